@@ -1,0 +1,24 @@
+namespace Stackworks.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value preference store: 32-bit integers, floats and strings under string keys.
+/// Reads of a key that holds another kind of value return the default.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteAll();
+}

@@ -1,0 +1,6 @@
+namespace Stackworks.Game.Core;
+
+/// <summary>Marker base of every plain single instance.</summary>
+public abstract class ISingleton
+{
+}
