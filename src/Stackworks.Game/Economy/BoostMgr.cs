@@ -1,0 +1,15 @@
+using Stackworks.Game.Core;
+
+namespace Stackworks.Game.Economy;
+
+/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+public sealed class BoostMgr : Singleton<BoostMgr>
+{
+    public void Init()
+    {
+    }
+
+    public void Update()
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using Stackworks.Game.Core;
+
+namespace Stackworks.Game.Progression;
+
+/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+public sealed class TipMgr : Singleton<TipMgr>
+{
+    public void Init()
+    {
+    }
+
+    public void Update()
+    {
+    }
+}
