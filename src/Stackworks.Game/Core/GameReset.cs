@@ -1,9 +1,10 @@
+using Stackworks.Engine;
 using Stackworks.Engine.Storage;
 
 namespace Stackworks.Game.Core;
 
 /// <summary>
-/// The one reset point for a fresh game: forgets every single instance (the bus with its listeners
+/// The one reset point for a fresh game: resets the engine's services, forgets every single instance (the bus with its listeners
 /// included) and points the save facade at an empty in-memory store. Subsystems with static state
 /// of their own add their reset here.
 /// </summary>
@@ -20,6 +21,7 @@ public static class GameReset
 
     public static void ResetAll(IKeyValueStore? store = null)
     {
+        EngineReset.ResetAll();
         SingletonRegistry.ForgetAll();
         foreach (Action reset in extraResets.ToArray())
             reset();
