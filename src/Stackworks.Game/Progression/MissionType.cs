@@ -1,6 +1,6 @@
 namespace Stackworks.Game.Progression;
 
-/// <summary>Goal of a mission.</summary>
+/// <summary>The kinds of mission goal; the number is what tables and saves hold.</summary>
 public enum MissionType
 {
     Null = 0,
