@@ -7,6 +7,8 @@ namespace Stackworks.Engine.Animation;
 public sealed class ClipPlayback
 {
     private bool fresh;
+    // Bumped by every start and stop, so an event handler that switches clips ends the step in progress.
+    private int generation;
 
     public AnimationClip? Clip { get; private set; }
 
@@ -24,6 +26,7 @@ public sealed class ClipPlayback
     /// <summary>Starts <paramref name="clip"/> from its beginning.</summary>
     public void Start(AnimationClip? clip, float normalizedTime = 0f)
     {
+        generation++;
         Clip = clip;
         loops = 0;
         Finished = false;
@@ -33,6 +36,7 @@ public sealed class ClipPlayback
 
     public void Stop()
     {
+        generation++;
         Clip = null;
         Time = 0f;
         loops = 0;
@@ -49,6 +53,7 @@ public sealed class ClipPlayback
             seconds = 0f;
         bool includeFrom = fresh;
         fresh = false;
+        int started = generation;
         float length = clip.Length;
         float from = Time;
         float to = from + seconds;
@@ -56,37 +61,49 @@ public sealed class ClipPlayback
         {
             if (sink != null)
                 clip.RaiseEvents(0f, 0f, includeFrom, sink);
-            Finished = !clip.Loop;
+            if (generation == started)
+                Finished = !clip.Loop;
             return;
         }
         if (!clip.Loop)
         {
-            if (to >= length)
-            {
+            bool reachedEnd = to >= length;
+            if (reachedEnd)
                 to = length;
-                Finished = true;
-            }
             if (sink != null)
                 clip.RaiseEvents(from, to, includeFrom, sink);
+            if (generation != started)
+                return;
             Time = to;
+            Finished = reachedEnd;
             return;
         }
         // A looping clip may wrap more than once in a long frame; every pass raises its events.
+        int passes = 0;
         while (to >= length)
         {
+            if (++passes > 16)
+            {
+                // A frame far longer than the clip: skip the passes nobody could see.
+                loops += (int)(to / length);
+                to %= length;
+                break;
+            }
             if (sink != null)
                 clip.RaiseEvents(from, length, includeFrom, sink);
             includeFrom = true;
             to -= length;
             from = 0f;
-            loops++;
-            if (Clip != clip)
+            if (generation != started)
                 return;
+            loops++;
         }
         if (to > 0f || seconds <= 0f)
         {
             if (sink != null)
                 clip.RaiseEvents(from, to, includeFrom, sink);
+            if (generation != started)
+                return;
         }
         else
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Timing;
 
 namespace Stackworks.Engine.Motion;
@@ -13,7 +14,11 @@ public static class TweenRunner
     private static readonly List<Tween> running = new(64);
     private static readonly Stack<Tween> pool = new(64);
 
-    static TweenRunner() => EngineReset.Register(Clear);
+    static TweenRunner()
+    {
+        EngineReset.Register(Clear);
+        EngineLoop.Register(new TweenFrameStep());
+    }
 
     /// <summary>Number of tweens still running (or waiting out a delay).</summary>
     public static int ActiveCount
@@ -154,6 +159,9 @@ public static class TweenRunner
         {
             t.From = TweenTargets.Read(t);
             t.HasFrom = true;
+            if ((t.Kind == TweenKind.LocalPath || t.Kind == TweenKind.WorldPath) && t.Path.PointCount > 0
+                && Vector3.DistanceSquared(t.From, t.Path.Points[0]) > 1e-8f)
+                t.Path.Prepend(t.From);
         }
     }
 

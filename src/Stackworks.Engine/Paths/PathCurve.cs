@@ -43,6 +43,19 @@ public sealed class PathCurve
         Measure();
     }
 
+    /// <summary>Puts <paramref name="point"/> before the first point and measures again (an open path of points the curve passes through).</summary>
+    public void Prepend(Vector3 point)
+    {
+        if (Closed || Type == PathType.Bezier)
+            return;
+        if (points.Length < pointCount + 1)
+            Array.Resize(ref points, Math.Max(pointCount + 1, points.Length * 2));
+        Array.Copy(points, 0, points, 1, pointCount);
+        points[0] = point;
+        pointCount++;
+        Measure();
+    }
+
     /// <summary>Number of segments the curve is made of.</summary>
     public int SegmentCount => Type == PathType.Bezier ? Math.Max(0, (pointCount - 1) / 3) : Math.Max(0, pointCount - 1);
 
