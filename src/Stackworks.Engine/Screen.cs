@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Stackworks.Engine;
 
 /// <summary>
-/// The window's size in pixels (set by the host) and the mapping between window pixels (origin top-left, y down)
-/// and canvas units: a 1080×1920 portrait reference area (origin bottom-left, y up), scaled uniformly to fit
-/// the window and centred, with bars where the window's shape differs.
+/// The window's size in pixels (set by the host) and the mappings between its three spaces: window pixels
+/// (origin top-left, y down: what hosts report and the renderer draws in), screen pixels (origin bottom-left, y up:
+/// what <c>Input.mousePosition</c> and the camera use) and canvas units (a 1080×1920 portrait reference area,
+/// origin bottom-left, y up, scaled uniformly to fit the window and centred, with bars where the shapes differ).
 /// </summary>
 public static class Screen
 {
@@ -27,7 +28,7 @@ public static class Screen
     /// <summary>Window pixels per canvas unit.</summary>
     public static float CanvasScale { get; private set; } = 0.5f;
 
-    /// <summary>Window pixel of the canvas area's top-left corner.</summary>
+    /// <summary>Screen pixel of the canvas area's bottom-left corner (the bars' widths; centring makes them equal on both sides).</summary>
     public static Vector2 CanvasOffset { get; private set; }
 
     /// <summary>Incremented on each size change so cached layouts can tell they are stale.</summary>
@@ -52,11 +53,20 @@ public static class Screen
         Version++;
     }
 
-    public static Vector2 PixelToCanvas(Vector2 pixel) =>
-        new((pixel.X - CanvasOffset.X) / CanvasScale, ReferenceHeight - ((pixel.Y - CanvasOffset.Y) / CanvasScale));
+    /// <summary>Window pixel (origin top-left, y down, as hosts report) to screen pixel (origin bottom-left, y up).</summary>
+    public static Vector2 WindowToScreen(Vector2 window) => new(window.X, height - window.Y);
 
-    public static Vector2 CanvasToPixel(Vector2 canvas) =>
-        new(CanvasOffset.X + (canvas.X * CanvasScale), CanvasOffset.Y + ((ReferenceHeight - canvas.Y) * CanvasScale));
+    public static Vector2 ScreenToWindow(Vector2 screen) => new(screen.X, height - screen.Y);
+
+    public static Vector2 ScreenToCanvas(Vector2 screen) =>
+        new((screen.X - CanvasOffset.X) / CanvasScale, (screen.Y - CanvasOffset.Y) / CanvasScale);
+
+    public static Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(CanvasOffset.X + (canvas.X * CanvasScale), CanvasOffset.Y + (canvas.Y * CanvasScale));
+
+    public static Vector2 WindowToCanvas(Vector2 window) => ScreenToCanvas(WindowToScreen(window));
+
+    public static Vector2 CanvasToWindow(Vector2 canvas) => ScreenToWindow(CanvasToScreen(canvas));
 
     public static void Reset()
     {

@@ -55,11 +55,11 @@ public sealed class HeadlessHost : GameHost
 
     public void PointerUp(Vector2 windowPixels) => InputFeed.PointerUp(windowPixels);
 
-    public void PointerDownCanvas(Vector2 canvas) => InputFeed.PointerDown(Screen.CanvasToPixel(canvas));
+    public void PointerDownCanvas(Vector2 canvas) => InputFeed.PointerDown(Screen.CanvasToWindow(canvas));
 
-    public void PointerMoveCanvas(Vector2 canvas) => InputFeed.PointerMove(Screen.CanvasToPixel(canvas));
+    public void PointerMoveCanvas(Vector2 canvas) => InputFeed.PointerMove(Screen.CanvasToWindow(canvas));
 
-    public void PointerUpCanvas(Vector2 canvas) => InputFeed.PointerUp(Screen.CanvasToPixel(canvas));
+    public void PointerUpCanvas(Vector2 canvas) => InputFeed.PointerUp(Screen.CanvasToWindow(canvas));
 
     /// <summary>Press in one frame, release in the next (two frames run).</summary>
     public void Tap(Vector2 windowPixels, float frameSeconds = DefaultFrame)
@@ -70,19 +70,19 @@ public sealed class HeadlessHost : GameHost
         RunFrame(frameSeconds);
     }
 
-    public void TapCanvas(Vector2 canvas, float frameSeconds = DefaultFrame) => Tap(Screen.CanvasToPixel(canvas), frameSeconds);
+    public void TapCanvas(Vector2 canvas, float frameSeconds = DefaultFrame) => Tap(Screen.CanvasToWindow(canvas), frameSeconds);
 
     /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="steps"/> frames, release.</summary>
     public void DragCanvas(Vector2 from, Vector2 to, int steps = 5, float frameSeconds = DefaultFrame)
     {
-        InputFeed.PointerDown(Screen.CanvasToPixel(from));
+        InputFeed.PointerDown(Screen.CanvasToWindow(from));
         RunFrame(frameSeconds);
         for (int i = 1; i <= steps; i++)
         {
-            InputFeed.PointerMove(Screen.CanvasToPixel(Vector2.Lerp(from, to, i / (float)steps)));
+            InputFeed.PointerMove(Screen.CanvasToWindow(Vector2.Lerp(from, to, i / (float)steps)));
             RunFrame(frameSeconds);
         }
-        InputFeed.PointerUp(Screen.CanvasToPixel(to));
+        InputFeed.PointerUp(Screen.CanvasToWindow(to));
         RunFrame(frameSeconds);
     }
 

@@ -4,7 +4,7 @@ namespace Stackworks.Engine.Inputs;
 
 /// <summary>
 /// What the game reads of the pointer and the keyboard in the current frame. The primary pointer is the mouse's
-/// left button (or a touch). Positions: <see cref="mousePosition"/> in window pixels (origin top-left, y down),
+/// left button (or a touch). Positions: <see cref="mousePosition"/> in screen pixels (origin bottom-left, y up),
 /// <see cref="PointerCanvasPosition"/> in canvas units (origin bottom-left, y up).
 /// </summary>
 public static class Input
@@ -24,14 +24,14 @@ public static class Input
     /// <summary>The primary pointer was released during this frame.</summary>
     public static bool PointerUp { get; private set; }
 
-    /// <summary>Pointer position in window pixels.</summary>
+    /// <summary>Pointer position in screen pixels (origin bottom-left, y up).</summary>
     public static Vector2 mousePosition { get; private set; }
 
-    /// <summary>Pointer movement since the previous frame, in window pixels.</summary>
+    /// <summary>Pointer movement since the previous frame, in screen pixels.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
     /// <summary>Pointer position in canvas units (1080×1920 reference area, y up).</summary>
-    public static Vector2 PointerCanvasPosition => Screen.PixelToCanvas(mousePosition);
+    public static Vector2 PointerCanvasPosition => Screen.ScreenToCanvas(mousePosition);
 
     /// <summary>Wheel notches turned during this frame.</summary>
     public static float WheelDelta { get; private set; }
@@ -66,16 +66,16 @@ public static class Input
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
-                    mousePosition = e.Position;
+                    mousePosition = Screen.WindowToScreen(e.Position);
                     if (!PointerHeld)
                         PointerDown = true;
                     PointerHeld = true;
                     break;
                 case InputEventKind.PointerMove:
-                    mousePosition = e.Position;
+                    mousePosition = Screen.WindowToScreen(e.Position);
                     break;
                 case InputEventKind.PointerUp:
-                    mousePosition = e.Position;
+                    mousePosition = Screen.WindowToScreen(e.Position);
                     if (PointerHeld)
                         PointerUp = true;
                     PointerHeld = false;

@@ -14,7 +14,8 @@ public sealed class InputTests : EngineTestBase
         Host.Frame();
         Assert.True(Input.PointerDown && Input.PointerHeld && !Input.PointerUp);
         Assert.True(Input.GetKeyDown(Key.Escape) && Input.GetKey(Key.Escape));
-        Assert.Equal(new Vector2(10, 20), Input.mousePosition);
+        // Screen pixels count from the bottom-left corner.
+        Assert.Equal(new Vector2(10, 940), Input.mousePosition);
 
         Host.PointerMove(new Vector2(15, 20));
         Host.Frame();
@@ -56,7 +57,7 @@ public sealed class InputTests : EngineTestBase
         Assert.Equal(new Vector2(offsetX, offsetY), Screen.CanvasOffset);
 
         // The canvas origin is the area's bottom-left corner, y up.
-        Vector2 bottomLeft = Screen.CanvasToPixel(Vector2.Zero);
+        Vector2 bottomLeft = Screen.CanvasToWindow(Vector2.Zero);
         Assert.Equal(offsetX, bottomLeft.X, 3);
         Assert.Equal(height - offsetY, bottomLeft.Y, 3);
         Host.PointerDown(new Vector2(offsetX, offsetY));
