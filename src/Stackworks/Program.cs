@@ -5,7 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (args.Length == 2 && args[0] == "--store-writer")
+            return StoreWriter.Run(args[1]);
         Console.WriteLine("Stackworks");
         return 0;
     }

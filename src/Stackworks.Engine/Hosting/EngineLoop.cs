@@ -1,0 +1,77 @@
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Inputs;
+using Stackworks.Engine.Routines;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Timing;
+
+namespace Stackworks.Engine.Hosting;
+
+/// <summary>
+/// Runs one frame, always in this order: frame clock, input (host events become <see cref="Input"/>, then the Input
+/// steps), components (entry first), routines, tweens, deferred destroys, draw. Registered steps stay registered
+/// across <see cref="EngineReset"/> (services register once); within a phase they run in registration order.
+/// </summary>
+public static class EngineLoop
+{
+    private const int PhaseCount = (int)FramePhase.Draw + 1;
+    private static readonly List<IFrameStep>[] steps = CreateLists();
+
+    /// <summary>True while a frame runs.</summary>
+    public static bool InFrame { get; private set; }
+
+    public static void Register(IFrameStep step)
+    {
+        List<IFrameStep> list = steps[(int)step.Phase];
+        if (!list.Contains(step))
+            list.Add(step);
+    }
+
+    public static void Unregister(IFrameStep step) => steps[(int)step.Phase].Remove(step);
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/>.</summary>
+    public static void RunFrame(float unscaledSeconds)
+    {
+        InFrame = true;
+        try
+        {
+            EngineTime.BeginFrame(unscaledSeconds);
+            Input.BeginFrame();
+            RunPhase(FramePhase.Input);
+            SceneManager.UpdateComponents();
+            RunPhase(FramePhase.Components);
+            RoutineScheduler.Step();
+            RunPhase(FramePhase.Routines);
+            RunPhase(FramePhase.Tweens);
+            SceneManager.EndFrame();
+            RunPhase(FramePhase.Draw);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private static void RunPhase(FramePhase phase)
+    {
+        List<IFrameStep> list = steps[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Step();
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Frame step " + list[i].GetType().Name + " failed: " + ex);
+            }
+        }
+    }
+
+    private static List<IFrameStep>[] CreateLists()
+    {
+        var lists = new List<IFrameStep>[PhaseCount];
+        for (int i = 0; i < PhaseCount; i++)
+            lists[i] = new List<IFrameStep>();
+        return lists;
+    }
+}

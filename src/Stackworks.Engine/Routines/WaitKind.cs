@@ -1,0 +1,10 @@
+namespace Stackworks.Engine.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    Routine,
+    Custom,
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Stackworks.Engine;
+
+/// <summary>
+/// The window's size in pixels (set by the host) and the mappings between its three spaces: window pixels
+/// (origin top-left, y down: what hosts report and the renderer draws in), screen pixels (origin bottom-left, y up:
+/// what <c>Input.mousePosition</c> and the camera use) and canvas units (a 1080×1920 portrait reference area,
+/// origin bottom-left, y up, scaled uniformly to fit the window and centred, with bars where the shapes differ).
+/// </summary>
+public static class Screen
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    static Screen() => EngineReset.Register(Reset);
+
+    public static int width { get; private set; } = 540;
+
+    public static int height { get; private set; } = 960;
+
+    /// <summary>Keep the display awake (the window host honours it where it can).</summary>
+    public static bool NeverSleep { get; set; }
+
+    /// <summary>Raised when the host reports a new window size.</summary>
+    public static event Action? Resized;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public static float CanvasScale { get; private set; } = 0.5f;
+
+    /// <summary>Screen pixel of the canvas area's bottom-left corner (the bars' widths; centring makes them equal on both sides).</summary>
+    public static Vector2 CanvasOffset { get; private set; }
+
+    /// <summary>Incremented on each size change so cached layouts can tell they are stale.</summary>
+    public static int Version { get; private set; }
+
+    public static void SetSize(int pixelWidth, int pixelHeight)
+    {
+        pixelWidth = Math.Max(1, pixelWidth);
+        pixelHeight = Math.Max(1, pixelHeight);
+        if (pixelWidth == width && pixelHeight == height)
+            return;
+        width = pixelWidth;
+        height = pixelHeight;
+        Recompute();
+        Resized?.Invoke();
+    }
+
+    private static void Recompute()
+    {
+        CanvasScale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        CanvasOffset = new Vector2((width - (ReferenceWidth * CanvasScale)) / 2f, (height - (ReferenceHeight * CanvasScale)) / 2f);
+        Version++;
+    }
+
+    /// <summary>Window pixel (origin top-left, y down, as hosts report) to screen pixel (origin bottom-left, y up).</summary>
+    public static Vector2 WindowToScreen(Vector2 window) => new(window.X, height - window.Y);
+
+    public static Vector2 ScreenToWindow(Vector2 screen) => new(screen.X, height - screen.Y);
+
+    public static Vector2 ScreenToCanvas(Vector2 screen) =>
+        new((screen.X - CanvasOffset.X) / CanvasScale, (screen.Y - CanvasOffset.Y) / CanvasScale);
+
+    public static Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(CanvasOffset.X + (canvas.X * CanvasScale), CanvasOffset.Y + (canvas.Y * CanvasScale));
+
+    public static Vector2 WindowToCanvas(Vector2 window) => ScreenToCanvas(WindowToScreen(window));
+
+    public static Vector2 CanvasToWindow(Vector2 canvas) => ScreenToWindow(CanvasToScreen(canvas));
+
+    public static void Reset()
+    {
+        width = 540;
+        height = 960;
+        NeverSleep = false;
+        Recompute();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Stackworks.Engine.Randomness;
+using Stackworks.Game.RefData;
+
+namespace Stackworks.Game.Core;
+
+/// <summary>
+/// The large-number notation with unit suffixes from the units table, timer text, and small numeric helpers.
+/// </summary>
+public sealed class ToolMgr : Singleton<ToolMgr>
+{
+    private const float Deg2Rad = 0.017453292f;
+    private const float Rad2Deg = 57.29578f;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// The notation: divided by 1000 until below 1000, with up to two decimals (one from 100 up), trailing
+    /// zeros trimmed, and the suffix of that magnitude. Infinities and NaN show as their plain names.
+    /// </summary>
+    public string ACNum(double num, bool getFloat, int unitCount)
+    {
+        double threshold = Math.Pow(10, unitCount);
+        if (!(num >= threshold) || double.IsInfinity(num))
+            return num.ToString(getFloat ? "#0.0" : "#0", Invariant);
+        int count = 0;
+        do
+        {
+            num /= 1000.0;
+            count++;
+        }
+        while (num >= threshold);
+
+        string pattern;
+        if (num < 100.0)
+        {
+            pattern = "#0.00";
+        }
+        else
+        {
+            double whole = Math.Truncate(num);
+            double firstDecimal = Math.Truncate((num - whole) * 10);
+            pattern = firstDecimal > 0 ? "#0.0" : "#0";
+        }
+        string s = num.ToString(pattern, Invariant);
+        if (pattern != "#0")
+            s = TrimDecimals(s);
+        return s + GetUnit(count);
+    }
+
+    // Drops trailing zeros, and the decimal point when nothing is left after it; the first character always stays.
+    private static string TrimDecimals(string s)
+    {
+        int end = s.Length;
+        while (end > 1)
+        {
+            char c = s[end - 1];
+            if (c == '0')
+            {
+                end--;
+                continue;
+            }
+            if (!char.IsAsciiDigit(c))
+                end--;
+            break;
+        }
+        return end == s.Length ? s : s[..end];
+    }
+
+    /// <summary>The notation with whole numbers only, halves rounded away from zero.</summary>
+    public string ACNumToRound(double num, int unitCount)
+    {
+        double threshold = Math.Pow(10, unitCount);
+        int count = 0;
+        if (!double.IsInfinity(num))
+        {
+            while (num >= threshold)
+            {
+                num /= 1000.0;
+                count++;
+            }
+        }
+        return num.ToString("0", Invariant) + GetUnit(count);
+    }
+
+    /// <summary>The suffix of a magnitude: 1 is the units row with key 0 (thousands), and so on; beyond the table, none.</summary>
+    public string GetUnit(int Units)
+    {
+        if (Units <= 0 || Units >= RefUnits.cacheMap.Count)
+            return string.Empty;
+        return RefUnits.GetRef(Units - 1)?.Part ?? string.Empty;
+    }
+
+    /// <summary>Minutes and seconds as "mm:ss" (no hours: an hour shows as 60:00); zero shows "--:--" unless <paramref name="containZero"/>.</summary>
+    public string GetTimeDesc(float _second, bool containZero)
+    {
+        if (_second == 0 && !containZero)
+            return "--:--";
+        if (!float.IsFinite(_second))
+            return "--:--";
+        int s = (int)_second;
+        int minutes = s / 60;
+        int seconds = s - (minutes * 60);
+        string m = minutes.ToString(Invariant);
+        if (s < 600)
+            m = "0" + m;
+        string sec = seconds.ToString(Invariant);
+        if (seconds < 10)
+            sec = "0" + sec;
+        return m + ":" + sec;
+    }
+
+    public static int Lerp(int a, int b, float t)
+    {
+        if (t <= 0)
+            return a;
+        if (t < 1)
+            return a + (int)((float)((long)b - a) * t);
+        return b;
+    }
+
+    /// <summary>The difference passes through a single-precision float, so large spans lose their low digits.</summary>
+    public long Lerp(long a, long b, float t)
+    {
+        if (t <= 0)
+            return a;
+        if (t >= 1 || float.IsNaN(t))
+            return b;
+        return a + (long)((float)(b - a) * t);
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int RangeWithMax(int min, int max) =>
+        max == int.MaxValue ? GameRandom.Range(min, max) : GameRandom.Range(min, max + 1);
+
+    /// <summary>Rotates <paramref name="pos1"/> about <paramref name="centerPos"/> in the x-y plane (x-z when <paramref name="yAxis"/>); the third coordinate is the centre's.</summary>
+    public static Vector3 GetRotPos(Vector3 pos1, Vector3 centerPos, float angle, bool yAxis)
+    {
+        float radians = angle * Deg2Rad;
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        float dx = pos1.X - centerPos.X;
+        if (yAxis)
+        {
+            float dz = pos1.Z - centerPos.Z;
+            return new Vector3((dx * cos) - (dz * sin) + centerPos.X, centerPos.Y, (dx * sin) + (dz * cos) + centerPos.Z);
+        }
+        float dy = pos1.Y - centerPos.Y;
+        return new Vector3((dx * cos) - (dy * sin) + centerPos.X, (dx * sin) + (dy * cos) + centerPos.Y, centerPos.Z);
+    }
+
+    /// <summary>The angle from <paramref name="a"/> to <paramref name="b"/> about <paramref name="n"/>, in (0, 360]: no turn gives 360.</summary>
+    public static float SignedAngleBetween(Vector3 a, Vector3 b, Vector3 n)
+    {
+        float angle = UnsignedAngle(a, b);
+        float sign = Vector3.Dot(n, Vector3.Cross(a, b)) < 0 ? -1f : 1f;
+        float signed = angle * sign;
+        if (signed <= 0)
+            signed += 360;
+        return signed;
+    }
+
+    private static float UnsignedAngle(Vector3 a, Vector3 b)
+    {
+        float denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (denominator < 1e-15f)
+            return 0f;
+        float cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
+        return MathF.Acos(cos) * Rad2Deg;
+    }
+}
