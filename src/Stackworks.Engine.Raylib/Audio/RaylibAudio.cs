@@ -1,0 +1,162 @@
+using Raylib_cs;
+using Stackworks.Engine.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib.Audio;
+
+/// <summary>
+/// Looping music and one-shot sounds over raylib's audio device. Without a sound device (or with audio
+/// switched off) every operation is a silent no-op. Clips are named like resources ("Sound/click" or
+/// "click") and loaded once from the resources' "Sound/" folder (.wav, .ogg or .mp3).
+/// </summary>
+internal sealed class RaylibAudio : IDisposable
+{
+    private static readonly string[] extensions = { ".wav", ".ogg", ".mp3" };
+
+    private readonly string soundRoot;
+    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private Music current;
+    private bool hasCurrent;
+    private float musicVolume = 1f;
+    private float soundVolume = 1f;
+
+    public RaylibAudio(string resourcesRoot, bool enabled)
+    {
+        soundRoot = Path.Combine(resourcesRoot, "Sound");
+        if (!enabled)
+            return;
+        InitAudioDevice();
+        Ready = IsAudioDeviceReady();
+        if (!Ready)
+            Log.Info("no sound device: audio is silent");
+    }
+
+    /// <summary>True when a sound device is open; otherwise everything is silent.</summary>
+    public bool Ready { get; }
+
+    /// <summary>Connects this backend to the engine's audio service.</summary>
+    public void Install()
+    {
+    }
+
+    public void Uninstall()
+    {
+    }
+
+    public float MusicLength => hasCurrent ? GetMusicTimeLength(current) : 0f;
+
+    public bool PlayMusic(string name)
+    {
+        if (!Ready)
+            return false;
+        if (!musics.TryGetValue(name, out Music music))
+        {
+            string? path = Resolve(name);
+            if (path is null)
+                return false;
+            music = LoadMusicStream(path);
+            if (!IsMusicValid(music))
+            {
+                MarkMissing(name);
+                return false;
+            }
+            music.Looping = true;
+            musics[name] = music;
+        }
+        if (hasCurrent)
+            StopMusicStream(current);
+        current = music;
+        hasCurrent = true;
+        Raylib_cs.Raylib.SetMusicVolume(current, musicVolume);
+        PlayMusicStream(current);
+        return true;
+    }
+
+    public void StopMusic()
+    {
+        if (Ready && hasCurrent)
+            StopMusicStream(current);
+        hasCurrent = false;
+    }
+
+    public bool PlaySound(string name, float volumeScale = 1f)
+    {
+        if (!Ready)
+            return false;
+        if (!sounds.TryGetValue(name, out Sound sound))
+        {
+            string? path = Resolve(name);
+            if (path is null)
+                return false;
+            sound = LoadSound(path);
+            if (!IsSoundValid(sound))
+            {
+                MarkMissing(name);
+                return false;
+            }
+            sounds[name] = sound;
+        }
+        Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(soundVolume * volumeScale, 0f, 1f));
+        Raylib_cs.Raylib.PlaySound(sound);
+        return true;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (Ready && hasCurrent)
+            Raylib_cs.Raylib.SetMusicVolume(current, musicVolume);
+    }
+
+    public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>Feeds the music stream; once per frame.</summary>
+    public void Update()
+    {
+        if (Ready && hasCurrent)
+            UpdateMusicStream(current);
+    }
+
+    /// <summary>The file for a clip name, or null (logged once) when there is none.</summary>
+    internal string? Resolve(string name)
+    {
+        if (missing.Contains(name))
+            return null;
+        string key = name.Replace('\\', '/');
+        if (key.StartsWith("Sound/", StringComparison.Ordinal))
+            key = key[6..];
+        if (key.Length > 0 && !key.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(key))
+        {
+            foreach (string extension in extensions)
+            {
+                string path = Path.Combine(soundRoot, key + extension);
+                if (File.Exists(path))
+                    return path;
+            }
+        }
+        MarkMissing(name);
+        return null;
+    }
+
+    private void MarkMissing(string name)
+    {
+        if (missing.Add(name))
+            Log.Warning("sound not found: " + name);
+    }
+
+    public void Dispose()
+    {
+        if (!Ready)
+            return;
+        foreach (Sound sound in sounds.Values)
+            UnloadSound(sound);
+        foreach (Music music in musics.Values)
+            UnloadMusicStream(music);
+        sounds.Clear();
+        musics.Clear();
+        hasCurrent = false;
+        CloseAudioDevice();
+    }
+}

@@ -1,0 +1,24 @@
+using Raylib_cs;
+using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Raylib.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib;
+
+/// <summary>The window host's draw phase: the sky, the 3D scene under the scene camera, then the interface layers.</summary>
+internal sealed class FrameDrawer : IFrameStep
+{
+    private readonly Renderer renderer;
+
+    public FrameDrawer(Renderer renderer) => this.renderer = renderer;
+
+    public FramePhase Phase => FramePhase.Draw;
+
+    public void Step()
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        ClearBackground(renderer.SkyBottom);
+        renderer.DrawBackground(width, height);
+        renderer.Ui.ResetClip();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Stackworks.Engine.Raylib.Native;
+
+/// <summary>
+/// Tells whether an X display can be reached, without touching the window library:
+/// opening a window with no display kills the process instead of failing.
+/// </summary>
+public static partial class DisplayProbe
+{
+    public const string NoDisplayMessage = "Stackworks needs a display: set DISPLAY or run under Xvfb";
+
+    /// <summary>True when the display named by DISPLAY (or <paramref name="displayName"/>) accepts a connection.</summary>
+    public static bool IsDisplayReachable(string? displayName = null)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return true;
+        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(displayName))
+            return false;
+        try
+        {
+            IntPtr display = XOpenDisplay(displayName);
+            if (display == IntPtr.Zero)
+                return false;
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Sets DISPLAY for this process and for native code: on Unix the runtime keeps its own copy of
+    /// the environment, so the window library would not see a managed-only change.
+    /// </summary>
+    public static void SetDisplay(string? displayName)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", displayName);
+        if (OperatingSystem.IsWindows())
+            return;
+        if (displayName is null)
+            _ = unsetenv("DISPLAY");
+        else
+            _ = setenv("DISPLAY", displayName, 1);
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string displayName);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
+}

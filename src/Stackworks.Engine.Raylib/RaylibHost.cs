@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Raylib.Audio;
+using Stackworks.Engine.Raylib.Native;
+using Stackworks.Engine.Raylib.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib;
+
+/// <summary>
+/// The window host: a resizable portrait window running the engine's frames at the display's rate,
+/// feeding it mouse, wheel and keys, window focus and close, and drawing the scene and the interface in
+/// the frame's draw phase. Start it with <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost : GameHost
+{
+    private readonly RaylibWindowOptions options;
+    private readonly InputPump input = new();
+    private readonly Renderer renderer;
+    private readonly FrameDrawer drawer;
+    private readonly RaylibAudio audio;
+    private bool closeRequested;
+    private bool seenFocus;
+    private bool stopped;
+
+    private RaylibHost(RaylibWindowOptions options, Renderer renderer, RaylibAudio audio)
+        : base(GetScreenWidth(), GetScreenHeight())
+    {
+        this.options = options;
+        this.renderer = renderer;
+        this.audio = audio;
+        drawer = new FrameDrawer(renderer);
+    }
+
+    /// <summary>The host running now, if any.</summary>
+    public static RaylibHost? Current { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Opens the window, calls <paramref name="start"/> once (create the entry component there), runs frames
+    /// until the window is closed, then closes everything. Returns the process exit code: 0 after a normal
+    /// close, 2 when there is no display (one line on standard error says so; the window library is not touched).
+    /// </summary>
+    public static int Run(Action? start = null, RaylibWindowOptions? options = null)
+    {
+        options ??= new RaylibWindowOptions();
+        if (!DisplayProbe.IsDisplayReachable())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        if (!RaylibWindow.Open(options))
+        {
+            Console.Error.WriteLine("Stackworks could not open its window");
+            return 3;
+        }
+        var renderer = new Renderer(options.ResolveResourcesRoot());
+        var audio = new RaylibAudio(options.ResolveResourcesRoot(), options.Audio);
+        var host = new RaylibHost(options, renderer, audio);
+        Current = host;
+        try
+        {
+            renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
+            renderer.Sprites.Preload();
+            EngineLoop.Register(host.drawer);
+            audio.Install();
+            start?.Invoke();
+            host.Loop();
+            return 0;
+        }
+        finally
+        {
+            EngineLoop.Unregister(host.drawer);
+            audio.Uninstall();
+            Current = null;
+            audio.Dispose();
+            renderer.Dispose();
+            RaylibWindow.Close();
+        }
+    }
+
+    /// <summary>Asks the loop to end after the current frame, as closing the window does.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    private void Loop()
+    {
+        bool first = true;
+        while (!stopped)
+        {
+            input.Pump();
+            if (WindowShouldClose())
+                closeRequested = true; // true for one poll only
+            TrackFocus();
+            if (IsWindowResized())
+                Resize(GetScreenWidth(), GetScreenHeight());
+            float seconds = first ? 0f : FrameClock.Clamp(GetFrameTime());
+            first = false;
+            BeginDrawing();
+            RunFrame(seconds);
+            FrameCount++;
+            bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames);
+            if (last && options.ScreenshotPath is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!Screenshot.Save(options.ScreenshotPath))
+                    Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
+            }
+            EndDrawing();
+            audio.Update();
+            if (last)
+            {
+                Quit();
+                stopped = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reports focus changes. A hidden window, or one on a display without a window manager, may never
+    /// hold the focus; it counts as focused until it has been focused once and then loses it.
+    /// </summary>
+    private void TrackFocus()
+    {
+        if (options.Hidden)
+            return;
+        bool focused = IsWindowFocused();
+        if (focused)
+            seenFocus = true;
+        if (seenFocus)
+            SetFocus(focused);
+    }
+}

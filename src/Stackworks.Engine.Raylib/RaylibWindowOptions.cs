@@ -1,0 +1,32 @@
+namespace Stackworks.Engine.Raylib;
+
+/// <summary>How the window host opens its window.</summary>
+public sealed class RaylibWindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Stackworks";
+
+    /// <summary>Renders without showing the window (tests and measured runs read the pixels back).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Waits for the display's refresh; off for measured runs.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>4× multisampling: smoother edges for 3–7 ms a frame under software GL.</summary>
+    public bool Antialias { get; init; }
+
+    /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to "resources" beside the program.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    /// <summary>Opens the audio device; off for tests.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Stops after this many frames (0: until the window is closed); used by smoke runs.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Writes a PNG of the last frame here when the run ends (smoke runs).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    internal string ResolveResourcesRoot() => ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "resources");
+}

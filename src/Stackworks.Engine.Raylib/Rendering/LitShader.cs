@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The scene's one shader: instanced, flat-shaded (face normals from screen derivatives give the
+/// faceted low-poly look without per-mesh normals), one directional light plus a sky/ground ambient.
+/// Each instance's colour rides in the unused bottom row of its transform, so one draw call serves a
+/// whole shape whatever the colours.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec4 fragTint;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 upDir;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            float direct = max(dot(n, -lightDir), 0.0);
+            float hemi = dot(n, upDir) * 0.5 + 0.5;
+            vec3 ambient = mix(groundColor, skyColor, hemi);
+            vec3 base = fragTint.rgb * colDiffuse.rgb;
+            vec3 lit = base * (ambient + lightColor * direct);
+            float dist = length(fragWorld - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * 0.6), fragTint.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly int lightDirLoc, lightColorLoc, skyLoc, groundLoc, upLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        lightDirLoc = GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = GetShaderLocation(Shader, "lightColor");
+        skyLoc = GetShaderLocation(Shader, "skyColor");
+        groundLoc = GetShaderLocation(Shader, "groundColor");
+        upLoc = GetShaderLocation(Shader, "upDir");
+        viewPosLoc = GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
+        Material = LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader;
+
+    public Material Material;
+
+    public bool IsValid => IsShaderValid(Shader);
+
+    public void SetLighting(in SceneLighting lighting, Vector3 viewPosition)
+    {
+        SetVec3(lightDirLoc, Vector3.Normalize(lighting.LightDirection));
+        SetVec3(lightColorLoc, lighting.LightColor);
+        SetVec3(skyLoc, lighting.SkyAmbient);
+        SetVec3(groundLoc, lighting.GroundAmbient);
+        SetVec3(upLoc, Vector3.Normalize(lighting.Up));
+        SetVec3(viewPosLoc, viewPosition);
+        SetVec3(fogColorLoc, lighting.FogColor);
+        SetShaderValue(Shader, fogRangeLoc, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    private void SetVec3(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        // The material's maps array belongs to raylib; the shader is ours.
+        UnloadShader(Shader);
+    }
+}

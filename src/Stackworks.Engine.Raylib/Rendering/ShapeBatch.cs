@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Collects the frame's shapes and draws each kind in one instanced call (per-object draw calls
+/// are what costs most on software GL). Opaque shapes first, then translucent ones without depth writes.
+/// </summary>
+internal sealed class ShapeBatch : IDisposable
+{
+    private static readonly int ShapeCount = Enum.GetValues<LowPolyShape>().Length;
+
+    private readonly Mesh[] meshes = new Mesh[ShapeCount];
+    private readonly Matrix4x4[][] opaque = new Matrix4x4[ShapeCount][];
+    private readonly int[] opaqueCount = new int[ShapeCount];
+    private readonly Matrix4x4[][] translucent = new Matrix4x4[ShapeCount][];
+    private readonly int[] translucentCount = new int[ShapeCount];
+    private readonly LitShader shader;
+
+    public ShapeBatch(LitShader shader)
+    {
+        this.shader = shader;
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            meshes[i] = Upload(MeshBuilder.Build((LowPolyShape)i));
+            opaque[i] = new Matrix4x4[64];
+            translucent[i] = new Matrix4x4[8];
+        }
+    }
+
+    public int Count { get; private set; }
+
+    /// <summary>Queues a unit shape placed by <paramref name="world"/> (row-vector convention, as System.Numerics builds it).</summary>
+    public void Add(LowPolyShape shape, in Matrix4x4 world, Color color)
+    {
+        int s = (int)shape;
+        if ((uint)s >= (uint)ShapeCount || color.A == 0)
+            return;
+        // Raylib wants column-vector matrices; the transposed bottom row is free and carries the colour.
+        Matrix4x4 m = Matrix4x4.Transpose(world);
+        m.M41 = color.R / 255f;
+        m.M42 = color.G / 255f;
+        m.M43 = color.B / 255f;
+        m.M44 = color.A / 255f;
+        if (color.A == 255)
+            Append(ref opaque[s], ref opaqueCount[s], m);
+        else
+            Append(ref translucent[s], ref translucentCount[s], m);
+        Count++;
+    }
+
+    private static void Append(ref Matrix4x4[] buffer, ref int count, in Matrix4x4 m)
+    {
+        if (count == buffer.Length)
+            Array.Resize(ref buffer, buffer.Length * 2);
+        buffer[count++] = m;
+    }
+
+    /// <summary>Draws everything queued (inside BeginMode3D) and empties the batch.</summary>
+    public void Flush()
+    {
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            if (opaqueCount[i] > 0)
+                DrawMeshInstanced(meshes[i], shader.Material, opaque[i], opaqueCount[i]);
+            opaqueCount[i] = 0;
+        }
+        bool any = false;
+        for (int i = 0; i < ShapeCount; i++)
+            any |= translucentCount[i] > 0;
+        if (any)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < ShapeCount; i++)
+            {
+                if (translucentCount[i] > 0)
+                    DrawMeshInstanced(meshes[i], shader.Material, translucent[i], translucentCount[i]);
+                translucentCount[i] = 0;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Count = 0;
+    }
+
+    private static unsafe Mesh Upload(List<Vector3> triangles)
+    {
+        var mesh = new Mesh(triangles.Count, triangles.Count / 3);
+        mesh.AllocVertices();
+        Span<float> v = mesh.VerticesAs<float>();
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            v[i * 3] = triangles[i].X;
+            v[i * 3 + 1] = triangles[i].Y;
+            v[i * 3 + 2] = triangles[i].Z;
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < ShapeCount; i++)
+            UnloadMesh(meshes[i]);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Stackworks.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the flat interface in screen pixels: rounded panels, sprites (tinted, partly filled), texts,
+/// and nested clip rectangles for scroll areas.
+/// </summary>
+internal sealed class UiPainter
+{
+    private readonly SpriteCache sprites;
+    private readonly Rectangle[] clips = new Rectangle[32];
+    private int clipDepth;
+
+    public UiPainter(SpriteCache sprites, TextPainter text)
+    {
+        this.sprites = sprites;
+        Text = text;
+    }
+
+    public TextPainter Text { get; }
+
+    public void Panel(Rectangle rect, Color color, float cornerRadius, float opacity)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || color.A == 0)
+            return;
+        Color c = Fade(color, opacity);
+        float shortest = MathF.Min(rect.Width, rect.Height);
+        if (cornerRadius <= 0.5f || shortest <= 1f)
+        {
+            DrawRectangleRec(rect, c);
+            return;
+        }
+        float roundness = MathF.Min(1f, 2f * cornerRadius / shortest);
+        int segments = Math.Clamp((int)(cornerRadius / 2f), 4, 12);
+        DrawRectangleRounded(rect, roundness, segments, c);
+    }
+
+    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || tint.A == 0)
+            return;
+        fillAmount = Math.Clamp(fillAmount, 0f, 1f);
+        if (fillAmount <= 0f)
+            return;
+        Texture2D texture = sprites.Get(sprite, out _);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (preserveAspect && texture.Height > 0)
+        {
+            float aspect = texture.Width / (float)texture.Height;
+            float w = rect.Width, h = rect.Height;
+            if (w / h > aspect)
+                w = h * aspect;
+            else
+                h = w / aspect;
+            rect = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+        }
+        Color c = Fade(tint, opacity);
+        if (fillAmount >= 1f)
+        {
+            DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
+            return;
+        }
+        switch (fill)
+        {
+            case ImageFill.Horizontal:
+                source.Width *= fillAmount;
+                rect.Width *= fillAmount;
+                DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
+                break;
+            case ImageFill.Vertical:
+                float cut = 1f - fillAmount;
+                source.Y += source.Height * cut;
+                source.Height *= fillAmount;
+                rect.Y += rect.Height * cut;
+                rect.Height *= fillAmount;
+                DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
+                break;
+            default:
+                RadialFill(texture, rect, c, fillAmount);
+                break;
+        }
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock, as textured triangles around the centre.</summary>
+    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount)
+    {
+        const int steps = 48;
+        int count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vector2 previous = SquarePoint(0f);
+        for (int i = 1; i <= count; i++)
+        {
+            Vector2 next = SquarePoint(MathF.Min(amount, i / (float)steps));
+            Vertex(rect, new Vector2(0.5f, 0.5f));
+            Vertex(rect, next);
+            Vertex(rect, previous);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The point of the unit square's edge at a clockwise turn fraction from the top centre (0..1 coordinates).</summary>
+    private static Vector2 SquarePoint(float turn)
+    {
+        float angle = turn * MathF.Tau;
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float k = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return new Vector2(0.5f, 0.5f) + d * k;
+    }
+
+    private static void Vertex(Rectangle rect, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(rect.X + uv.X * rect.Width, rect.Y + uv.Y * rect.Height);
+    }
+
+    public void DrawText(string? text, Rectangle box, in TextStyle style, float opacity) => Text.Draw(text, box, style, opacity);
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> within the current clip, until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rectangle rect)
+    {
+        if (clipDepth > 0)
+            rect = Intersect(rect, clips[clipDepth - 1]);
+        if (clipDepth < clips.Length)
+            clips[clipDepth] = rect;
+        clipDepth++;
+        Apply();
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0)
+            return;
+        clipDepth--;
+        if (clipDepth == 0)
+            EndScissorMode();
+        else
+            Apply();
+    }
+
+    /// <summary>Drops any clip left open (a frame must not leak its scissor into the next).</summary>
+    public void ResetClip()
+    {
+        if (clipDepth > 0)
+            EndScissorMode();
+        clipDepth = 0;
+    }
+
+    private void Apply()
+    {
+        Rectangle r = clips[Math.Min(clipDepth, clips.Length) - 1];
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        BeginScissorMode(x, y, w, h);
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}

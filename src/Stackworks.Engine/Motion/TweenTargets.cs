@@ -1,0 +1,78 @@
+using System.Numerics;
+using Stackworks.Engine.Paths;
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Engine.Motion;
+
+/// <summary>Reads and writes the scene properties that tweens drive.</summary>
+internal static class TweenTargets
+{
+    internal static Vector3 Read(Tween t)
+    {
+        if (t.Target is Transform tr)
+        {
+            if (!EngineObject.IsAlive(tr))
+                return Vector3.Zero;
+            return t.Kind switch
+            {
+                TweenKind.LocalPosition or TweenKind.LocalAxis or TweenKind.LocalPath => tr.localPosition,
+                TweenKind.Position or TweenKind.WorldPath => tr.position,
+                TweenKind.LocalEuler => tr.localEulerAngles,
+                TweenKind.Euler => tr.eulerAngles,
+                TweenKind.LocalScale => tr.localScale,
+                _ => Vector3.Zero,
+            };
+        }
+        if (t.Target is IAlphaTarget a && t.Kind == TweenKind.Alpha)
+            return new Vector3(a.TweenAlpha, 0f, 0f);
+        return Vector3.Zero;
+    }
+
+    internal static void Write(Tween t, float eased)
+    {
+        if (t.Target is Transform tr)
+        {
+            if (!EngineObject.IsAlive(tr))
+            {
+                // The object is gone: the tween ends quietly, as if killed.
+                TweenRunner.Kill(t, false);
+                return;
+            }
+            switch (t.Kind)
+            {
+                case TweenKind.LocalPosition:
+                    tr.localPosition = Vector3.Lerp(t.From, t.To, eased);
+                    break;
+                case TweenKind.Position:
+                    tr.position = Vector3.Lerp(t.From, t.To, eased);
+                    break;
+                case TweenKind.LocalEuler:
+                    tr.localEulerAngles = Vector3.Lerp(t.From, t.To, eased);
+                    break;
+                case TweenKind.Euler:
+                    tr.eulerAngles = Vector3.Lerp(t.From, t.To, eased);
+                    break;
+                case TweenKind.LocalScale:
+                    tr.localScale = Vector3.Lerp(t.From, t.To, eased);
+                    break;
+                case TweenKind.LocalAxis:
+                {
+                    Vector3 p = tr.localPosition;
+                    float from = t.From[t.Axis];
+                    p[t.Axis] = from + (t.To.X - from) * eased;
+                    tr.localPosition = p;
+                    break;
+                }
+                case TweenKind.LocalPath:
+                    tr.localPosition = t.Path.EvaluateNormalized(eased);
+                    break;
+                case TweenKind.WorldPath:
+                    tr.position = t.Path.EvaluateNormalized(eased);
+                    break;
+            }
+            return;
+        }
+        if (t.Target is IAlphaTarget alpha && t.Kind == TweenKind.Alpha)
+            alpha.TweenAlpha = t.From.X + (t.To.X - t.From.X) * eased;
+    }
+}

@@ -1,0 +1,67 @@
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Game.Ui;
+
+/// <summary>The user-interface root: the four layers windows are placed in, drawn in this order.</summary>
+public sealed class UIRootTwoD : Component
+{
+    [SkipCopy]
+    public static UIRootTwoD? Instance { get; private set; }
+
+    public Transform? normalCanvas;
+    public Transform? modalCanvas;
+    public Transform? tipCanvas;
+    public Transform? systemCanvas;
+
+    static UIRootTwoD() => Stackworks.Engine.EngineReset.Register(static () => Instance = null);
+
+    /// <summary>The root, built with its four layers when the scene has none yet.</summary>
+    public static UIRootTwoD EnsureRoot()
+    {
+        if (Instance != null && IsAlive(Instance))
+            return Instance;
+        var go = new GameObject("UIRoot");
+        UIRootTwoD root = go.AddComponent<UIRootTwoD>();
+        root.normalCanvas ??= Layer(go, "NormalCanvas");
+        root.modalCanvas ??= Layer(go, "ModalCanvas");
+        root.tipCanvas ??= Layer(go, "TipCanvas");
+        root.systemCanvas ??= Layer(go, "SystemCanvas");
+        return Instance ?? root;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null || !IsAlive(Instance))
+        {
+            Instance = this;
+            DontDestroyOnLoad(gameObject);
+            return;
+        }
+        Log.Info(" UIRoot2D Already Awaked !!! ");
+        DestroyImmediate(gameObject);
+    }
+
+    /// <summary>Puts the window under the layer of its type, keeping its local layout.</summary>
+    public void SortWindow(Transform winTransform, WindowType winType)
+    {
+        if (LayerOf(winType) is Transform layer)
+            winTransform.SetParent(layer, false);
+    }
+
+    public Transform? LayerOf(WindowType winType) => winType switch
+    {
+        WindowType.Normal => normalCanvas,
+        WindowType.Modal => modalCanvas,
+        WindowType.Tips => tipCanvas,
+        WindowType.System => systemCanvas,
+        _ => null,
+    };
+
+    private static Transform Layer(GameObject root, string name)
+    {
+        var layer = new GameObject(name);
+        layer.transform.SetParent(root.transform, false);
+        return layer.transform;
+    }
+}

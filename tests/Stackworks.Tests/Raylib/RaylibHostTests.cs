@@ -1,0 +1,65 @@
+using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Raylib.Native;
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Tests.Raylib;
+
+public sealed class RaylibHostTests : WindowTestBase
+{
+    public RaylibHostTests(XvfbFixture display)
+        : base(display)
+    {
+    }
+
+    private sealed class Probe : Component
+    {
+        public static int Updates;
+        public static int Quits;
+
+        protected override void Update() => Updates++;
+
+        protected override void OnApplicationQuit() => Quits++;
+    }
+
+    [WindowFact]
+    public void Run_starts_the_game_runs_frames_and_delivers_quit_once()
+    {
+        Display.RequireDisplay();
+        Probe.Updates = 0;
+        Probe.Quits = 0;
+        bool started = false;
+        int code = RaylibHost.Run(
+            () =>
+            {
+                started = true;
+                new GameObject("probe").AddComponent<Probe>();
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 5 });
+        Assert.Equal(0, code);
+        Assert.True(started);
+        Assert.Equal(5, Probe.Updates);
+        Assert.Equal(1, Probe.Quits);
+    }
+
+    [WindowFact]
+    public void Run_without_a_reachable_display_prints_one_line_and_fails_before_touching_the_window()
+    {
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var error = new StringWriter();
+        TextWriter previous = Console.Error;
+        DisplayProbe.SetDisplay(":4711");
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = RaylibHost.Run(() => Assert.Fail("the game must not start"));
+        }
+        finally
+        {
+            Console.SetError(previous);
+            DisplayProbe.SetDisplay(saved);
+        }
+        Assert.NotEqual(0, code);
+        Assert.Equal(DisplayProbe.NoDisplayMessage, error.ToString().Trim());
+    }
+}
