@@ -1,3 +1,4 @@
+using Stackworks.Engine.Drawing;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 

@@ -1,3 +1,4 @@
+using Stackworks.Engine.Drawing;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -1,3 +1,4 @@
+using Stackworks.Engine.Drawing;
 using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Assets;

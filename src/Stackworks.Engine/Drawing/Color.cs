@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stackworks.Engine;
+namespace Stackworks.Engine.Drawing;
 
 /// <summary>An RGBA colour with channels from 0 to 1.</summary>
 public struct Color : IEquatable<Color>
