@@ -213,16 +213,33 @@ def boosts():
           [(k, t, m, s, boost_icon(m)) for k, t, m, s in BOOSTS])
 
 
+# Research kinds whose effect is still open (the floors keep Efficiency but nothing reads it; the auto-collect and
+# speed-boost extras are shown but do not lengthen either). They are written only when this is switched on.
+INCLUDE_OPEN_EFFECTS = False
+OPEN_EFFECTS = {'Efficiency', 'AutoCollectTime', 'BoostTime'}
+
 COMMON_RESEARCH = [
-    # profit type, name, desc, base cost, profit per level, max, grind rate
-    ('ConveyorSpeed', 'Faster Belts', 'Conveyor belts run faster: {0} per level', 100, 0.05, 20, 1.0),
-    ('ProductPrice', 'Premium Packaging', 'Every product sells for more: {0} per level', 500, 0.1, 30, 1.2),
-    ('Revenue', 'Ground Floor Deals', 'Floors 1 to 3 of each factory earn more: {0} per level', 200, 0.25, 20, 0.8),
-    ('Efficiency', 'Lean Workflow', 'Floors 1 to 3 of each factory work leaner: {0} per level', 300, 0.05, 10, 1.0),
-    ('AutoCollectTime', 'Collector Tuning', 'Auto collect lasts longer: {0} per level', 1000, 1, 5, 3.0),
-    ('BoostTime', 'Turbo Capacitors', 'The speed boost lasts longer: {0} per level', 1000, 1, 5, 3.0),
-    ('ResearchCost', 'Research Grants', 'Research in this world costs less: {0} per level', 400, 0.02, 15, 1.5),
-    ('GoldProduct', 'Treasure Scouts', 'Treasure chests turn up more often: {0} per level', 800, 0.1, 10, 2.0),
+    # profit type, names in the three worlds, desc, base cost, profit per level, max, grind rate
+    ('ConveyorSpeed', ('Faster Belts', 'Smooth Pipelines', 'Spinning Belts'),
+     'Conveyor belts run faster: {0} per level', 100, 0.05, 20, 1.0),
+    ('ProductPrice', ('Premium Packaging', 'Creamery Brand', 'Fine Yarn Label'),
+     'Every product sells for more: {0} per level', 500, 0.1, 30, 1.2),
+    ('Revenue', ('Ground Floor Deals', 'Farm Shop Counter', "Weaver's Stall"),
+     'Floors 1 to 3 of each factory earn more: {0} per level', 200, 0.25, 20, 0.8),
+    ('Efficiency', ('Lean Workflow', 'Lean Milking', 'Lean Shearing'),
+     'Floors 1 to 3 of each factory work leaner: {0} per level', 300, 0.05, 10, 1.0),
+    ('AutoCollectTime', ('Collector Tuning', 'Collector Tuning', 'Collector Tuning'),
+     'Auto collect lasts longer: {0} per level', 1000, 1, 5, 3.0),
+    ('BoostTime', ('Turbo Capacitors', 'Turbo Capacitors', 'Turbo Capacitors'),
+     'The speed boost lasts longer: {0} per level', 1000, 1, 5, 3.0),
+    ('ResearchCost', ('Research Grants', 'Dairy Science Fund', 'Textile Institute'),
+     'Research in this world costs less: {0} per level', 400, 0.02, 15, 1.5),
+    ('GoldProduct', ('Treasure Scouts', 'Hidden Haylofts', 'Lost Fleece Finds'),
+     'Treasure chests turn up more often: {0} per level', 800, 0.1, 10, 2.0),
+    ('ProductPrice', ('Bulk Orders', 'Cheese Export', 'Designer Knitwear'),
+     'A bigger market pays more for every product: {0} per level', 20000, 0.2, 20, 1.6),
+    ('ConveyorSpeed', ('Express Rollers', 'Chilled Conveyors', 'Carding Rollers'),
+     'Heavy-duty belts run even faster: {0} per level', 5000, 0.05, 10, 1.4),
 ]
 
 EPIC_RESEARCH = [
@@ -237,6 +254,22 @@ EPIC_RESEARCH = [
 ]
 
 
+def active_research(items):
+    return [i for i in items if INCLUDE_OPEN_EFFECTS or i[0] not in OPEN_EFFECTS]
+
+
+RESEARCH_PICTURES = {
+    'ConveyorSpeed': 'a conveyor belt with speed lines',
+    'ProductPrice': 'a price tag with an up arrow',
+    'Revenue': 'a stack of coins on a ground floor',
+    'Efficiency': 'a gear with a leaf',
+    'AutoCollectTime': 'a collector arm with a clock',
+    'BoostTime': 'a lightning bolt with a clock',
+    'ResearchCost': 'a flask with a down arrow',
+    'GoldProduct': 'a treasure chest under a magnifier',
+}
+
+
 def research_icon(profit_type, epic):
     snake = ''.join('_' + c.lower() if c.isupper() else c for c in profit_type).lstrip('_')
     return 'research_' + snake + ('_epic' if epic else '')
@@ -245,12 +278,13 @@ def research_icon(profit_type, epic):
 def research():
     rows = []
     key = 1
-    for world_key, _, _, _, _ in WORLDS:
-        for ptype, name, desc, base, profit, mx, grind in COMMON_RESEARCH:
+    for w, (world_key, _, _, _, _) in enumerate(WORLDS):
+        for ptype, names, desc, base, profit, mx, grind in active_research(COMMON_RESEARCH):
+            name = names[w]
             rows.append((key, world_key, 'Common', name, research_icon(ptype, False), desc, base, profit, ptype, mx, grind))
             key += 1
     key = 101
-    for ptype, name, desc, base, profit, mx, grind in EPIC_RESEARCH:
+    for ptype, name, desc, base, profit, mx, grind in active_research(EPIC_RESEARCH):
         rows.append((key, 0, 'Epic', name, research_icon(ptype, True), desc, base, profit, ptype, mx, grind))
         key += 1
     write('upgrade', 'Research: Common items cost cash and act in their world; Epic items cost diamonds and act everywhere',
@@ -407,10 +441,11 @@ def sprites():
         lines.append('- `%s`: boost badge showing x%d' % (boost_icon(m), m))
     lines += ['', '## Research icons (`upgrade.txt`, column `Icon`): `research_<profit type>` and `research_<profit type>_epic`', '']
     seen = []
-    for ptype, name, *_ in COMMON_RESEARCH:
-        seen.append((research_icon(ptype, False), name))
-    for ptype, name, *_ in EPIC_RESEARCH:
-        seen.append((research_icon(ptype, True), name + ' (epic, gold frame)'))
+    for ptype, names, *_ in active_research(COMMON_RESEARCH):
+        if research_icon(ptype, False) not in [icon for icon, _ in seen]:
+            seen.append((research_icon(ptype, False), RESEARCH_PICTURES[ptype]))
+    for ptype, name, *_ in active_research(EPIC_RESEARCH):
+        seen.append((research_icon(ptype, True), RESEARCH_PICTURES[ptype] + ', in a gold frame (epic)'))
     for icon, name in seen:
         lines.append('- `%s`: %s' % (icon, name))
     lines += ['', '## Guide tip icons (`tipguide.txt`, column `IconStr`): `guide_<feature>`', '']

@@ -167,7 +167,7 @@ public sealed partial class TableContentTests : GameTestBase
         foreach (int world in worldKeys)
         {
             var active = RefUpgrade.cacheMap.Values.Where(u => u.WorldID == 0 || u.WorldID == world).ToList();
-            foreach (ProfitType type in Enum.GetValues<ProfitType>().Where(t => t != ProfitType.FreeCash))
+            foreach (ProfitType type in new[] { ProfitType.ConveyorSpeed, ProfitType.ProductPrice, ProfitType.Revenue, ProfitType.ResearchCost, ProfitType.GoldProduct })
                 Check(active.Any(u => u.ProfitType == type && u.UpgradeType == UpgradeType.Common), $"world {world}: no common {type} research");
             float cost = active.Where(u => u.ProfitType == ProfitType.ResearchCost).Sum(u => u.Profit * u.Max);
             float gold = active.Where(u => u.ProfitType == ProfitType.GoldProduct).Sum(u => u.Profit * u.Max);
