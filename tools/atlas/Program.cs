@@ -8,6 +8,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "sound")
+        {
+            SoundSynth.WriteAll(Path.Combine(args.Length > 1 ? args[1] : FindResources(), "Sound"));
+            return 0;
+        }
         string resources = args.Length > 0 ? args[0] : FindResources();
         string folder = Path.Combine(resources, "Atlas", "UI");
         Directory.CreateDirectory(folder);
