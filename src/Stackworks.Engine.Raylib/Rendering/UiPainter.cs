@@ -38,15 +38,27 @@ internal sealed class UiPainter
         DrawRectangleRounded(rect, roundness, segments, c);
     }
 
-    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect)
+    /// <summary>
+    /// Draws a sprite into <paramref name="rect"/>. Stretchable sprites (a nine-slice border) keep their corners,
+    /// drawn at <paramref name="sliceScale"/> window pixels per sprite pixel (the canvas scale), and fill from the left.
+    /// </summary>
+    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect, float sliceScale = 0.5f)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || tint.A == 0)
             return;
         fillAmount = Math.Clamp(fillAmount, 0f, 1f);
         if (fillAmount <= 0f)
             return;
-        Texture2D texture = sprites.Get(sprite, out _);
+        Texture2D texture = sprites.Get(sprite, out bool found);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        int border = found ? sprites.Border(sprite) : 0;
+        if (border > 0)
+        {
+            if (fillAmount < 1f)
+                rect.Width *= fillAmount;
+            NineSlice(texture, border, rect, Fade(tint, opacity), sliceScale);
+            return;
+        }
         if (preserveAspect && texture.Height > 0)
         {
             float aspect = texture.Width / (float)texture.Height;
@@ -81,6 +93,31 @@ internal sealed class UiPainter
             default:
                 RadialFill(texture, rect, c, fillAmount);
                 break;
+        }
+    }
+
+    private static void NineSlice(Texture2D texture, int border, Rectangle rect, Color color, float scale)
+    {
+        float b = MathF.Min(border * scale, MathF.Min(rect.Width, rect.Height) / 2f);
+        if (b <= 0.5f)
+        {
+            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            return;
+        }
+        float sw = texture.Width, sh = texture.Height;
+        ReadOnlySpan<float> sx = stackalloc float[] { 0, border, sw - border, sw };
+        ReadOnlySpan<float> sy = stackalloc float[] { 0, border, sh - border, sh };
+        ReadOnlySpan<float> dx = stackalloc float[] { rect.X, rect.X + b, rect.X + rect.Width - b, rect.X + rect.Width };
+        ReadOnlySpan<float> dy = stackalloc float[] { rect.Y, rect.Y + b, rect.Y + rect.Height - b, rect.Y + rect.Height };
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dst.Width > 0 && dst.Height > 0)
+                    DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+            }
         }
     }
 
