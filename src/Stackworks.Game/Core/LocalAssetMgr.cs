@@ -1,0 +1,95 @@
+using Stackworks.Engine;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.RefData;
+using Stackworks.Game.Ui;
+
+namespace Stackworks.Game.Core;
+
+/// <summary>
+/// Turns short resource names into paths of the packaged resources and loads them. A miss is logged and gives
+/// nothing; a loader never throws. Scene templates are built in code and registered under their path.
+/// </summary>
+public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
+{
+    public const string basic_ui = "ui/";
+    public const string basic_refdata = "refdata/";
+    public const string basic_music = "Sound/";
+    private const string basic_prefab = "Prefab/";
+
+    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+    private static readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
+
+    static LocalAssetMgr() => EngineReset.Register(() =>
+    {
+        prefabs.Clear();
+        PrefabBuilder = null;
+    });
+
+    /// <summary>Builds a scene template for a path such as "Prefab/Product/Carton" on first request; null when it has none.</summary>
+    public static Func<string, GameObject?>? PrefabBuilder { get; set; }
+
+    /// <summary>Registers a scene template under its resource path ("Prefab/" + folder + "/" + name); it is kept hidden.</summary>
+    public static void RegisterPrefab(string path, GameObject template)
+    {
+        template.SetActive(false);
+        EngineObject.DontDestroyOnLoad(template);
+        prefabs[path] = template;
+    }
+
+    /// <summary>Reads the table text "refdata/" + name and hands it to <paramref name="callback"/> at once, also when missing.</summary>
+    public void Load_RefData(string name, Action<string?> callback)
+    {
+        string path = basic_refdata + name;
+        string? text = RefDataSource.LoadText(path);
+        if (text == null)
+            Log.Error("Failed Load_RefData from " + path);
+        callback(text);
+    }
+
+    /// <summary>The window template "ui/Win_" + name.</summary>
+    public GameObject? Load_UI(string name) => UiTemplates.Load_UI(name);
+
+    /// <summary>A shared interface template "ui/Prefab/" + name.</summary>
+    public GameObject? Load_UIPrefab(string name) => UiTemplates.Load_UIPrefab(name);
+
+    /// <summary>The scene template "Prefab/" + name; a miss logs the interface templates' error text, as it always has.</summary>
+    public GameObject? Load_Prefab(string name)
+    {
+        string path = basic_prefab + name;
+        if (prefabs.TryGetValue(path, out GameObject? template) && EngineObject.IsAlive(template))
+            return template;
+        template = PrefabBuilder?.Invoke(path);
+        if (template != null)
+        {
+            RegisterPrefab(path, template);
+            return template;
+        }
+        Log.Error("Failed Load_UIPrefab from " + path);
+        return null;
+    }
+
+    /// <summary>The audio clip "Sound/" + name: the path of its file (.wav, .ogg or .mp3) in the resources, or null.</summary>
+    public string? Load_Music(string name)
+    {
+        string path = basic_music + name;
+        string? file = FindSoundFile(path);
+        if (file == null)
+            Log.Error("Failed Load_Music from " + path);
+        return file;
+    }
+
+    private static string? FindSoundFile(string path)
+    {
+        string? root = RefDataSource.ResourcesRoot;
+        if (root == null)
+            return null;
+        foreach (string extension in SoundExtensions)
+        {
+            string file = Path.Combine(root, path + extension);
+            if (File.Exists(file))
+                return file;
+        }
+        return null;
+    }
+}
