@@ -52,7 +52,7 @@ public sealed class RendererTests : WindowTestBase
             {
                 r.AddShape(LowPolyShape.Cube, Matrix4x4.CreateScale(2f), new Color(230, 40, 40, 255));
                 // Off to the right in engine space (left-handed, +X right of a camera looking along +Z).
-                r.AddShape(LowPolyShape.Sphere, Matrix4x4.CreateScale(1f) * Matrix4x4.CreateTranslation(3f, 0, 0), new Color(40, 220, 60, 255));
+                r.AddShape(LowPolyShape.Sphere, Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(1.4f, 2.2f, 0), new Color(40, 220, 60, 255));
                 r.DrawScene(camera);
                 r.Ui.Panel(new Rectangle(20, 20, 500, 120), new Color(30, 90, 220, 255), 24, 1f);
             },
@@ -60,8 +60,8 @@ public sealed class RendererTests : WindowTestBase
             {
                 var centre = pixels.At(270, 480);
                 Assert.True(centre.R > 90 && centre.R > centre.G * 2 && centre.R > centre.B * 2, "red cube in the middle: " + centre);
-                Assert.True(camera.WorldToScreen(new Vector3(3f, 0, 0), 540, 960, out Vector2 green));
-                Assert.True(green.X > 400, "the sphere projects to the right");
+                Assert.True(camera.WorldToScreen(new Vector3(1.4f, 2.2f, 0), 540, 960, out Vector2 green));
+                Assert.True(green.X is > 400 and < 540 && green.Y is > 100 and < 300, "the sphere projects up and to the right: " + green);
                 var sphere = pixels.At((int)green.X, (int)green.Y);
                 Assert.True(sphere.G > sphere.R * 2 && sphere.G > sphere.B * 2, "green sphere on the right: " + sphere);
                 Assert.True(Near(pixels.At(270, 80), 30, 90, 220, 6), "blue panel at the top: " + pixels.At(270, 80));
@@ -99,9 +99,9 @@ public sealed class RendererTests : WindowTestBase
                         bright += pixels.At(x, y).R > 200 ? 1 : 0;
                 }
                 Assert.True(bright > 800, "the text put white pixels on the dark panel: " + bright);
-                var coin = pixels.At(84, 270);
+                var coin = pixels.At(40, 284);
                 Assert.True(coin.R > 200 && coin.G > 140 && coin.B < 120, "the coin sprite is gold: " + coin);
-                Assert.True(Near(pixels.At(264, 284), 214, 219, 226, 20), "placeholder drawn: " + pixels.At(264, 284));
+                Assert.True(Near(pixels.At(230, 250), 214, 219, 226, 20), "placeholder drawn: " + pixels.At(230, 250));
                 Assert.Single(Logged.Lines, l => l.Message.Contains("UI/no_such_sprite", StringComparison.Ordinal));
                 Assert.True(Near(pixels.At(60, 420), 255, 0, 255, 10), "filled half painted");
                 Assert.False(Near(pixels.At(180, 420), 255, 0, 255, 60), "unfilled half left out");
