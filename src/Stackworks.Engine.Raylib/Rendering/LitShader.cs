@@ -19,10 +19,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 fragWorld;
         out vec4 fragTint;
+        out float fragGlow;
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            float packed = m[3][3];
+            float pairs = floor(packed * 0.5);
+            fragGlow = pairs / 255.0;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], packed - pairs * 2.0);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
@@ -34,6 +38,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec4 fragTint;
+        in float fragGlow;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -51,7 +56,7 @@ internal sealed class LitShader : IDisposable
             float hemi = dot(n, upDir) * 0.5 + 0.5;
             vec3 ambient = mix(groundColor, skyColor, hemi);
             vec3 base = fragTint.rgb * colDiffuse.rgb;
-            vec3 lit = base * (ambient + lightColor * direct);
+            vec3 lit = mix(base * (ambient + lightColor * direct), base * 1.15, fragGlow);
             float dist = length(fragWorld - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * 0.6), fragTint.a * colDiffuse.a);

@@ -33,7 +33,8 @@ internal sealed class ShapeBatch : IDisposable
     public int Count { get; private set; }
 
     /// <summary>Queues a unit shape placed by <paramref name="world"/> (row-vector convention, as System.Numerics builds it).</summary>
-    public void Add(LowPolyShape shape, in Matrix4x4 world, Color color)
+    /// <param name="glow">0 to 1: how much the shape shines by itself, ignoring the light.</param>
+    public void Add(LowPolyShape shape, in Matrix4x4 world, Color color, float glow = 0f)
     {
         int s = (int)shape;
         if ((uint)s >= (uint)ShapeCount || color.A == 0)
@@ -43,7 +44,8 @@ internal sealed class ShapeBatch : IDisposable
         m.M41 = color.R / 255f;
         m.M42 = color.G / 255f;
         m.M43 = color.B / 255f;
-        m.M44 = color.A / 255f;
+        // Alpha in the fraction, glow (0..255) as whole pairs above it: the shader splits them again.
+        m.M44 = color.A / 255f + 2f * MathF.Round(Math.Clamp(glow, 0f, 1f) * 255f);
         if (color.A == 255)
             Append(ref opaque[s], ref opaqueCount[s], m);
         else

@@ -42,7 +42,7 @@ internal sealed class UiPainter
     /// Draws a sprite into <paramref name="rect"/>. Stretchable sprites (a nine-slice border) keep their corners,
     /// drawn at <paramref name="sliceScale"/> window pixels per sprite pixel (the canvas scale), and fill from the left.
     /// </summary>
-    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect, float sliceScale = 0.5f)
+    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect, float sliceScale = 0.5f, int fillOrigin = 0, bool clockwise = true)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || tint.A == 0)
             return;
@@ -78,22 +78,41 @@ internal sealed class UiPainter
         switch (fill)
         {
             case ImageFill.Horizontal:
+                float cutX = 1f - fillAmount;
+                if (fillOrigin == 1)
+                {
+                    source.X += source.Width * cutX;
+                    rect.X += rect.Width * cutX;
+                }
                 source.Width *= fillAmount;
                 rect.Width *= fillAmount;
                 DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
                 break;
             case ImageFill.Vertical:
                 float cut = 1f - fillAmount;
-                source.Y += source.Height * cut;
+                if (fillOrigin != 1)
+                {
+                    source.Y += source.Height * cut;
+                    rect.Y += rect.Height * cut;
+                }
                 source.Height *= fillAmount;
-                rect.Y += rect.Height * cut;
                 rect.Height *= fillAmount;
                 DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
                 break;
             default:
-                RadialFill(texture, rect, c, fillAmount);
+                float startTurn = fillOrigin switch { 0 => 0.5f, 1 => 0.25f, 3 => 0.75f, _ => 0f };
+                RadialFill(texture, rect, c, fillAmount, startTurn, clockwise);
                 break;
         }
+    }
+
+    /// <summary>Draws a sprite of <paramref name="size"/> centred on <paramref name="centre"/>, turned clockwise by <paramref name="degrees"/>.</summary>
+    public void ImageRotated(string sprite, Vector2 centre, Vector2 size, float degrees, Color tint)
+    {
+        if (size.X <= 0 || size.Y <= 0 || tint.A == 0)
+            return;
+        Texture2D texture = sprites.Get(sprite, out _);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
     }
 
     private static void NineSlice(Texture2D texture, int border, Rectangle rect, Color color, float scale)
@@ -122,20 +141,29 @@ internal sealed class UiPainter
     }
 
     /// <summary>A clockwise sweep from twelve o'clock, as textured triangles around the centre.</summary>
-    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount)
+    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount, float startTurn, bool clockwise)
     {
+        float sign = clockwise ? 1f : -1f;
         const int steps = 48;
         int count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vector2 previous = SquarePoint(0f);
+        Vector2 previous = SquarePoint(startTurn);
         for (int i = 1; i <= count; i++)
         {
-            Vector2 next = SquarePoint(MathF.Min(amount, i / (float)steps));
+            Vector2 next = SquarePoint(startTurn + sign * MathF.Min(amount, i / (float)steps));
             Vertex(rect, new Vector2(0.5f, 0.5f));
-            Vertex(rect, next);
-            Vertex(rect, previous);
+            if (clockwise)
+            {
+                Vertex(rect, next);
+                Vertex(rect, previous);
+            }
+            else
+            {
+                Vertex(rect, previous);
+                Vertex(rect, next);
+            }
             previous = next;
         }
         Rlgl.End();
