@@ -63,6 +63,13 @@ internal sealed class ShapeBatch : IDisposable
     /// <summary>Draws everything queued (inside BeginMode3D) and empties the batch.</summary>
     public void Flush()
     {
+        if (!shader.IsValid)
+        {
+            Array.Clear(opaqueCount);
+            Array.Clear(translucentCount);
+            Count = 0;
+            return;
+        }
         for (int i = 0; i < ShapeCount; i++)
         {
             if (opaqueCount[i] > 0)
@@ -90,12 +97,26 @@ internal sealed class ShapeBatch : IDisposable
     {
         var mesh = new Mesh(triangles.Count, triangles.Count / 3);
         mesh.AllocVertices();
+        mesh.AllocNormals();
         Span<float> v = mesh.VerticesAs<float>();
+        Span<float> n = mesh.NormalsAs<float>();
         for (int i = 0; i < triangles.Count; i++)
         {
             v[i * 3] = triangles[i].X;
             v[i * 3 + 1] = triangles[i].Y;
             v[i * 3 + 2] = triangles[i].Z;
+        }
+        // Every corner of a triangle carries the triangle's own normal: flat faces.
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            Vector3 face = Vector3.Cross(triangles[t + 1] - triangles[t], triangles[t + 2] - triangles[t]);
+            face = face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                n[(t + k) * 3] = face.X;
+                n[(t + k) * 3 + 1] = face.Y;
+                n[(t + k) * 3 + 2] = face.Z;
+            }
         }
         UploadMesh(ref mesh, false);
         return mesh;
