@@ -20,8 +20,13 @@ public sealed class Canvas : Component
         }
     }
 
+    protected override void OnEnable() => UiSystem.AddCanvas(this);
+
+    protected override void OnDisable() => UiSystem.RemoveCanvas(this);
+
     internal override void OnAttached()
     {
+        gameObject.HasCanvas = true;
         if (gameObject.transform is not RectTransform)
             gameObject.ReplaceTransform(typeof(RectTransform));
         transform.InvalidatePose();

@@ -3,7 +3,10 @@ using Stackworks.Engine;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Hosting;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Hosting;
 
@@ -51,6 +54,7 @@ public sealed class StartUpTests : GameTestBase
     public void PlayAdvancesOnlyFromTheFrameAfterMainIsEntered()
     {
         HeadlessGame game = Boot();
+        FactoryMgr.Instance.FactorysPerSecondIncome = 1; // lets the clock count, which it does from the first frame
         int frames = 0;
         while (GameStateMgr.Instance.curState != GameState.Main)
         {
@@ -64,6 +68,7 @@ public sealed class StartUpTests : GameTestBase
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
         Assert.Equal(0, game.Launch.PlayFrames);
+        Assert.Equal(frames * HeadlessHost.DefaultFrame, TimeMgr.Instance.countTime, 3);
         game.Host.Frame();
         Assert.Equal(1, game.Launch.PlayFrames);
         Assert.Equal(1, Logged.Count("RefDataMgr Init Start!!!"));
@@ -126,6 +131,26 @@ public sealed class StartUpTests : GameTestBase
         Assert.True(Logged.Contains(LogLevel.Error, "The Same State, Please Check Code"));
         Assert.Equal(GameState.Main, GameStateMgr.Instance.preState);
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+    }
+
+    [Fact]
+    public void EachStateOpensItsWindowsAndReenteringReopensThem()
+    {
+        HeadlessGame game = Boot();
+        game.Host.Frames(3);
+        Assert.Equal(["LoadingWindow"], WindowMgr.Instance.openList);
+        Assert.True(game.RunUntilMain());
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        WindowMgr.Instance.CloseWindow<MainWindow>();
+        WindowMgr.Instance.OpenWindow<MainWindow>();
+        Assert.Equal(["TopDataWindow", "MainWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState(GameState.GameOver);
+        Assert.Equal(["GameOverWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState((GameState)9);
+        Assert.Empty(WindowMgr.Instance.openList);
+        Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
     }
 
     [Fact]
