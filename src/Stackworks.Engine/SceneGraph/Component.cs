@@ -56,6 +56,12 @@ public abstract class Component : EngineObject
     {
         owner = gameObject;
         StepMask = ComponentStepTable.Of(GetType());
+        OnAttached();
+    }
+
+    /// <summary>Engine hook: the component was just attached to its object (before any life-cycle step).</summary>
+    internal virtual void OnAttached()
+    {
     }
 
     /// <summary>Brings the component's life-cycle state in line with its object's activity and its enabled flag.</summary>

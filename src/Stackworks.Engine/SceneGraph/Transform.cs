@@ -111,6 +111,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Marks this subtree's world pose (and interface layout) stale.</summary>
+    protected internal void InvalidatePose() => MarkWorldDirty();
+
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
@@ -335,9 +338,8 @@ public class Transform : Component
     {
         if (!worldDirty)
             return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue)
-            * Matrix4x4.CreateTranslation(localPositionValue);
-        if (parentTransform is null)
+        Matrix4x4 local = ComputeLocalMatrix();
+        if (parentTransform is null || IsLayoutRoot)
         {
             worldMatrix = local;
             worldRotation = localRotationValue;
@@ -349,6 +351,16 @@ public class Transform : Component
         }
         worldDirty = false;
     }
+
+    /// <summary>The matrix from this object's space to its parent's; interface rectangles place their pivot by their anchors.</summary>
+    protected virtual Matrix4x4 ComputeLocalMatrix() =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+
+    /// <summary>True for objects whose world pose does not follow their parent (a screen canvas covers the reference area wherever it hangs).</summary>
+    protected virtual bool IsLayoutRoot => false;
+
+    /// <summary>The parent's world matrix, computing it if stale.</summary>
+    protected Matrix4x4 ParentMatrix => parentTransform is null ? Matrix4x4.Identity : parentTransform.localToWorldMatrix;
 
     /// <summary>A clean transform has clean ancestors, so a dirty one has dirty descendants and the walk can stop there.</summary>
     protected void MarkWorldDirty()

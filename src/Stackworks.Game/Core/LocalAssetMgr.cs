@@ -1,12 +1,14 @@
+using Stackworks.Engine;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.RefData;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Game.Core;
 
 /// <summary>
 /// Turns short resource names into paths of the packaged resources and loads them. A miss is logged and gives
-/// nothing; a loader never throws.
+/// nothing; a loader never throws. Scene templates are built in code and registered under their path.
 /// </summary>
 public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 {
@@ -15,21 +17,25 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public const string basic_music = "Sound/";
     private const string basic_prefab = "Prefab/";
 
-    static LocalAssetMgr() => GameReset.Register(() =>
+    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+    private static readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
+
+    static LocalAssetMgr() => EngineReset.Register(() =>
     {
-        TemplateLoader = NoTemplate;
-        ClipLoader = NoClip;
+        prefabs.Clear();
+        PrefabBuilder = null;
     });
 
-    /// <summary>Finds a scene template by resource path; tests install their own.</summary>
-    public static Func<string, GameObject?> TemplateLoader { get; set; } = NoTemplate;
+    /// <summary>Builds a scene template for a path such as "Prefab/Product/Carton" on first request; null when it has none.</summary>
+    public static Func<string, GameObject?>? PrefabBuilder { get; set; }
 
-    /// <summary>Finds an audio clip by resource path.</summary>
-    public static Func<string, object?> ClipLoader { get; set; } = NoClip;
-
-    private static GameObject? NoTemplate(string path) => null;
-
-    private static object? NoClip(string path) => null;
+    /// <summary>Registers a scene template under its resource path ("Prefab/" + folder + "/" + name); it is kept hidden.</summary>
+    public static void RegisterPrefab(string path, GameObject template)
+    {
+        template.SetActive(false);
+        EngineObject.DontDestroyOnLoad(template);
+        prefabs[path] = template;
+    }
 
     /// <summary>Reads the table text "refdata/" + name and hands it to <paramref name="callback"/> at once, also when missing.</summary>
     public void Load_RefData(string name, Action<string?> callback)
@@ -41,41 +47,49 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         callback(text);
     }
 
-    public GameObject? Load_UI(string name) => LoadTemplate(basic_ui + "Win_" + name, "Failed UIPrb_Local from ");
+    /// <summary>The window template "ui/Win_" + name.</summary>
+    public GameObject? Load_UI(string name) => UiTemplates.Load_UI(name);
 
-    public GameObject? Load_UIPrefab(string name) => LoadTemplate(basic_ui + basic_prefab + name, "Failed Load_UIPrefab from ");
+    /// <summary>A shared interface template "ui/Prefab/" + name.</summary>
+    public GameObject? Load_UIPrefab(string name) => UiTemplates.Load_UIPrefab(name);
 
-    // Shares the interface templates' error text.
-    public GameObject? Load_Prefab(string name) => LoadTemplate(basic_prefab + name, "Failed Load_UIPrefab from ");
+    /// <summary>The scene template "Prefab/" + name; a miss logs the interface templates' error text, as it always has.</summary>
+    public GameObject? Load_Prefab(string name)
+    {
+        string path = basic_prefab + name;
+        if (prefabs.TryGetValue(path, out GameObject? template) && EngineObject.IsAlive(template))
+            return template;
+        template = PrefabBuilder?.Invoke(path);
+        if (template != null)
+        {
+            RegisterPrefab(path, template);
+            return template;
+        }
+        Log.Error("Failed Load_UIPrefab from " + path);
+        return null;
+    }
 
-    public object? Load_Music(string name)
+    /// <summary>The audio clip "Sound/" + name: the path of its file (.wav, .ogg or .mp3) in the resources, or null.</summary>
+    public string? Load_Music(string name)
     {
         string path = basic_music + name;
-        object? clip = Safe(ClipLoader, path);
-        if (clip == null)
+        string? file = FindSoundFile(path);
+        if (file == null)
             Log.Error("Failed Load_Music from " + path);
-        return clip;
+        return file;
     }
 
-    private static GameObject? LoadTemplate(string path, string errorPrefix)
+    private static string? FindSoundFile(string path)
     {
-        GameObject? template = Safe(TemplateLoader, path);
-        if (template == null)
-            Log.Error(errorPrefix + path);
-        return template;
-    }
-
-    private static T? Safe<T>(Func<string, T?> loader, string path)
-        where T : class
-    {
-        try
-        {
-            return loader(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
-        {
-            Log.Error("Resource " + path + " could not be read: " + e.Message);
+        string? root = RefDataSource.ResourcesRoot;
+        if (root == null)
             return null;
+        foreach (string extension in SoundExtensions)
+        {
+            string file = Path.Combine(root, path + extension);
+            if (File.Exists(file))
+                return file;
         }
+        return null;
     }
 }

@@ -16,7 +16,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 
     private GameObject? musicBg;
     private GameObject? soundGo;
-    private object? musicClip;
+    private string? musicClip;
 
     public float MusicVolume { get; private set; } = 1f;
 
@@ -32,7 +32,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 
     public void PlayMusic(string _name)
     {
-        object? clip = LocalAssetMgr.Instance.Load_Music(_name);
+        string? clip = LocalAssetMgr.Instance.Load_Music(_name);
         if (clip == null)
             return;
         musicClip = clip;
@@ -48,7 +48,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
                 return;
         }
         playRecord[_name] = now;
-        object? clip = LocalAssetMgr.Instance.Load_Music(_name);
+        string? clip = LocalAssetMgr.Instance.Load_Music(_name);
         if (clip == null)
             return;
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Game.RefData;
@@ -17,7 +16,7 @@ public abstract class BaseRefDataMgr<T> : Singleton<T>
     {
         pendings++;
         string name = D2TableMgr.TableName(typeof(TValue));
-        Load_RefData(name, text =>
+        LocalAssetMgr.Instance.Load_RefData(name, text =>
         {
             var parsed = D2TableMgr.LoadTable(name, text, 2, 3);
             if (D2TableMgr.LoadByTable(_table, parsed))
@@ -25,15 +24,5 @@ public abstract class BaseRefDataMgr<T> : Singleton<T>
         });
         while (pendings > 0)
             yield return null;
-    }
-
-    /// <summary>Reads the text resource "refdata/" + name and hands it (null when missing) to the callback at once.</summary>
-    protected static void Load_RefData(string name, Action<string?> callback)
-    {
-        string path = "refdata/" + name;
-        string? text = RefDataSource.LoadText(path);
-        if (text == null)
-            Log.Error("Failed Load_RefData from " + path);
-        callback(text);
     }
 }

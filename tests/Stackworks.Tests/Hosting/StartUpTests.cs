@@ -4,6 +4,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Hosting;
 
@@ -126,6 +127,26 @@ public sealed class StartUpTests : GameTestBase
         Assert.True(Logged.Contains(LogLevel.Error, "The Same State, Please Check Code"));
         Assert.Equal(GameState.Main, GameStateMgr.Instance.preState);
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+    }
+
+    [Fact]
+    public void EachStateOpensItsWindowsAndReenteringReopensThem()
+    {
+        HeadlessGame game = Boot();
+        game.Host.Frames(3);
+        Assert.Equal(["LoadingWindow"], WindowMgr.Instance.openList);
+        Assert.True(game.RunUntilMain());
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        WindowMgr.Instance.CloseWindow<MainWindow>();
+        WindowMgr.Instance.OpenWindow<MainWindow>();
+        Assert.Equal(["TopDataWindow", "MainWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState(GameState.GameOver);
+        Assert.Equal(["GameOverWindow"], WindowMgr.Instance.openList);
+        GameStateMgr.Instance.SwitchState((GameState)9);
+        Assert.Empty(WindowMgr.Instance.openList);
+        Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Engine.Widgets;
+
+/// <summary>
+/// The root of an interface tree. Screen canvases cover the 1080×1920 reference area and draw over the scene,
+/// lower <see cref="sortingOrder"/> first (then scene order); world canvases sit in the 3D scene.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private RenderMode mode = RenderMode.ScreenSpaceOverlay;
+
+    public RenderMode renderMode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            transform.InvalidatePose();
+        }
+    }
+
+    internal override void OnAttached()
+    {
+        if (gameObject.transform is not RectTransform)
+            gameObject.ReplaceTransform(typeof(RectTransform));
+        transform.InvalidatePose();
+    }
+
+    /// <summary>Draw and hit-test order among screen canvases: higher is on top.</summary>
+    public int sortingOrder { get; set; }
+}
