@@ -4,39 +4,62 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Storage;
+using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 
 namespace Stackworks;
 
 /// <summary>
-/// The executable's entry. No arguments: the game in its window. "--headless [--frames N]": the same game without
-/// a window for N frames. "--store-writer FILE": the save-store durability helper.
+/// The executable's entry. No arguments: the game in its window until it is closed. "--frames N" stops after N
+/// frames, "--screenshot FILE" keeps a picture of the last one. "--headless": the same game without a window
+/// (600 frames unless "--frames N"). "--store-writer FILE": the save-store durability helper.
 /// </summary>
 public static class Program
 {
     public const int DefaultHeadlessFrames = 600;
 
-    private const string Usage = "usage: Stackworks [--headless [--frames N]] | --store-writer FILE";
+    private const string Usage = "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] | --store-writer FILE";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--store-writer")
             return StoreWriter.Run(args[1]);
-        if (args.Length >= 1 && args[0] == "--headless")
-        {
-            int frames = DefaultHeadlessFrames;
-            if (args.Length == 3 && args[1] == "--frames" && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-                frames = n;
-            else if (args.Length != 1)
-                return Fail(Usage);
-            return RunGame(store => RunHeadless(store, frames));
-        }
-        if (args.Length != 0)
+        if (!TryParse(args, out bool headless, out int frames, out string? screenshot))
             return Fail(Usage);
+        if (headless)
+            return RunGame(store => RunHeadless(store, frames > 0 ? frames : DefaultHeadlessFrames));
         // Checked before anything else: the window library crashes the process without a display.
         if (!DisplayProbe.IsDisplayReachable())
             return Fail(DisplayProbe.NoDisplayMessage);
-        return RunGame(RunWindow);
+        var options = new RaylibWindowOptions { MaxFrames = frames, ScreenshotPath = screenshot };
+        return RunGame(store => RunWindow(store, options));
+    }
+
+    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot)
+    {
+        headless = false;
+        frames = 0;
+        screenshot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = Path.GetFullPath(args[++i]);
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return !(headless && screenshot != null);
     }
 
     private static int Fail(string line)
@@ -76,7 +99,13 @@ public static class Program
         }
     }
 
-    private static int RunWindow(IKeyValueStore store) => RaylibHost.Run(() => GameBoot.Start(store));
+    private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
+    {
+        int code = RaylibHost.Run(() => GameBoot.Start(store), options);
+        if (code == 0)
+            LogEnd("Window", EngineTime.FrameCount);
+        return code;
+    }
 
     private static int RunHeadless(IKeyValueStore store, int frames)
     {
@@ -84,8 +113,11 @@ public static class Program
         GameBoot.Start(store);
         host.Frames(frames);
         host.Quit();
-        bool main = GameBoot.IsInMain;
-        Log.Info("Headless run ended after " + frames.ToString(CultureInfo.InvariantCulture) + " frames" + (main ? " in the main state" : " before reaching the main state"));
-        return main ? 0 : 1;
+        LogEnd("Headless", frames);
+        return GameBoot.IsInMain ? 0 : 1;
     }
+
+    private static void LogEnd(string kind, long frames) =>
+        Log.Info(kind + " run ended after " + frames.ToString(CultureInfo.InvariantCulture) + " frames"
+            + (GameBoot.IsInMain ? " in the main state" : " before reaching the main state"));
 }

@@ -3,12 +3,13 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Routines;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Engine.Hosting;
 
 /// <summary>
-/// Runs one frame, always in this order: frame clock, input (host events become <see cref="Input"/>, then the Input
-/// steps), components (entry first), routines, tweens, deferred destroys, draw. Registered steps stay registered
+/// Runs one frame, always in this order: frame clock, input (host events become <see cref="Input"/>, the interface's
+/// pointer events, then the Input steps), components (entry first), routines, tweens, deferred destroys, draw. Registered steps stay registered
 /// across <see cref="EngineReset"/> (services register once); within a phase they run in registration order.
 /// </summary>
 public static class EngineLoop
@@ -36,6 +37,7 @@ public static class EngineLoop
         {
             EngineTime.BeginFrame(unscaledSeconds);
             Input.BeginFrame();
+            UiSystem.ProcessPointer();
             RunPhase(FramePhase.Input);
             SceneManager.UpdateComponents();
             RunPhase(FramePhase.Components);

@@ -20,6 +20,10 @@ public sealed class Canvas : Component
         }
     }
 
+    protected override void OnEnable() => UiSystem.AddCanvas(this);
+
+    protected override void OnDisable() => UiSystem.RemoveCanvas(this);
+
     internal override void OnAttached()
     {
         if (gameObject.transform is not RectTransform)

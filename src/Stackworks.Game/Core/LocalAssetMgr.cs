@@ -1,4 +1,5 @@
 using Stackworks.Engine;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.RefData;
@@ -8,7 +9,7 @@ namespace Stackworks.Game.Core;
 
 /// <summary>
 /// Turns short resource names into paths of the packaged resources and loads them. A miss is logged and gives
-/// nothing; a loader never throws. Scene templates are built in code and registered under their path.
+/// nothing; a loader never throws. Scene templates are registered or built in code, else read from the resources.
 /// </summary>
 public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 {
@@ -17,7 +18,6 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public const string basic_music = "Sound/";
     private const string basic_prefab = "Prefab/";
 
-    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
     private static readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
 
     static LocalAssetMgr() => EngineReset.Register(() =>
@@ -65,6 +65,9 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
             RegisterPrefab(path, template);
             return template;
         }
+        template = ResourceLoader.LoadTemplate(path);
+        if (template != null)
+            return template;
         Log.Error("Failed Load_UIPrefab from " + path);
         return null;
     }
@@ -73,23 +76,9 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public string? Load_Music(string name)
     {
         string path = basic_music + name;
-        string? file = FindSoundFile(path);
+        string? file = ResourceLoader.FindAudio(path);
         if (file == null)
             Log.Error("Failed Load_Music from " + path);
         return file;
-    }
-
-    private static string? FindSoundFile(string path)
-    {
-        string? root = RefDataSource.ResourcesRoot;
-        if (root == null)
-            return null;
-        foreach (string extension in SoundExtensions)
-        {
-            string file = Path.Combine(root, path + extension);
-            if (File.Exists(file))
-                return file;
-        }
-        return null;
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Randomness;
 using Stackworks.Game.RefData;
 
@@ -110,6 +112,52 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             sec = "0" + sec;
         return m + ":" + sec;
     }
+
+    /// <summary>
+    /// An HTML colour: "#" with 3, 4, 6 or 8 hex digits (missing alpha is opaque) or a basic colour name.
+    /// Anything else logs its error line and gives transparent black.
+    /// </summary>
+    public Color HexToColor(string hex)
+    {
+        if (hex != null)
+        {
+            if (hex.StartsWith('#') && Color.TryParseHex(hex, out Color parsed))
+                return parsed;
+            if (ColorNames.TryGetValue(hex, out Color named))
+                return named;
+        }
+        Log.Error("Hex " + hex + " To Color Failed!");
+        return Color.clear;
+    }
+
+    private static readonly Dictionary<string, Color> ColorNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["red"] = Rgb(0xFF0000),
+        ["cyan"] = Rgb(0x00FFFF),
+        ["blue"] = Rgb(0x0000FF),
+        ["darkblue"] = Rgb(0x00008B),
+        ["lightblue"] = Rgb(0xADD8E6),
+        ["purple"] = Rgb(0x800080),
+        ["yellow"] = Rgb(0xFFFF00),
+        ["lime"] = Rgb(0x00FF00),
+        ["fuchsia"] = Rgb(0xFF00FF),
+        ["white"] = Rgb(0xFFFFFF),
+        ["silver"] = Rgb(0xC0C0C0),
+        ["grey"] = Rgb(0x808080),
+        ["gray"] = Rgb(0x808080),
+        ["black"] = Rgb(0x000000),
+        ["orange"] = Rgb(0xFFA500),
+        ["brown"] = Rgb(0xA52A2A),
+        ["maroon"] = Rgb(0x800000),
+        ["green"] = Rgb(0x008000),
+        ["olive"] = Rgb(0x808000),
+        ["navy"] = Rgb(0x000080),
+        ["teal"] = Rgb(0x008080),
+        ["aqua"] = Rgb(0x00FFFF),
+        ["magenta"] = Rgb(0xFF00FF),
+    };
+
+    private static Color Rgb(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 
     public static int Lerp(int a, int b, float t)
     {

@@ -1,17 +1,94 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Game.Economy;
 
-/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+/// <summary>Remembers when play paused and, on return, pays every factory its share of the (capped) absence.</summary>
 public sealed class OfflineMgr : Singleton<OfflineMgr>
 {
-    public void Init()
+    public const string OFFLINE_DATE_KEY = "OfflineDate";
+
+    public bool hasInit;
+    public int maxOffTime = 300;
+    public int showWindowTime = 60;
+    public float rewardMul = 0.1f;
+
+    private long m_offlineDate;
+
+    /// <summary>Clock stamp (seconds) of the last leave; 0 = never.</summary>
+    public long OfflineDate
     {
+        get => m_offlineDate;
+        set
+        {
+            m_offlineDate = value;
+            MoneyText.SaveLong(OFFLINE_DATE_KEY, value);
+        }
     }
 
-    /// <summary>Called with true when play pauses (focus lost, quit) and false when it resumes.</summary>
+    public void Init()
+    {
+        m_offlineDate = MoneyText.LoadLong(OFFLINE_DATE_KEY);
+        hasInit = true;
+    }
+
     public void OnPause(bool pause)
     {
-        _ = pause;
+        if (!hasInit)
+            return;
+        if (pause)
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
+            return;
+        }
+        long off = CountOffTime();
+        Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
+        OfflineDate = TimeMgr.GetTimeStamp(true);
+        Send.SendMsg(SendType.OfflineTimeGain, off);
+        if (off >= showWindowTime)
+            EconomyLinks.OpenOfflineWindow(off);
+    }
+
+    public long CountOffTime()
+    {
+        long off = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;
+        float capSeconds = maxOffTime + (CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f);
+        long cap = (long)Math.Max(0f, capSeconds);
+        return Math.Min(off, cap);
+    }
+
+    public float GetOffTimeRewardMul() => rewardMul * (1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit));
+
+    /// <summary>
+    /// Income over <paramref name="seconds"/> with the boosts that were running at the leave: the boosts are
+    /// ordered by the time they had left, and each is counted only up to its own end, so while the first runs all
+    /// multipliers add up, then the rest, and after the last ends the plain income is earned.
+    /// </summary>
+    public double CountBoostReward(double income, long seconds)
+    {
+        List<KeyValuePair<float, long>> d = BoostMgr.Instance.GetUseTimeDic();
+        if (d.Count == 0)
+            return seconds * income;
+        double reward = 0;
+        long counted = 0;
+        for (int i = 0; i < d.Count && counted < seconds; i++)
+        {
+            long end = Math.Min(d[i].Value, seconds);
+            if (end <= counted)
+                continue;
+            float sum = 0f;
+            for (int j = i; j < d.Count; j++)
+                sum += d[j].Key;
+            reward += sum * income * (end - counted);
+            counted = end;
+        }
+        if (seconds > counted)
+            reward += (seconds - counted) * income;
+        return reward;
+    }
+
+    public void Clear()
+    {
     }
 }

@@ -151,4 +151,27 @@ public sealed class ToolMgrTests : GameTestBase
     [InlineData(1, 0, 0, -1, 0, 0, 180f)]
     public void SignedAngleLiesAboveZeroUpTo360(float ax, float ay, float az, float bx, float by, float bz, float expected) =>
         Assert.Equal(expected, ToolMgr.SignedAngleBetween(new Vector3(ax, ay, az), new Vector3(bx, by, bz), Vector3.UnitZ), 3);
+
+    [Theory]
+    [InlineData("#F00", "#FF0000FF")]
+    [InlineData("#F008", "#FF000088")]
+    [InlineData("#12AB9C", "#12AB9CFF")]
+    [InlineData("#12ab9c40", "#12AB9C40")]
+    [InlineData("orange", "#FFA500FF")]
+    [InlineData("Teal", "#008080FF")]
+    public void HexToColorReadsHtmlColours(string text, string expected) =>
+        Assert.Equal(expected, Tool.HexToColor(text).ToHex());
+
+    [Theory]
+    [InlineData("FF0000")]
+    [InlineData("#12345")]
+    [InlineData("#GG0000")]
+    [InlineData("#FF00000")]
+    [InlineData("")]
+    [InlineData("rose")]
+    public void HexToColorOfAnythingElseIsTransparentBlackWithItsErrorLine(string text)
+    {
+        Assert.Equal("#00000000", Tool.HexToColor(text).ToHex());
+        Assert.True(Logged.Contains(LogLevel.Error, "Hex " + text + " To Color Failed!"));
+    }
 }

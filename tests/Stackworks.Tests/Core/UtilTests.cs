@@ -1,4 +1,5 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Tests.Core;
@@ -27,5 +28,26 @@ public sealed class UtilTests : GameTestBase
         Assert.False(Util.TryDoubleParse(text, ref value));
         Assert.Equal(0, value);
         Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith(text + " Error:", StringComparison.Ordinal));
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    [Fact]
+    public void ChildControlIsFoundByPathOrIsNullWithoutAMessage()
+    {
+        var root = new GameObject("Win");
+        var top = new GameObject("Top");
+        top.transform.SetParent(root.transform, false);
+        var button = new GameObject("btnOK");
+        button.transform.SetParent(top.transform, false);
+        Marker marker = Util.AddMissingComponent<Marker>(button);
+        Assert.Same(marker, Util.AddMissingComponent<Marker>(button));
+        Assert.Same(marker, Util.GetChildControl<Marker>(root, "Top/btnOK"));
+        Assert.Null(Util.GetChildControl<Marker>(root, "Top"));
+        Assert.Null(Util.GetChildControl<Marker>(root, "Top/btnNo"));
+        Assert.Null(Util.GetChildControl<Marker>(null, "Top"));
+        Assert.Empty(Logged.Lines);
     }
 }

@@ -1,0 +1,9 @@
+namespace Stackworks.Engine.Widgets;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

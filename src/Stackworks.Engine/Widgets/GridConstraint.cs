@@ -1,0 +1,8 @@
+namespace Stackworks.Engine.Widgets;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

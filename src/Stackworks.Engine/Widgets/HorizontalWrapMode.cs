@@ -1,0 +1,7 @@
+namespace Stackworks.Engine.Widgets;
+
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}

@@ -1,0 +1,9 @@
+namespace Stackworks.Engine.Widgets;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Tiled,
+    Filled,
+}

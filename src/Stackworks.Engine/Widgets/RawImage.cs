@@ -1,0 +1,8 @@
+namespace Stackworks.Engine.Widgets;
+
+/// <summary>A full rectangle of colour (or of a picture by path) usually drawn through a material.</summary>
+public sealed class RawImage : Graphic
+{
+    /// <summary>Picture resource path, or null for plain colour.</summary>
+    public string? texture { get; set; }
+}

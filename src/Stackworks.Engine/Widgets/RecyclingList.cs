@@ -1,0 +1,130 @@
+using System.Numerics;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Engine.Widgets;
+
+/// <summary>
+/// A long vertical list that keeps only the cells in view: it sits beside a <see cref="ScrollRect"/>, copies
+/// <see cref="cellTemplate"/> as needed under the scroll content, and asks its owner to fill a cell with cell number
+/// k (counted from 1) whenever a cell comes to show another number, or for every visible cell on <see cref="UpdateList"/>.
+/// </summary>
+public sealed class RecyclingList : Component
+{
+    private readonly List<GameObject> cells = new();
+    private readonly List<int> cellIndex = new();
+    private Action<GameObject, int>? fill;
+
+    /// <summary>The cell to copy (usually a hidden child of the content).</summary>
+    public GameObject? cellTemplate { get; set; }
+
+    /// <summary>Height of a cell; 0 takes the template's height.</summary>
+    public float cellHeight { get; set; }
+
+    public float spacing { get; set; }
+
+    public float paddingTop { get; set; }
+
+    /// <summary>Number of cells the list shows.</summary>
+    public int Count { get; private set; }
+
+    public void Init(Action<GameObject, int> fillCell) => fill = fillCell;
+
+    public void Init(GameObject template, Action<GameObject, int> fillCell)
+    {
+        cellTemplate = template;
+        fill = fillCell;
+    }
+
+    /// <summary>Lays out <paramref name="count"/> cells (sizes the content) and fills those in view.</summary>
+    public void ShowList(int count)
+    {
+        Count = Math.Max(0, count);
+        RectTransform? content = Content;
+        if (content is null)
+        {
+            Log.Error("RecyclingList on " + name + " has no scroll content");
+            return;
+        }
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        float height = Count == 0 ? 0f : paddingTop + (Count * Step) - spacing;
+        content.sizeDelta = new Vector2(content.sizeDelta.X, height);
+        for (int i = 0; i < cellIndex.Count; i++)
+            cellIndex[i] = -1;
+        Refresh(false);
+    }
+
+    /// <summary>Fills every visible cell again.</summary>
+    public void UpdateList() => Refresh(true);
+
+    private RectTransform? Content => gameObject.GetComponent<ScrollRect>()?.content;
+
+    private float CellHeight => cellHeight > 0f ? cellHeight : cellTemplate?.transform is RectTransform r ? r.rect.height : 100f;
+
+    private float Step => CellHeight + spacing;
+
+    protected override void LateUpdate() => Refresh(false);
+
+    private void Refresh(bool refill)
+    {
+        RectTransform? content = Content;
+        ScrollRect? scroll = gameObject.GetComponent<ScrollRect>();
+        if (content is null || scroll is null || cellTemplate is null)
+            return;
+        float viewHeight = scroll.ViewRect.rect.height;
+        float scrolled = content.anchoredPosition.Y;
+        float step = Step;
+        int first = Math.Max(0, (int)MathF.Floor((scrolled - paddingTop) / step));
+        int visible = (int)MathF.Ceiling(viewHeight / step) + 1;
+        int last = Math.Min(Count, first + visible);
+        int needed = Math.Max(0, last - first);
+        while (cells.Count < needed)
+        {
+            GameObject cell = Instantiate(cellTemplate, content, false);
+            cell.name = cellTemplate.name;
+            cells.Add(cell);
+            cellIndex.Add(-1);
+        }
+        // Cell number i lives in slot i mod pool size, so a cell keeps its number while it stays in view.
+        int pool = cells.Count;
+        for (int slot = 0; slot < pool; slot++)
+        {
+            GameObject cell = cells[slot];
+            int index = first + (((slot - (first % pool)) + pool) % pool);
+            if (index >= last)
+            {
+                if (cell.activeSelf)
+                    cell.SetActive(false);
+                cellIndex[slot] = -1;
+                continue;
+            }
+            var rect = (RectTransform)cell.transform;
+            var top = new Vector2(0.5f, 1f);
+            if (rect.anchorMin != top)
+                rect.anchorMin = top;
+            if (rect.anchorMax != top)
+                rect.anchorMax = top;
+            if (rect.pivot != top)
+                rect.pivot = top;
+            var position = new Vector2(0f, -(paddingTop + (index * step)));
+            if (rect.anchoredPosition != position)
+                rect.anchoredPosition = position;
+            if (!cell.activeSelf)
+                cell.SetActive(true);
+            if (refill || cellIndex[slot] != index)
+            {
+                cellIndex[slot] = index;
+                try
+                {
+                    fill?.Invoke(cell, index + 1);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error("RecyclingList fill failed for cell " + (index + 1) + ": " + ex);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Timing;
+
+namespace Stackworks.Engine.Widgets;
+
+/// <summary>
+/// A scroll area: the pointer drags <see cref="content"/> inside <see cref="viewport"/> (its own rectangle when unset),
+/// the wheel scrolls it, it glides after a flick and is clamped so the content never leaves the view (content shorter
+/// than the view sticks to the top, narrower to the left). The view clips drawing and pointer hits.
+/// Normalized positions: 0 bottom / left, 1 top / right.
+/// </summary>
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    private bool dragging;
+
+    public RectTransform? content { get; set; }
+
+    public RectTransform? viewport { get; set; }
+
+    public bool horizontal { get; set; }
+
+    public bool vertical { get; set; } = true;
+
+    public bool inertia { get; set; } = true;
+
+    /// <summary>Fraction of the glide speed kept after one second.</summary>
+    public float decelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units moved per wheel notch.</summary>
+    public float scrollSensitivity { get; set; } = 80f;
+
+    /// <summary>Current glide speed in canvas units per second.</summary>
+    public Vector2 velocity { get; set; }
+
+    /// <summary>Called with the normalized position whenever the content moves.</summary>
+    public Action<Vector2>? onValueChanged { get; set; }
+
+    public RectTransform ViewRect => viewport ?? (RectTransform)gameObject.ReplaceTransform(typeof(RectTransform));
+
+    public Vector2 normalizedPosition
+    {
+        get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
+        set
+        {
+            horizontalNormalizedPosition = value.X;
+            verticalNormalizedPosition = value.Y;
+        }
+    }
+
+    public float horizontalNormalizedPosition
+    {
+        get
+        {
+            if (!Bounds(out Rect view, out Rect contentBounds) || contentBounds.width <= view.width)
+                return 0f;
+            return (view.xMin - contentBounds.xMin) / (contentBounds.width - view.width);
+        }
+        set
+        {
+            if (content is null || !Bounds(out Rect view, out Rect contentBounds))
+                return;
+            float target = view.xMin - (Math.Clamp(value, 0f, 1f) * MathF.Max(0f, contentBounds.width - view.width));
+            MoveContent(new Vector2(target - contentBounds.xMin, 0f));
+        }
+    }
+
+    public float verticalNormalizedPosition
+    {
+        get
+        {
+            if (!Bounds(out Rect view, out Rect contentBounds) || contentBounds.height <= view.height)
+                return 1f;
+            return (view.yMin - contentBounds.yMin) / (contentBounds.height - view.height);
+        }
+        set
+        {
+            if (content is null || !Bounds(out Rect view, out Rect contentBounds))
+                return;
+            float target = view.yMin - (Math.Clamp(value, 0f, 1f) * MathF.Max(0f, contentBounds.height - view.height));
+            MoveContent(new Vector2(0f, target - contentBounds.yMin));
+        }
+    }
+
+    public void StopMovement() => velocity = Vector2.Zero;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        dragging = true;
+        velocity = Vector2.Zero;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (content is null)
+            return;
+        Vector2 delta = eventData.delta / Screen.CanvasScale;
+        delta = Axes(delta);
+        MoveContent(delta);
+        float dt = EngineTime.UnscaledDeltaTime;
+        if (dt > 0f)
+            velocity = Vector2.Lerp(velocity, delta / dt, 0.5f);
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        float amount = eventData.scrollDelta * scrollSensitivity;
+        MoveContent(vertical ? new Vector2(0f, -amount) : new Vector2(amount, 0f));
+        velocity = Vector2.Zero;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (content is null)
+            return;
+        if (!dragging && inertia && velocity != Vector2.Zero)
+        {
+            float dt = EngineTime.UnscaledDeltaTime;
+            velocity *= MathF.Pow(decelerationRate, dt);
+            if (velocity.LengthSquared() < 1f)
+                velocity = Vector2.Zero;
+            MoveContent(Axes(velocity * dt));
+        }
+        else if (!dragging && !inertia)
+        {
+            velocity = Vector2.Zero;
+        }
+        Vector2 offset = ClampOffset();
+        if (offset != Vector2.Zero)
+        {
+            Shift(offset);
+            velocity = new Vector2(offset.X != 0f ? 0f : velocity.X, offset.Y != 0f ? 0f : velocity.Y);
+        }
+    }
+
+    private Vector2 Axes(Vector2 delta) => new(horizontal ? delta.X : 0f, vertical ? delta.Y : 0f);
+
+    /// <summary>Moves the content and clamps it to the view.</summary>
+    private void MoveContent(Vector2 delta)
+    {
+        Shift(delta);
+        Shift(ClampOffset());
+    }
+
+    private void Shift(Vector2 delta)
+    {
+        if (content is null || delta == Vector2.Zero)
+            return;
+        content.anchoredPosition += delta;
+        onValueChanged?.Invoke(normalizedPosition);
+    }
+
+    /// <summary>The move that brings the content back inside the view on the scrolling axes.</summary>
+    private Vector2 ClampOffset()
+    {
+        if (!Bounds(out Rect view, out Rect c))
+            return Vector2.Zero;
+        var offset = Vector2.Zero;
+        if (horizontal)
+        {
+            if (c.width <= view.width || c.xMin > view.xMin)
+                offset.X = view.xMin - c.xMin;
+            else if (c.xMax < view.xMax)
+                offset.X = view.xMax - c.xMax;
+        }
+        if (vertical)
+        {
+            if (c.height <= view.height || c.yMax < view.yMax)
+                offset.Y = view.yMax - c.yMax;
+            else if (c.yMin > view.yMin)
+                offset.Y = view.yMin - c.yMin;
+        }
+        if (MathF.Abs(offset.X) < 0.001f)
+            offset.X = 0f;
+        if (MathF.Abs(offset.Y) < 0.001f)
+            offset.Y = 0f;
+        return offset;
+    }
+
+    /// <summary>View and content rectangles in the view's own space.</summary>
+    private bool Bounds(out Rect view, out Rect contentBounds)
+    {
+        view = default;
+        contentBounds = default;
+        if (content is null)
+            return false;
+        RectTransform viewRect = ViewRect;
+        view = viewRect.rect;
+        if (!Matrix4x4.Invert(viewRect.localToWorldMatrix, out Matrix4x4 toView))
+            return false;
+        Matrix4x4 m = content.localToWorldMatrix * toView;
+        Rect r = content.rect;
+        Vector3 a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+        Vector3 b = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+        contentBounds = Rect.MinMax(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+        return true;
+    }
+
+    internal override void OnAttached()
+    {
+        if (gameObject.transform is not RectTransform)
+            gameObject.ReplaceTransform(typeof(RectTransform));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Stackworks.Engine.Drawing;
+
+namespace Stackworks.Engine.Widgets;
+
+/// <summary>
+/// One graphic to draw, in draw order (later items on top). Screen canvas items are in canvas units (y up) with
+/// <see cref="WindowRect"/> ready in window pixels; world canvas items carry their world matrix for the camera.
+/// </summary>
+public struct UiDrawItem
+{
+    public Graphic Graphic;
+    public Canvas Canvas;
+    public bool WorldSpace;
+
+    /// <summary>Colour × state tint, with the groups' alpha folded into its alpha.</summary>
+    public Color Color;
+
+    /// <summary>Product of the enclosing groups' alpha.</summary>
+    public float GroupAlpha;
+
+    /// <summary>From the graphic's rectangle space (relative to its pivot) to canvas units (screen) or world (world canvas).</summary>
+    public Matrix4x4 Matrix;
+
+    /// <summary>The rectangle in its own space.</summary>
+    public Rect LocalRect;
+
+    /// <summary>Axis-aligned bounds in canvas units (screen canvases only).</summary>
+    public Rect CanvasRect;
+
+    /// <summary>Axis-aligned bounds in window pixels: x, y of the top-left corner, width, height (screen canvases only).</summary>
+    public Rect WindowRect;
+
+    /// <summary>Rotation about the view axis in degrees, counter-clockwise (0 for most items).</summary>
+    public float Rotation;
+
+    /// <summary>Uniform-ish scale of the node relative to the canvas (for text sizes): the world X scale.</summary>
+    public float Scale;
+
+    public bool HasClip;
+
+    /// <summary>Clip rectangle in canvas units (screen canvases).</summary>
+    public Rect ClipCanvas;
+
+    /// <summary>Clip rectangle in window pixels, top-left origin.</summary>
+    public Rect ClipWindow;
+
+    /// <summary>True when the pointer can stop at this item.</summary>
+    internal bool Raycastable;
+}

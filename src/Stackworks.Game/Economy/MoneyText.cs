@@ -1,0 +1,65 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Game.Core;
+
+namespace Stackworks.Game.Economy;
+
+/// <summary>How the economy writes and reads money and time stamps in the save store.</summary>
+public static class MoneyText
+{
+    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>
+    /// Whole-number text; a tie rounds away from zero, as the "0" pattern does. The pattern keeps only 15
+    /// significant digits, so where that text would not read back as the same amount (beyond 1e15, and at the top
+    /// of the range where it would read back as infinity) the shortest round-trip form is written instead.
+    /// </summary>
+    public static string Format(double value)
+    {
+        value = Finite(value);
+        string text = value.ToString("0", EnUs);
+        if (Math.Abs(value) < 1e15)
+            return text;
+        if (double.TryParse(text, NumberStyles.Float, EnUs, out double back) && back == Math.Round(value))
+            return text;
+        return Math.Round(value).ToString("R", EnUs);
+    }
+
+    /// <summary>The saved money under a key, 0 when absent, unparsable or not a finite number.</summary>
+    public static double Load(string key)
+    {
+        string text = LocalSave.GetString(key, "0");
+        double value = 0;
+        if (!Util.TryDoubleParse(text, ref value))
+            return 0;
+        if (!double.IsFinite(value))
+        {
+            Log.Error(key + " holds " + text + ", read as 0");
+            return 0;
+        }
+        return value;
+    }
+
+    public static void Save(string key, double value) => LocalSave.SetString(key, Format(value));
+
+    /// <summary>A saved 64-bit time stamp or duration; 0 when absent or not a whole number.</summary>
+    public static long LoadLong(string key) =>
+        long.TryParse(LocalSave.GetString(key, "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) ? value : 0;
+
+    public static void SaveLong(string key, long value) => LocalSave.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Rounds to the nearest whole number, ties to even.</summary>
+    public static double RoundEven(double value) => Math.Round(value, MidpointRounding.ToEven);
+
+    /// <summary>Keeps amounts storable: NaN becomes 0 and infinities the largest finite value of their sign.</summary>
+    public static double Finite(double value)
+    {
+        if (double.IsNaN(value))
+            return 0;
+        if (double.IsPositiveInfinity(value))
+            return double.MaxValue;
+        if (double.IsNegativeInfinity(value))
+            return -double.MaxValue;
+        return value;
+    }
+}

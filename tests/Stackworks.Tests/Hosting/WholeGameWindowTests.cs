@@ -1,0 +1,46 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
+using Stackworks.Tests.Core;
+using Stackworks.Tests.Raylib;
+
+namespace Stackworks.Tests.Hosting;
+
+public sealed partial class WholeGameWindowTests : WindowTestBase
+{
+    public WholeGameWindowTests(XvfbFixture display)
+        : base(display)
+    {
+    }
+
+    [GeneratedRegex(@"\[Info\] LoadTable:<(\w+)> end !!! cnt:(\d+)\r?\n")]
+    private static partial Regex LoadTableLine();
+
+    [WindowFact]
+    public void GameStartsInItsWindowWithAnEmptyDataFolderAndReachesMain()
+    {
+        Display.RequireDisplay();
+        using var home = new TempFolder();
+        string screenshot = home.File("last-frame.png");
+        var (exitCode, output, error) = ProgramProcess.Run(home.Path, Display.Display, TimeSpan.FromMinutes(2), "--frames", "60", "--screenshot", screenshot);
+        Assert.True(exitCode == 0, output + error);
+
+        string log = File.ReadAllText(Path.Combine(home.Path, "stackworks", "stackworks.log"));
+        Assert.Contains("[Info]  Launch Awake Begin......", log, StringComparison.Ordinal);
+        Assert.Contains("[Info]  BreloFrameWork Version:0.1.5", log, StringComparison.Ordinal);
+        Assert.Contains("[Info]  Factory Version:1.1.3", log, StringComparison.Ordinal);
+        int start = log.IndexOf("[Info] RefDataMgr Init Start!!!", StringComparison.Ordinal);
+        int end = log.IndexOf("[Info] RefDataMgr Init End!!!", StringComparison.Ordinal);
+        Assert.True(start >= 0 && end > start, log);
+        string[] tables = ["floor", "product", "units", "world", "map", "ceo", "ceoskill", "boost", "shop", "mission", "spin", "upgrade", "achievement", "tipgift", "tipguide", "tipnews"];
+        MatchCollection loads = LoadTableLine().Matches(log[start..end]);
+        Assert.Equal(tables, loads.Select(m => m.Groups[1].Value));
+        Assert.All(loads, m => Assert.True(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, m.Value));
+        Assert.Contains("Window run ended after 60 frames in the main state", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(home.Path, "stackworks", "save.db")));
+
+        // The window was there: its last frame was read back at the default portrait size.
+        byte[] png = File.ReadAllBytes(screenshot);
+        Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
+        Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+    }
+}
