@@ -1,4 +1,5 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Game.Ui;
@@ -40,6 +41,12 @@ public sealed class UIRootTwoD : Component
         }
         Log.Info(" UIRoot2D Already Awaked !!! ");
         DestroyImmediate(gameObject);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            WindowMgr.Instance.CloseTopmostByEscape();
     }
 
     /// <summary>Puts the window under the layer of its type, keeping its local layout.</summary>

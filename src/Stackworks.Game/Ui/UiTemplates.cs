@@ -1,11 +1,12 @@
-using Stackworks.Game.Core;
+using Stackworks.Engine.Assets;
+using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Game.Ui;
 
 /// <summary>
 /// Where window templates come from: templates registered in code (tests) first, then the packaged resources
-/// under "ui/" through the asset manager, then the few templates built in code.
+/// under "ui/", then the few templates built in code. A template is read once and kept.
 /// </summary>
 public static class UiTemplates
 {
@@ -22,33 +23,25 @@ public static class UiTemplates
     }
 
     /// <summary>The window template "ui/Win_" + name, or null with the loader's error line.</summary>
-    public static GameObject? Load_UI(string name) => Load("ui/Win_" + name, static n => LocalAssetMgr.Instance.Load_UI(n), name);
+    public static GameObject? Load_UI(string name) => Load("ui/Win_" + name, "Failed UIPrb_Local from ");
 
     /// <summary>A shared interface template "ui/Prefab/" + name, or null with the loader's error line.</summary>
-    public static GameObject? Load_UIPrefab(string name) => Load("ui/Prefab/" + name, static n => LocalAssetMgr.Instance.Load_UIPrefab(n), name);
+    public static GameObject? Load_UIPrefab(string name) => Load("ui/Prefab/" + name, "Failed Load_UIPrefab from ");
 
-    private static GameObject? Load(string path, Func<string, GameObject?> load, string name)
+    private static GameObject? Load(string path, string missLine)
     {
         if (registered.TryGetValue(path, out GameObject? template) && EngineObject.IsAlive(template))
             return template;
-        if (!HasPackaged(path) && BuiltInTemplates.Build(path) is GameObject builtIn)
+        template = ResourceLoader.LoadTemplate(path);
+        if (template != null)
+            return template;
+        template = BuiltInTemplates.Build(path);
+        if (template != null)
         {
-            Register(path, builtIn);
-            return builtIn;
+            Register(path, template);
+            return template;
         }
-        // The asset manager writes the line for a missing template.
-        return load(name);
-    }
-
-    private static bool HasPackaged(string path)
-    {
-        try
-        {
-            return LocalAssetMgr.TemplateLoader(path) != null;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
+        Log.Error(missLine + path);
+        return null;
     }
 }
