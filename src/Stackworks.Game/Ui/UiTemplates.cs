@@ -6,7 +6,7 @@ namespace Stackworks.Game.Ui;
 
 /// <summary>
 /// Where window templates come from: templates registered in code (tests) first, then the packaged resources
-/// under "ui/", then the few templates built in code. A template is read once and kept.
+/// under "ui/". A template is read once and kept.
 /// </summary>
 public static class UiTemplates
 {
@@ -35,12 +35,6 @@ public static class UiTemplates
         template = ResourceLoader.LoadTemplate(path);
         if (template != null)
             return template;
-        template = BuiltInTemplates.Build(path);
-        if (template != null)
-        {
-            Register(path, template);
-            return template;
-        }
         Log.Error(missLine + path);
         return null;
     }
