@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
@@ -9,8 +8,13 @@ namespace Stackworks.Engine.Raylib;
 internal sealed class FrameDrawer : IFrameStep
 {
     private readonly Renderer renderer;
+    private readonly SceneDrawer scene;
 
-    public FrameDrawer(Renderer renderer) => this.renderer = renderer;
+    public FrameDrawer(Renderer renderer)
+    {
+        this.renderer = renderer;
+        scene = new SceneDrawer(renderer);
+    }
 
     public FramePhase Phase => FramePhase.Draw;
 
@@ -18,7 +22,7 @@ internal sealed class FrameDrawer : IFrameStep
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         ClearBackground(renderer.SkyBottom);
-        renderer.DrawBackground(width, height);
+        scene.Draw(width, height);
         renderer.Ui.ResetClip();
     }
 }

@@ -80,6 +80,7 @@ public static class Program
             DataFolder.Ensure(folder);
             file = FileLogSink.Open(folder);
             Log.AddSink(file);
+            Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
         }

@@ -12,7 +12,7 @@ namespace Stackworks.Engine.Assets;
 /// <summary>
 /// Reads and writes templates: JSON trees of named nodes. A node has "name", "active" (default true), "tag",
 /// "layer", "position", "rotation" (angles in degrees), "scale", for interface nodes "rect" ({"anchorMin",
-/// "anchorMax", "pivot", "size"}; "position" is then the anchored position), "components" (each {"type": name,
+/// "anchorMax", "pivot", "size"}; "position" is then the anchored position), "components" (each {"$type": name,
 /// "enabled": bool, member: value, ...}) and "children". Component members are the public settable fields and
 /// properties; references to objects of the same template are written "@path/from/root" ("@" is the root).
 /// </summary>
@@ -92,7 +92,7 @@ public static class TemplateSerializer
             {
                 if (entry is not JsonObject componentNode)
                     continue;
-                string? typeName = componentNode["type"]?.GetValue<string>();
+                string? typeName = componentNode["$type"]?.GetValue<string>();
                 Type? type = typeName is null ? null : ComponentTypes.Resolve(typeName);
                 if (type is null)
                 {
@@ -140,7 +140,7 @@ public static class TemplateSerializer
         IReadOnlyList<MemberInfo> members = ComponentMembers.Of(component.GetType());
         foreach ((string key, JsonNode? value) in pending.Node)
         {
-            if (key is "type" or "enabled")
+            if (key is "$type" or "enabled")
                 continue;
             MemberInfo? member = Find(members, key);
             if (member is null)
@@ -238,7 +238,7 @@ public static class TemplateSerializer
     private static JsonObject WriteComponent(Component component, GameObject root)
     {
         Type type = component.GetType();
-        var node = new JsonObject { ["type"] = type.Name };
+        var node = new JsonObject { ["$type"] = type.Name };
         if (!component.enabled)
             node["enabled"] = false;
         Component? fresh = null;

@@ -11,7 +11,7 @@ namespace Stackworks.Engine.Assets;
 
 /// <summary>
 /// Conversion between template JSON values and member values: numbers, text, enumerations (by name), vectors and
-/// rectangles (arrays), colours ("#RRGGBBAA" or an array), lists and arrays, object references ("@path" from the
+/// rectangles (arrays), colours ("#RRGGBBAA" or an array), sprites (resource path), lists and arrays, object references ("@path" from the
 /// template root, "@" for the root itself) and plain data classes (their public fields and properties).
 /// </summary>
 internal static class TemplateValues
@@ -53,6 +53,8 @@ internal static class TemplateValues
             return node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : node.ToJsonString();
         if (type == typeof(Color))
             return ReadColor(node);
+        if (type == typeof(Sprite))
+            return node.GetValueKind() == JsonValueKind.String ? Sprite.Named(node.GetValue<string>()) : null;
         if (type.IsEnum)
         {
             if (node.GetValueKind() == JsonValueKind.String)
@@ -113,6 +115,8 @@ internal static class TemplateValues
                 return null;
             case Color c:
                 return JsonValue.Create(c.ToHex());
+            case Sprite sprite:
+                return JsonValue.Create(sprite.path);
             case Enum e:
                 return JsonValue.Create(e.ToString());
             case Quaternion q:

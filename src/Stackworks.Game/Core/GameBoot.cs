@@ -16,6 +16,7 @@ public static class GameBoot
         LocalSave.Store = store;
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
+        entry.AddComponent<Sdk.SDKBundleLauncher>();
         SceneManager.SetEntry(launch);
         return launch;
     }

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Stackworks.Engine;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Ui;
@@ -72,13 +74,23 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return null;
     }
 
-    /// <summary>The audio clip "Sound/" + name: the path of its file (.wav, .ogg or .mp3) in the resources, or null.</summary>
+    /// <summary>The sprite "Atlas/" + pack + "/" + name, or null with its error line.</summary>
+    public Sprite? Load_UISprite(string pack, string name)
+    {
+        string path = string.Format(CultureInfo.InvariantCulture, "Atlas/{0}/{1}", pack, name);
+        Sprite? sprite = Sprite.Load(path);
+        if (sprite == null)
+            Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        return sprite;
+    }
+
+    /// <summary>The audio clip "Sound/" + name, as the resource path the audio output plays, or null when no such file exists.</summary>
     public string? Load_Music(string name)
     {
         string path = basic_music + name;
-        string? file = ResourceLoader.FindAudio(path);
-        if (file == null)
-            Log.Error("Failed Load_Music from " + path);
-        return file;
+        if (ResourceLoader.FindAudio(path) != null)
+            return path;
+        Log.Error("Failed Load_Music from " + path);
+        return null;
     }
 }

@@ -1,3 +1,4 @@
+using Stackworks.Engine.Audio;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 
@@ -14,48 +15,43 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 
     public float playCD = 0.1f;
 
-    private GameObject? musicBg;
-    private GameObject? soundGo;
-    private string? musicClip;
-
-    public float MusicVolume { get; private set; } = 1f;
-
-    public float SoundVolume { get; private set; } = 1f;
+    /// <summary>The objects that stand for the music and the sound outputs.</summary>
+    public GameObject? bgSource;
+    public GameObject? soundSource;
 
     protected override void Start()
     {
-        musicBg = new GameObject("musicBg");
-        musicBg.transform.SetParent(transform, false);
-        soundGo = new GameObject("soundGo");
-        soundGo.transform.SetParent(transform, false);
+        bgSource = new GameObject("musicBg");
+        bgSource.transform.SetParent(transform, false);
+        soundSource = new GameObject("soundGo");
+        soundSource.transform.SetParent(transform, false);
     }
 
+    /// <summary>Makes the clip the looping music; a missing clip is logged and changes nothing.</summary>
     public void PlayMusic(string _name)
     {
         string? clip = LocalAssetMgr.Instance.Load_Music(_name);
         if (clip == null)
             return;
-        musicClip = clip;
+        AudioOutput.Backend.PlayMusic(clip);
     }
 
     /// <summary>Plays a one-shot sound unless the same name played less than <see cref="playCD"/> ago (a dropped call keeps the record).</summary>
     public void PlaySound(string _name)
     {
         float now = (float)EngineTime.RealtimeSinceStartup;
-        if (playRecord.TryGetValue(_name, out float last))
-        {
-            if (now - last < playCD)
-                return;
-        }
+        if (playRecord.TryGetValue(_name, out float last) && now - last < playCD)
+            return;
         playRecord[_name] = now;
         string? clip = LocalAssetMgr.Instance.Load_Music(_name);
         if (clip == null)
             return;
+        AudioOutput.Backend.PlaySound(clip, 1f);
     }
 
-    public float GetMusicLength() => musicClip == null ? 0f : 0f;
+    public float GetMusicLength() => AudioOutput.Backend.MusicLength;
 
-    public void SetMusicVol(float vol, bool close) => MusicVolume = close ? 0f : vol;
+    public void SetMusicVol(float vol, bool close) => AudioOutput.Backend.SetMusicVolume(close ? 0f : vol);
 
-    public void SetSoundVo(float vol, bool close) => SoundVolume = close ? 0f : vol;
+    public void SetSoundVo(float vol, bool close) => AudioOutput.Backend.SetSoundVolume(close ? 0f : vol);
 }

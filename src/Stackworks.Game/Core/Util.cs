@@ -1,6 +1,8 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Game.Core;
 
@@ -51,5 +53,55 @@ public static class Util
     {
         if (go != null && go.activeSelf != isActive)
             go.SetActive(isActive);
+    }
+
+    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>Sets the text to <paramref name="str"/> formatted with <paramref name="objs"/> ({0}, {1}, ...); a text that does not fit its arguments is shown as it is, with a log line.</summary>
+    public static void SetText(Text? text, string str, params object?[] objs)
+    {
+        if (text == null)
+            return;
+        if (objs.Length == 0)
+        {
+            text.text = str;
+            return;
+        }
+        try
+        {
+            text.text = string.Format(EnUs, str, objs);
+        }
+        catch (FormatException)
+        {
+            Log.Error("SetText format does not fit its " + objs.Length.ToString(CultureInfo.InvariantCulture) + " arguments: " + str);
+            text.text = str;
+        }
+    }
+
+    /// <summary>Sets the text to the number in the en-US general format.</summary>
+    public static void SetText(Text? text, float str)
+    {
+        if (text != null)
+            text.text = str.ToString(EnUs);
+    }
+
+    /// <summary>Sets the text to year-month-day without leading zeros.</summary>
+    public static void SetText(Text? text, DateTime str)
+    {
+        if (text != null)
+            text.text = str.Year.ToString(CultureInfo.InvariantCulture) + "-" + str.Month.ToString(CultureInfo.InvariantCulture) + "-" + str.Day.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the sprite <paramref name="spriteName"/> of the atlas <paramref name="atlasName"/>; a missing one is logged and leaves the image without a sprite.</summary>
+    public static void SetSprite(Image? image, string spriteName, string atlasName, bool setNative)
+    {
+        if (image == null)
+            return;
+        Sprite? sprite = LocalAssetMgr.Instance.Load_UISprite(atlasName, spriteName);
+        if (sprite == null)
+            Log.Error("Sprite is null " + spriteName + " " + atlasName);
+        image.sprite = sprite;
+        if (setNative)
+            image.SetNativeSize();
     }
 }

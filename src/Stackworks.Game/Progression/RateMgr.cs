@@ -1,11 +1,41 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Sdk;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Game.Progression;
 
-/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+/// <summary>Asks once for a rating when the chosen floor reaches the chosen level; nothing about the answer is saved.</summary>
 public sealed class RateMgr : Singleton<RateMgr>
 {
+    public const string RATE_CLASS = "com.aar.rate.RateUtils";
+    public const string RATE_METHOD = "ShowRate";
+
+    /// <summary>Floor id → the level at which the prompt is due.</summary>
+    public readonly Dictionary<int, int> floorLvDic = new() { [1] = 15 };
+
+    private bool subscribed;
+
     public void Init()
     {
+        if (subscribed)
+            return;
+        subscribed = true;
+        Send.RegisterMsg(SendType.ShowRate, OnShowRate);
+    }
+
+    public void ShowRateWindow(int floorID, int lv)
+    {
+        if (floorLvDic.TryGetValue(floorID, out int level) && level == lv)
+            RateWindow.Open();
+    }
+
+    /// <summary>Hands over to the platform's rating class; the desktop has none, so nothing more happens.</summary>
+    public void ShowRate() => PlatformBridge.FindClass(RATE_CLASS)?.CallStatic(RATE_METHOD);
+
+    private void OnShowRate(ReadOnlySpan<MsgArg> objs)
+    {
+        if (objs.Length < 2)
+            return;
+        ShowRateWindow(objs[0].Int, objs[1].Int);
     }
 }

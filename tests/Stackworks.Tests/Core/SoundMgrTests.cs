@@ -1,3 +1,5 @@
+using Stackworks.Engine.Assets;
+using Stackworks.Engine.Audio;
 using Stackworks.Engine.Hosting;
 using Stackworks.Game.Core;
 
@@ -5,6 +7,24 @@ namespace Stackworks.Tests.Core;
 
 public sealed class SoundMgrTests : GameTestBase
 {
+    private readonly TempFolder resources = new();
+    private readonly SilentAudio audio = new();
+
+    public SoundMgrTests()
+    {
+        Directory.CreateDirectory(resources.File("Sound"));
+        File.WriteAllBytes(resources.File("Sound/click.wav"), [0]);
+        File.WriteAllBytes(resources.File("Sound/theme.ogg"), [0]);
+        ResourceLoader.Root = resources.Path;
+        AudioOutput.Backend = audio;
+    }
+
+    public override void Dispose()
+    {
+        resources.Dispose();
+        base.Dispose();
+    }
+
     [Fact]
     public void SameSoundWithinTheGuardIntervalIsDroppedWithoutMovingTheRecord()
     {
@@ -20,9 +40,30 @@ public sealed class SoundMgrTests : GameTestBase
         host.Frame(0.06f);
         sound.PlaySound("click");
         Assert.Equal(0.12f, sound.playRecord["click"], 5);
-        sound.PlaySound("other");
-        // No such clip: each play that got past the guard tried to load it.
-        Assert.Equal(2, Logged.Count("Failed Load_Music from Sound/click"));
-        Assert.Equal(1, Logged.Count("Failed Load_Music from Sound/other"));
+        Assert.Equal(["Sound/click", "Sound/click"], audio.PlayedSounds);
+    }
+
+    [Fact]
+    public void MissingClipsAreLoggedAndPlayNothing()
+    {
+        SoundMgr sound = SoundMgr.Instance;
+        sound.PlaySound("nothere");
+        sound.PlayMusic("nothere");
+        Assert.Equal(2, Logged.Count("Failed Load_Music from Sound/nothere"));
+        Assert.True(sound.playRecord.ContainsKey("nothere")); // the guard counts the attempt
+        Assert.Empty(audio.PlayedSounds);
+        Assert.Null(audio.CurrentMusic);
+        sound.PlayMusic("theme");
+        Assert.Equal("Sound/theme", audio.CurrentMusic);
+    }
+
+    [Fact]
+    public void ClosingAnOutputSilencesIt()
+    {
+        SoundMgr sound = SoundMgr.Instance;
+        sound.SetMusicVol(0.4f, false);
+        sound.SetSoundVo(0.7f, true);
+        Assert.Equal(0.4f, audio.MusicVolume);
+        Assert.Equal(0f, audio.SoundVolume);
     }
 }

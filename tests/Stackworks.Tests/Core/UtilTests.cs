@@ -1,5 +1,7 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Tests.Core;
@@ -49,5 +51,40 @@ public sealed class UtilTests : GameTestBase
         Assert.Null(Util.GetChildControl<Marker>(root, "Top/btnNo"));
         Assert.Null(Util.GetChildControl<Marker>(null, "Top"));
         Assert.Empty(Logged.Lines);
+    }
+
+    [Fact]
+    public void TextsAreFormattedWithEnUsConventions()
+    {
+        Text text = new GameObject("t").AddComponent<Text>();
+        Util.SetText(text, "{0} of {1}", 3, 2.5);
+        Assert.Equal("3 of 2.5", text.text);
+        Util.SetText(text, "braces {as} typed");
+        Assert.Equal("braces {as} typed", text.text);
+        Util.SetText(text, 1234.5f);
+        Assert.Equal("1234.5", text.text);
+        Util.SetText(text, new DateTime(2024, 3, 7));
+        Assert.Equal("2024-3-7", text.text);
+        Util.SetText(null, "no widget");
+        Assert.Empty(Logged.Lines);
+        Util.SetText(text, "{1} needs two", 1);
+        Assert.Equal("{1} needs two", text.text);
+        Assert.Single(Logged.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void SpritesComeFromTheirAtlasOrAreLoggedAsMissing()
+    {
+        using var resources = new TempFolder();
+        Directory.CreateDirectory(resources.File("Atlas/UI"));
+        File.WriteAllBytes(resources.File("Atlas/UI/icon.png"), [0]);
+        ResourceLoader.Root = resources.Path;
+        Image image = new GameObject("i").AddComponent<Image>();
+        Util.SetSprite(image, "icon", "UI", false);
+        Assert.Equal("Atlas/UI/icon", image.sprite?.path);
+        Assert.Empty(Logged.Lines);
+        Util.SetSprite(image, "nope", "UI", true);
+        Assert.Null(image.sprite);
+        Assert.Equal(["Load_UISprite: sprite = Atlas/UI/nope, failed!", "Sprite is null nope UI"], Logged.Lines.Select(l => l.Message));
     }
 }

@@ -78,6 +78,13 @@ public abstract class EconomyTestBase : GameTestBase
         FactoryMgr.Instance.Init();
     }
 
+    /// <summary>A new run on the same store, tables and clock: every single instance (the bus included) is forgotten.</summary>
+    protected void Restart()
+    {
+        SingletonRegistry.ForgetAll();
+        StartEconomy();
+    }
+
     /// <summary>Records every post of the given messages, in order.</summary>
     protected void Record(params SendType[] types)
     {

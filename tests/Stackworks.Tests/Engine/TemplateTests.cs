@@ -64,6 +64,12 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         ok.transform.localEulerAngles = new Vector3(0, 0, 30);
         ok.transform.localScale = new Vector3(2, 2, 1);
         var peer = ok.AddComponent<TemplateProbe>();
+        var icon = ok.AddComponent<Image>();
+        icon.sprite = Sprite.Named("Atlas/UI/icon");
+        icon.type = ImageType.Filled;
+        icon.fillAmount = 0.25f;
+        var button = ok.AddComponent<Button>();
+        button.targetGraphic = icon;
         var probe = root.AddComponent<TemplateProbe>();
         probe.Count = 3;
         probe.Label = "hello";
@@ -97,6 +103,9 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         Assert.False(probe.enabled);
         Assert.False(ok.gameObject.activeSelf);
         Assert.Equal("Button", ok.gameObject.tag);
+        var icon = ok.GetComponent<Image>()!;
+        Assert.Equal(("Atlas/UI/icon", ImageType.Filled, 0.25f), (icon.sprite!.path, icon.type, icon.fillAmount));
+        Assert.Same(icon, ok.GetComponent<Button>()!.targetGraphic);
         Assert.Equal(new Vector2(-20, -40), ((RectTransform)read.transform.Find("BG")!).sizeDelta);
         Assert.Equal(0, SceneManager.RootCount - 1); // only the built original is in the scene
     }
@@ -128,7 +137,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         Assert.Contains(Logged.Lines, l => l.Message.StartsWith("Template ui/Broken is not valid JSON", StringComparison.Ordinal));
 
         GameObject? partial = TemplateSerializer.Read(
-            """{"name":"R","components":[{"type":"NoSuchType"},{"type":"TemplateProbe","Count":"x","Nope":1,"Target":"@Missing","Speed":2}]}""", "t");
+            """{"name":"R","components":[{"$type":"NoSuchType"},{"$type":"TemplateProbe","Count":"x","Nope":1,"Target":"@Missing","Speed":2}]}""", "t");
 
         Assert.NotNull(partial);
         var probe = partial.GetComponent<TemplateProbe>()!;

@@ -3,7 +3,9 @@ using Stackworks.Engine;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Hosting;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Hosting;
@@ -52,6 +54,7 @@ public sealed class StartUpTests : GameTestBase
     public void PlayAdvancesOnlyFromTheFrameAfterMainIsEntered()
     {
         HeadlessGame game = Boot();
+        FactoryMgr.Instance.FactorysPerSecondIncome = 1; // lets the clock count, which it does from the first frame
         int frames = 0;
         while (GameStateMgr.Instance.curState != GameState.Main)
         {
@@ -65,6 +68,7 @@ public sealed class StartUpTests : GameTestBase
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
         Assert.Equal(0, game.Launch.PlayFrames);
+        Assert.Equal(frames * HeadlessHost.DefaultFrame, TimeMgr.Instance.countTime, 3);
         game.Host.Frame();
         Assert.Equal(1, game.Launch.PlayFrames);
         Assert.Equal(1, Logged.Count("RefDataMgr Init Start!!!"));

@@ -1,0 +1,11 @@
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Game.Sdk;
+
+/// <summary>The ad layer's start-up component: starts the bundle once and runs the ads' per-frame step every frame.</summary>
+public sealed class SDKBundleLauncher : Component
+{
+    protected override void Start() => SDKBundle.Init(null);
+
+    protected override void Update() => SDKBundle.Update();
+}
