@@ -1,5 +1,6 @@
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib.Rendering;
+using Stackworks.Engine.Widgets;
 using static Raylib_cs.Raylib;
 
 namespace Stackworks.Engine.Raylib;
@@ -9,11 +10,13 @@ internal sealed class FrameDrawer : IFrameStep
 {
     private readonly Renderer renderer;
     private readonly SceneDrawer scene;
+    private readonly UiDrawer ui;
 
     public FrameDrawer(Renderer renderer)
     {
         this.renderer = renderer;
         scene = new SceneDrawer(renderer);
+        ui = new UiDrawer(renderer);
     }
 
     public FramePhase Phase => FramePhase.Draw;
@@ -23,6 +26,7 @@ internal sealed class FrameDrawer : IFrameStep
         int width = GetScreenWidth(), height = GetScreenHeight();
         ClearBackground(renderer.SkyBottom);
         scene.Draw(width, height);
+        ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
         renderer.Ui.ResetClip();
     }
 }
