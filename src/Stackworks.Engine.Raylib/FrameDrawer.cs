@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib;
 
 /// <summary>The window host's draw phase: the sky, the 3D scene under the scene camera, then the interface layers.</summary>
-internal sealed class FrameDrawer : IFrameStep
+internal sealed class FrameDrawer : IFrameStep, IDisposable
 {
     private readonly Renderer renderer;
     private readonly SceneDrawer scene;
@@ -20,6 +20,8 @@ internal sealed class FrameDrawer : IFrameStep
     }
 
     public FramePhase Phase => FramePhase.Draw;
+
+    public void Dispose() => ui.Dispose();
 
     public void Step()
     {

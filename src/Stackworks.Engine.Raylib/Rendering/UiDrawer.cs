@@ -12,9 +12,10 @@ namespace Stackworks.Engine.Raylib.Rendering;
 /// panels without a sprite), texts and raw images, with scroll-area clips, and world-space canvases placed
 /// through the scene camera (points behind it are skipped).
 /// </summary>
-internal sealed class UiDrawer
+internal sealed class UiDrawer : IDisposable
 {
     private readonly Renderer renderer;
+    private HollowMask? mask;
     private bool clipOn;
     private EngineRect clip;
 
@@ -47,6 +48,11 @@ internal sealed class UiDrawer
             }
             if (rect.Width <= 0.5f || rect.Height <= 0.5f || rect.X > width || rect.Y > height || rect.X + rect.Width < 0 || rect.Y + rect.Height < 0)
                 continue;
+            if (item.Graphic.material is { } material && material.HasProperty("_MaskType"))
+            {
+                DrawMask(material, item, rect, height);
+                continue;
+            }
             switch (item.Graphic)
             {
                 case EngineImage image:
@@ -120,6 +126,34 @@ internal sealed class UiDrawer
         }
         renderer.Ui.DrawText(text.text, rect, style, 1f);
     }
+
+    /// <summary>
+    /// The hollow-out mask: "_MaskType" 0 is a circle hole with "_Origin" (centre x, centre y, radius, edge),
+    /// 1 a rectangle hole with two opposite corners; canvas units from the canvas centre. The item's colour
+    /// is the mask's (usually white); the overlay itself is a translucent dark blue.
+    /// </summary>
+    private void DrawMask(Stackworks.Engine.Drawing.Material material, in UiDrawItem item, Rectangle rect, int height)
+    {
+        bool circle = material.GetFloat("_MaskType") < 0.5f;
+        Vector4 origin = material.GetVector("_Origin");
+        var centre = new Vector2(Screen.ReferenceWidth / 2f, Screen.ReferenceHeight / 2f);
+        Vector2 a = Screen.CanvasToWindow(centre + new Vector2(origin.X, origin.Y));
+        Vector4 hole;
+        if (circle)
+        {
+            hole = new Vector4(a.X, a.Y, MathF.Max(0f, origin.Z) * Screen.CanvasScale, 0f);
+        }
+        else
+        {
+            Vector2 b = Screen.CanvasToWindow(centre + new Vector2(origin.Z, origin.W));
+            hole = new Vector4(a.X, a.Y, b.X, b.Y);
+        }
+        mask ??= new HollowMask();
+        var dark = new Color((byte)12, (byte)18, (byte)32, (byte)(175 * Math.Clamp(item.Color.a, 0f, 1f)));
+        mask.Draw(rect, dark, circle, hole, height);
+    }
+
+    public void Dispose() => mask?.Dispose();
 
     /// <summary>The window rectangle of a world-space item, or false when any corner is behind the camera.</summary>
     private static bool Project(in UiDrawItem item, in SceneCamera camera, int width, int height, out Rectangle rect, out float unitPixels)

@@ -105,4 +105,34 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         var green = pixels.At(270 - (int)(1.2f / 2.05f * 270), 480 + (int)(1.2f / 3.64f * 480));
         Assert.True(green.G > 180 && green.R < 60, "world canvas in front of the camera: " + green);
     }
+
+    [WindowFact]
+    public void The_hollow_out_mask_darkens_all_but_its_circle()
+    {
+        Display.RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), "stackworks-mask.png");
+        File.Delete(shot);
+        int code = RaylibHost.Run(
+            () =>
+            {
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                RectTransform full = Node("GuideSystem", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+                RawImage overlay = full.gameObject.AddComponent<RawImage>();
+                var material = new Material("HollowOut");
+                material.SetFloat("_MaskType", 0f);
+                // Circle of radius 150 units around the canvas point (540 + 200, 960 - 400).
+                material.SetVector("_Origin", new Vector4(200f, -400f, 150f, 20f));
+                overlay.material = material;
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+        var hole = pixels.At(370, 680);
+        var outside = pixels.At(100, 200);
+        var rim = pixels.At(370 + 90, 680);
+        Assert.True(hole.B > 200, "the circle shows the scene: " + hole);
+        Assert.True(outside.B < 120, "outside is darkened: " + outside);
+        Assert.True(rim.B < 120, "just outside the radius is darkened: " + rim);
+    }
 }
