@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib.Audio;
@@ -57,8 +58,8 @@ public sealed class RaylibHost : GameHost
             Console.Error.WriteLine("Stackworks could not open its window");
             return 3;
         }
-        var renderer = new Renderer(options.ResolveResourcesRoot());
-        var audio = new RaylibAudio(options.ResolveResourcesRoot(), options.Audio);
+        var renderer = new Renderer(options.ResourcesRoot ?? ResourceLoader.Root);
+        var audio = new RaylibAudio(options.Audio);
         var host = new RaylibHost(options, renderer, audio);
         Current = host;
         try
@@ -74,6 +75,7 @@ public sealed class RaylibHost : GameHost
         finally
         {
             EngineLoop.Unregister(host.drawer);
+            host.drawer.Dispose();
             audio.Uninstall();
             Current = null;
             audio.Dispose();

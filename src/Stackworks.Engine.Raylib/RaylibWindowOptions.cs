@@ -16,7 +16,7 @@ public sealed class RaylibWindowOptions
     /// <summary>4× multisampling: smoother edges for 3–7 ms a frame under software GL.</summary>
     public bool Antialias { get; init; }
 
-    /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to "resources" beside the program.</summary>
+    /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to the engine's resource root.</summary>
     public string? ResourcesRoot { get; init; }
 
     /// <summary>Opens the audio device; off for tests.</summary>
@@ -27,6 +27,4 @@ public sealed class RaylibWindowOptions
 
     /// <summary>Writes a PNG of the last frame here when the run ends (smoke runs).</summary>
     public string? ScreenshotPath { get; init; }
-
-    internal string ResolveResourcesRoot() => ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "resources");
 }

@@ -24,7 +24,14 @@ internal static class RenderRun
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        var options = new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false };
+        string? size = Environment.GetEnvironmentVariable("RENDER_SIZE");
+        int width = 540, height = 960;
+        if (size is not null && size.Split('x') is [string w, string h])
+        {
+            width = int.Parse(w, CultureInfo.InvariantCulture);
+            height = int.Parse(h, CultureInfo.InvariantCulture);
+        }
+        var options = new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, Width = width, Height = height };
         if (!RaylibWindow.Open(options))
             return 2;
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "resources"));
@@ -58,8 +65,8 @@ internal static class RenderRun
         RaylibWindow.Close();
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "render: {0} frames, {1} shapes, 60 labels, 540x960: median {2:F2} ms, p95 {3:F2} ms",
-            frames, shapes, times[frames / 2], times[(int)(frames * 0.95)]));
+            "render: {0} frames, {1} shapes, 60 labels, {4}x{5}: median {2:F2} ms, p95 {3:F2} ms",
+            frames, shapes, times[frames / 2], times[(int)(frames * 0.95)], options.Width, options.Height));
         return 0;
     }
 }

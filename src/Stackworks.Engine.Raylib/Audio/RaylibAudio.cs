@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Stackworks.Engine.Assets;
+using Stackworks.Engine.Audio;
 using Stackworks.Engine.Diagnostics;
 using static Raylib_cs.Raylib;
 
@@ -7,13 +9,10 @@ namespace Stackworks.Engine.Raylib.Audio;
 /// <summary>
 /// Looping music and one-shot sounds over raylib's audio device. Without a sound device (or with audio
 /// switched off) every operation is a silent no-op. Clips are named like resources ("Sound/click" or
-/// "click") and loaded once from the resources' "Sound/" folder (.wav, .ogg or .mp3).
+/// "click") and loaded once through the resource loader (.wav, .ogg or .mp3).
 /// </summary>
-internal sealed class RaylibAudio : IDisposable
+internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
-    private static readonly string[] extensions = { ".wav", ".ogg", ".mp3" };
-
-    private readonly string soundRoot;
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -22,9 +21,8 @@ internal sealed class RaylibAudio : IDisposable
     private float musicVolume = 1f;
     private float soundVolume = 1f;
 
-    public RaylibAudio(string resourcesRoot, bool enabled)
+    public RaylibAudio(bool enabled)
     {
-        soundRoot = Path.Combine(resourcesRoot, "Sound");
         if (!enabled)
             return;
         InitAudioDevice();
@@ -36,13 +34,17 @@ internal sealed class RaylibAudio : IDisposable
     /// <summary>True when a sound device is open; otherwise everything is silent.</summary>
     public bool Ready { get; }
 
-    /// <summary>Connects this backend to the engine's audio service.</summary>
+    /// <summary>Makes this the engine's audio output (silent stays in place when there is no device).</summary>
     public void Install()
     {
+        if (Ready)
+            AudioOutput.Backend = this;
     }
 
     public void Uninstall()
     {
+        if (ReferenceEquals(AudioOutput.Backend, this))
+            AudioOutput.Backend = new SilentAudio();
     }
 
     public float MusicLength => hasCurrent ? GetMusicTimeLength(current) : 0f;
@@ -124,20 +126,10 @@ internal sealed class RaylibAudio : IDisposable
     {
         if (missing.Contains(name))
             return null;
-        string key = name.Replace('\\', '/');
-        if (key.StartsWith("Sound/", StringComparison.Ordinal))
-            key = key[6..];
-        if (key.Length > 0 && !key.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(key))
-        {
-            foreach (string extension in extensions)
-            {
-                string path = Path.Combine(soundRoot, key + extension);
-                if (File.Exists(path))
-                    return path;
-            }
-        }
-        MarkMissing(name);
-        return null;
+        string? file = ResourceLoader.FindAudio(name.StartsWith("Sound/", StringComparison.Ordinal) ? name : "Sound/" + name);
+        if (file is null)
+            MarkMissing(name);
+        return file;
     }
 
     private void MarkMissing(string name)

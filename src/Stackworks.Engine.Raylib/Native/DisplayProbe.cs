@@ -10,6 +10,8 @@ public static partial class DisplayProbe
 {
     public const string NoDisplayMessage = "Stackworks needs a display: set DISPLAY or run under Xvfb";
 
+    private const int Attempts = 3;
+
     /// <summary>True when the display named by DISPLAY (or <paramref name="displayName"/>) accepts a connection.</summary>
     public static bool IsDisplayReachable(string? displayName = null)
     {
@@ -20,11 +22,19 @@ public static partial class DisplayProbe
             return false;
         try
         {
-            IntPtr display = XOpenDisplay(displayName);
-            if (display == IntPtr.Zero)
-                return false;
-            _ = XCloseDisplay(display);
-            return true;
+            // A busy server can refuse a connection now and then; a few short retries tell that from no server.
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                IntPtr display = XOpenDisplay(displayName);
+                if (display != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(display);
+                    return true;
+                }
+                if (attempt + 1 < Attempts)
+                    Thread.Sleep(50);
+            }
+            return false;
         }
         catch (DllNotFoundException)
         {

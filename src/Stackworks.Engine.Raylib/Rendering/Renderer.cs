@@ -40,19 +40,21 @@ internal sealed class Renderer : IDisposable
     public void DrawBackground(int width, int height) => DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
 
     /// <summary>Queues a unit shape placed by an engine-space world matrix; Z is mirrored into raylib's space.</summary>
-    public void AddShape(LowPolyShape shape, in Matrix4x4 engineWorld, Color color)
+    public void AddShape(LowPolyShape shape, in Matrix4x4 engineWorld, Color color, float glow = 0f)
     {
         Matrix4x4 m = engineWorld;
         m.M13 = -m.M13;
         m.M23 = -m.M23;
         m.M33 = -m.M33;
         m.M43 = -m.M43;
-        Shapes.Add(shape, m, color);
+        Shapes.Add(shape, m, color, glow);
     }
 
     /// <summary>Draws the queued shapes under <paramref name="camera"/>.</summary>
-    public void DrawScene(in SceneCamera camera)
+    public void DrawScene(in SceneCamera camera, int width = 0, int height = 0)
     {
+        _ = width;
+        _ = height;
         if (Shapes.Count == 0)
             return;
         Rlgl.SetClipPlanes(camera.Near, camera.Far);

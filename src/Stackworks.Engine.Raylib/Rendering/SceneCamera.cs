@@ -16,6 +16,9 @@ internal struct SceneCamera
     public float FieldOfView;
     public float Near;
     public float Far;
+    public bool Orthographic;
+    /// <summary>Half the view's height in world units, for orthographic cameras.</summary>
+    public float OrthographicSize;
 
     public static SceneCamera LookingAt(Vector3 position, Vector3 target, float fieldOfView = 35f) => new()
     {
@@ -34,8 +37,8 @@ internal struct SceneCamera
         Position = Mirror(Position),
         Target = Mirror(Position + Forward),
         Up = Mirror(Up),
-        FovY = FieldOfView,
-        Projection = CameraProjection.Perspective,
+        FovY = Orthographic ? OrthographicSize * 2f : FieldOfView,
+        Projection = Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
     };
 
     /// <summary>
@@ -52,7 +55,7 @@ internal struct SceneCamera
             return false;
         Vector3 right = Vector3.Normalize(Vector3.Cross(Up, forward));
         Vector3 up = Vector3.Cross(forward, right);
-        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f) * depth;
+        float halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathF.PI / 360f) * depth;
         float halfWidth = halfHeight * screenWidth / screenHeight;
         float x = Vector3.Dot(toPoint, right) / halfWidth;
         float y = Vector3.Dot(toPoint, up) / halfHeight;
@@ -66,6 +69,7 @@ internal struct SceneCamera
         float depth = Vector3.Dot(point - Position, Vector3.Normalize(Forward));
         if (depth <= Near)
             return 0f;
-        return screenHeight / (2f * MathF.Tan(FieldOfView * MathF.PI / 360f) * depth);
+        float halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathF.PI / 360f) * depth;
+        return screenHeight / (2f * halfHeight);
     }
 }

@@ -33,7 +33,8 @@ internal sealed class ShapeBatch : IDisposable
     public int Count { get; private set; }
 
     /// <summary>Queues a unit shape placed by <paramref name="world"/> (row-vector convention, as System.Numerics builds it).</summary>
-    public void Add(LowPolyShape shape, in Matrix4x4 world, Color color)
+    /// <param name="glow">0 to 1: how much the shape shines by itself, ignoring the light.</param>
+    public void Add(LowPolyShape shape, in Matrix4x4 world, Color color, float glow = 0f)
     {
         int s = (int)shape;
         if ((uint)s >= (uint)ShapeCount || color.A == 0)
@@ -43,7 +44,8 @@ internal sealed class ShapeBatch : IDisposable
         m.M41 = color.R / 255f;
         m.M42 = color.G / 255f;
         m.M43 = color.B / 255f;
-        m.M44 = color.A / 255f;
+        // Alpha in the fraction, glow (0..255) as whole pairs above it: the shader splits them again.
+        m.M44 = color.A / 255f + 2f * MathF.Round(Math.Clamp(glow, 0f, 1f) * 255f);
         if (color.A == 255)
             Append(ref opaque[s], ref opaqueCount[s], m);
         else
@@ -61,6 +63,13 @@ internal sealed class ShapeBatch : IDisposable
     /// <summary>Draws everything queued (inside BeginMode3D) and empties the batch.</summary>
     public void Flush()
     {
+        if (!shader.IsValid)
+        {
+            Array.Clear(opaqueCount);
+            Array.Clear(translucentCount);
+            Count = 0;
+            return;
+        }
         for (int i = 0; i < ShapeCount; i++)
         {
             if (opaqueCount[i] > 0)
@@ -88,12 +97,26 @@ internal sealed class ShapeBatch : IDisposable
     {
         var mesh = new Mesh(triangles.Count, triangles.Count / 3);
         mesh.AllocVertices();
+        mesh.AllocNormals();
         Span<float> v = mesh.VerticesAs<float>();
+        Span<float> n = mesh.NormalsAs<float>();
         for (int i = 0; i < triangles.Count; i++)
         {
             v[i * 3] = triangles[i].X;
             v[i * 3 + 1] = triangles[i].Y;
             v[i * 3 + 2] = triangles[i].Z;
+        }
+        // Every corner of a triangle carries the triangle's own normal: flat faces.
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            Vector3 face = Vector3.Cross(triangles[t + 1] - triangles[t], triangles[t + 2] - triangles[t]);
+            face = face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                n[(t + k) * 3] = face.X;
+                n[(t + k) * 3 + 1] = face.Y;
+                n[(t + k) * 3 + 2] = face.Z;
+            }
         }
         UploadMesh(ref mesh, false);
         return mesh;

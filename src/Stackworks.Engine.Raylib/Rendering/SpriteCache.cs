@@ -13,6 +13,8 @@ internal sealed class SpriteCache : IDisposable
 {
     private readonly string atlasRoot;
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> borders = new(StringComparer.Ordinal);
+    private bool bordersRead;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private Dictionary<string, string>? byBareName;
     private Texture2D placeholder;
@@ -53,6 +55,34 @@ internal sealed class SpriteCache : IDisposable
         missing.Add(name);
         Log.Warning("sprite not found, drawing a placeholder: " + name);
         return Placeholder();
+    }
+
+    /// <summary>
+    /// The nine-slice border of a sprite in its own pixels (0: not stretchable), from the "sprites.tsv"
+    /// listing the sprite generator writes beside each pack.
+    /// </summary>
+    public int Border(string name)
+    {
+        if (!bordersRead)
+            ReadBorders();
+        string key = Path.GetFileName(name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name[..^4] : name);
+        return borders.TryGetValue(key, out int border) ? border : 0;
+    }
+
+    private void ReadBorders()
+    {
+        bordersRead = true;
+        if (!Directory.Exists(atlasRoot))
+            return;
+        foreach (string file in Directory.EnumerateFiles(atlasRoot, "sprites.tsv", SearchOption.AllDirectories))
+        {
+            foreach (string line in File.ReadLines(file))
+            {
+                string[] cells = line.Split('\t');
+                if (cells.Length >= 4 && int.TryParse(cells[3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int border) && border > 0)
+                    borders[cells[0]] = border;
+            }
+        }
     }
 
     /// <summary>Loads every sprite in the atlas folder now, so the first frames do not stall on file reads.</summary>

@@ -50,26 +50,18 @@ internal sealed class TextPainter
 
     public unsafe void Draw(string? text, Rectangle box, in TextStyle style, float opacity)
     {
-        if (string.IsNullOrEmpty(text) || style.PixelSize < 1f || opacity <= 0f)
+        if (string.IsNullOrEmpty(text) || style.PixelSize < 1f || opacity <= 0f || style.Color.A == 0)
             return;
         int[] codes = Decode(text);
-        FontFace face = fonts.Get(style.PixelSize, style.Bold);
+        float size = style.PixelSize;
+        if (style.BestFitMax > 0f)
+            size = FitSize(codes, box, style);
+        else if (style.ShrinkToFit && !style.Wrap)
+            size = ShrinkSize(codes, box.Width, style);
+        FontFace face = fonts.Get(size, style.Bold);
         int lines = Layout(codes, face, box.Width, style.Wrap);
-        float scale = 1f;
-        if (style.ShrinkToFit && !style.Wrap)
-        {
-            float widest = 0;
-            for (int i = 0; i < lines; i++)
-                widest = MathF.Max(widest, lineWidth[i]);
-            if (widest > box.Width && box.Width > 0)
-            {
-                scale = MathF.Max(0.5f, box.Width / widest);
-                face = fonts.Get(style.PixelSize * scale, style.Bold);
-                lines = Layout(codes, face, box.Width, false);
-                scale = 1f;
-            }
-        }
-        float lineHeight = face.LineHeight * scale;
+        float spacing = style.LineSpacing > 0f ? style.LineSpacing : 1f;
+        float lineHeight = face.LineHeight * spacing;
         float blockHeight = lines * lineHeight;
         float y = style.AlignY switch
         {
@@ -78,15 +70,17 @@ internal sealed class TextPainter
             _ => box.Y + (box.Height - blockHeight) / 2f,
         };
         // Glyph boxes carry some space above the cap height; nudge so centred text looks centred.
-        y += (lineHeight - face.PixelSize * scale) / 2f;
-        Color color = Fade(style.Color, opacity);
-        Color shadow = new((byte)0, (byte)0, (byte)0, (byte)(style.Color.A * opacity * 0.35f));
-        float shadowOffset = MathF.Max(1f, face.PixelSize / 18f);
+        y += (lineHeight - face.PixelSize) / 2f;
+        Color color = Opacity.Apply(style.Color, opacity);
+        var dark = new Color((byte)20, (byte)22, (byte)30, (byte)(style.Color.A * opacity * (style.Outline ? 0.9f : 0.35f)));
+        float offset = MathF.Max(1f, face.PixelSize / 16f);
         fixed (int* all = codes)
         {
             for (int i = 0; i < lines; i++)
             {
-                float w = lineWidth[i] * scale;
+                if (style.Truncate && y + face.PixelSize > box.Y + box.Height + 1f && i > 0)
+                    break;
+                float w = lineWidth[i];
                 float x = style.AlignX switch
                 {
                     < 0 => box.X,
@@ -95,12 +89,58 @@ internal sealed class TextPainter
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
                 int* start = all + lineStart[i];
-                if (style.Shadow)
-                    DrawTextCodepoints(face.Font, start, lineLength[i], at + new Vector2(0, shadowOffset), face.PixelSize * scale, face.Spacing, shadow);
-                DrawTextCodepoints(face.Font, start, lineLength[i], at, face.PixelSize * scale, face.Spacing, color);
+                int n = lineLength[i];
+                if (style.Outline)
+                {
+                    DrawTextCodepoints(face.Font, start, n, at + new Vector2(-offset, 0), face.PixelSize, face.Spacing, dark);
+                    DrawTextCodepoints(face.Font, start, n, at + new Vector2(offset, 0), face.PixelSize, face.Spacing, dark);
+                    DrawTextCodepoints(face.Font, start, n, at + new Vector2(0, -offset), face.PixelSize, face.Spacing, dark);
+                    DrawTextCodepoints(face.Font, start, n, at + new Vector2(0, offset * 1.5f), face.PixelSize, face.Spacing, dark);
+                }
+                else if (style.Shadow)
+                {
+                    DrawTextCodepoints(face.Font, start, n, at + new Vector2(0, offset), face.PixelSize, face.Spacing, dark);
+                }
+                DrawTextCodepoints(face.Font, start, n, at, face.PixelSize, face.Spacing, color);
                 y += lineHeight;
             }
         }
+    }
+
+    /// <summary>The largest size (down to half) at which the widest unwrapped line fits the width.</summary>
+    private float ShrinkSize(int[] codes, float width, in TextStyle style)
+    {
+        FontFace face = fonts.Get(style.PixelSize, style.Bold);
+        int lines = Layout(codes, face, float.MaxValue, false);
+        float widest = 0;
+        for (int i = 0; i < lines; i++)
+            widest = MathF.Max(widest, lineWidth[i]);
+        if (widest <= width || width <= 0)
+            return style.PixelSize;
+        return MathF.Max(style.PixelSize * 0.5f, style.PixelSize * width / widest);
+    }
+
+    /// <summary>
+    /// The largest size between the best-fit bounds at which the text fits the box. Measured on one reference
+    /// face and scaled (advances grow linearly with the size), so trying sizes loads no fonts.
+    /// </summary>
+    private float FitSize(int[] codes, Rectangle box, in TextStyle style)
+    {
+        const float reference = 32f;
+        FontFace face = fonts.Get(reference, style.Bold);
+        float spacing = style.LineSpacing > 0f ? style.LineSpacing : 1f;
+        float max = MathF.Max(1f, style.BestFitMax), min = MathF.Max(1f, MathF.Min(style.BestFitMin, max));
+        for (float size = max; size > min; size -= MathF.Max(1f, size * 0.06f))
+        {
+            float k = size / face.PixelSize;
+            int lines = Layout(codes, face, box.Width / k, style.Wrap);
+            float widest = 0;
+            for (int i = 0; i < lines; i++)
+                widest = MathF.Max(widest, lineWidth[i]);
+            if (widest * k <= box.Width + 0.5f && lines * face.LineHeight * spacing * k <= box.Height + 0.5f)
+                return size;
+        }
+        return min;
     }
 
     /// <summary>Splits the text into lines at newlines and, when wrapping, at the last space that fits.</summary>

@@ -15,4 +15,13 @@ internal struct TextStyle
     public bool ShrinkToFit;
     /// <summary>Draw a soft dark copy under the text so it reads over the scene.</summary>
     public bool Shadow;
+    /// <summary>Draw a dark outline around the glyphs.</summary>
+    public bool Outline;
+    /// <summary>Line height as a multiple of the font's own (0 counts as 1).</summary>
+    public float LineSpacing;
+    /// <summary>Shrink or grow (between these pixel sizes) until the text fits its box; off when <see cref="BestFitMax"/> is 0.</summary>
+    public float BestFitMin;
+    public float BestFitMax;
+    /// <summary>Leave out lines that fall below the box.</summary>
+    public bool Truncate;
 }

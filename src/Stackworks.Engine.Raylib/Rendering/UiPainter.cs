@@ -26,7 +26,7 @@ internal sealed class UiPainter
     {
         if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || color.A == 0)
             return;
-        Color c = Fade(color, opacity);
+        Color c = Opacity.Apply(color, opacity);
         float shortest = MathF.Min(rect.Width, rect.Height);
         if (cornerRadius <= 0.5f || shortest <= 1f)
         {
@@ -38,15 +38,27 @@ internal sealed class UiPainter
         DrawRectangleRounded(rect, roundness, segments, c);
     }
 
-    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect)
+    /// <summary>
+    /// Draws a sprite into <paramref name="rect"/>. Stretchable sprites (a nine-slice border) keep their corners,
+    /// drawn at <paramref name="sliceScale"/> window pixels per sprite pixel (the canvas scale), and fill from the left.
+    /// </summary>
+    public void Image(string sprite, Rectangle rect, Color tint, float opacity, ImageFill fill, float fillAmount, bool preserveAspect, float sliceScale = 0.5f, int fillOrigin = 0, bool clockwise = true)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || tint.A == 0)
             return;
         fillAmount = Math.Clamp(fillAmount, 0f, 1f);
         if (fillAmount <= 0f)
             return;
-        Texture2D texture = sprites.Get(sprite, out _);
+        Texture2D texture = sprites.Get(sprite, out bool found);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        int border = found ? sprites.Border(sprite) : 0;
+        if (border > 0)
+        {
+            if (fillAmount < 1f)
+                rect.Width *= fillAmount;
+            NineSlice(texture, border, rect, Opacity.Apply(tint, opacity), sliceScale);
+            return;
+        }
         if (preserveAspect && texture.Height > 0)
         {
             float aspect = texture.Width / (float)texture.Height;
@@ -57,7 +69,7 @@ internal sealed class UiPainter
                 h = w / aspect;
             rect = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        Color c = Fade(tint, opacity);
+        Color c = Opacity.Apply(tint, opacity);
         if (fillAmount >= 1f)
         {
             DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
@@ -66,39 +78,92 @@ internal sealed class UiPainter
         switch (fill)
         {
             case ImageFill.Horizontal:
+                float cutX = 1f - fillAmount;
+                if (fillOrigin == 1)
+                {
+                    source.X += source.Width * cutX;
+                    rect.X += rect.Width * cutX;
+                }
                 source.Width *= fillAmount;
                 rect.Width *= fillAmount;
                 DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
                 break;
             case ImageFill.Vertical:
                 float cut = 1f - fillAmount;
-                source.Y += source.Height * cut;
+                if (fillOrigin != 1)
+                {
+                    source.Y += source.Height * cut;
+                    rect.Y += rect.Height * cut;
+                }
                 source.Height *= fillAmount;
-                rect.Y += rect.Height * cut;
                 rect.Height *= fillAmount;
                 DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);
                 break;
             default:
-                RadialFill(texture, rect, c, fillAmount);
+                float startTurn = fillOrigin switch { 0 => 0.5f, 1 => 0.25f, 3 => 0.75f, _ => 0f };
+                RadialFill(texture, rect, c, fillAmount, startTurn, clockwise);
                 break;
         }
     }
 
-    /// <summary>A clockwise sweep from twelve o'clock, as textured triangles around the centre.</summary>
-    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount)
+    /// <summary>Draws a sprite of <paramref name="size"/> centred on <paramref name="centre"/>, turned clockwise by <paramref name="degrees"/>.</summary>
+    public void ImageRotated(string sprite, Vector2 centre, Vector2 size, float degrees, Color tint)
     {
+        if (size.X <= 0 || size.Y <= 0 || tint.A == 0)
+            return;
+        Texture2D texture = sprites.Get(sprite, out _);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
+    }
+
+    private static void NineSlice(Texture2D texture, int border, Rectangle rect, Color color, float scale)
+    {
+        float b = MathF.Min(border * scale, MathF.Min(rect.Width, rect.Height) / 2f);
+        if (b <= 0.5f)
+        {
+            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            return;
+        }
+        float sw = texture.Width, sh = texture.Height;
+        ReadOnlySpan<float> sx = stackalloc float[] { 0, border, sw - border, sw };
+        ReadOnlySpan<float> sy = stackalloc float[] { 0, border, sh - border, sh };
+        ReadOnlySpan<float> dx = stackalloc float[] { rect.X, rect.X + b, rect.X + rect.Width - b, rect.X + rect.Width };
+        ReadOnlySpan<float> dy = stackalloc float[] { rect.Y, rect.Y + b, rect.Y + rect.Height - b, rect.Y + rect.Height };
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dst.Width > 0 && dst.Height > 0)
+                    DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+            }
+        }
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock, as textured triangles around the centre.</summary>
+    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount, float startTurn, bool clockwise)
+    {
+        float sign = clockwise ? 1f : -1f;
         const int steps = 48;
         int count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vector2 previous = SquarePoint(0f);
+        Vector2 previous = SquarePoint(startTurn);
         for (int i = 1; i <= count; i++)
         {
-            Vector2 next = SquarePoint(MathF.Min(amount, i / (float)steps));
+            Vector2 next = SquarePoint(startTurn + sign * MathF.Min(amount, i / (float)steps));
             Vertex(rect, new Vector2(0.5f, 0.5f));
-            Vertex(rect, next);
-            Vertex(rect, previous);
+            if (clockwise)
+            {
+                Vertex(rect, next);
+                Vertex(rect, previous);
+            }
+            else
+            {
+                Vertex(rect, previous);
+                Vertex(rect, next);
+            }
             previous = next;
         }
         Rlgl.End();

@@ -350,6 +350,12 @@ public class Transform : Component
             worldRotation = Quaternion.Normalize(parentTransform.rotation * localRotationValue);
         }
         worldDirty = false;
+        OnWorldComputed();
+    }
+
+    /// <summary>Hook for subtypes that derive cached values from the freshly computed world pose.</summary>
+    protected virtual void OnWorldComputed()
+    {
     }
 
     /// <summary>The matrix from this object's space to its parent's; interface rectangles place their pivot by their anchors.</summary>

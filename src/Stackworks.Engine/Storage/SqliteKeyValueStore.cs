@@ -118,29 +118,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return aside;
     }
 
-    public int GetInt(string key, int defaultValue) => Read(key, defaultValue, "an integer");
+    public int GetInt(string key, int defaultValue) => StoreValues.Read(values, key, defaultValue, "an integer");
 
-    public float GetFloat(string key, float defaultValue) => Read(key, defaultValue, "a float");
+    public float GetFloat(string key, float defaultValue) => StoreValues.Read(values, key, defaultValue, "a float");
 
-    public string GetString(string key, string defaultValue) => Read(key, defaultValue, "a string");
-
-    private T Read<T>(string key, T defaultValue, string wanted)
-    {
-        if (!values.TryGetValue(key, out object? v))
-            return defaultValue;
-        if (v is T typed)
-            return typed;
-        // Another kind of value under the key: keep it untouched, the caller gets its default.
-        Log.Warning("Save key " + key + " holds " + Describe(v) + " where " + wanted + " belongs; using the default");
-        return defaultValue;
-    }
-
-    private static string Describe(object? v) => v switch
-    {
-        null => "nothing",
-        string s => "the text \"" + s + "\"",
-        _ => "the value " + Convert.ToString(v, CultureInfo.InvariantCulture),
-    };
+    public string GetString(string key, string defaultValue) => StoreValues.Read(values, key, defaultValue, "a string");
 
     public void SetInt(string key, int value) => Write(key, value, (long)value);
 

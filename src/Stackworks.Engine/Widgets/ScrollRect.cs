@@ -200,6 +200,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     internal override void OnAttached()
     {
+        gameObject.HasScroll = true;
         if (gameObject.transform is not RectTransform)
             gameObject.ReplaceTransform(typeof(RectTransform));
     }

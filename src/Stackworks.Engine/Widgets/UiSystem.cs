@@ -32,7 +32,7 @@ public static class UiSystem
 
     static UiSystem() => EngineReset.Register(Reset);
 
-    /// <summary>The object the pointer was over at the last hit test, or null.</summary>
+    /// <summary>The object under the pointer at the last press, release or wheel turn (or <see cref="Raycast"/>), or null.</summary>
     public static GameObject? PointerTarget { get; private set; }
 
     /// <summary>True when the last hit test found an interface target under the pointer.</summary>
@@ -78,17 +78,26 @@ public static class UiSystem
         return RaycastBuilt(screenPoint);
     }
 
+    /// <summary>Hit test without raising events; updates <see cref="PointerTarget"/> (for hover-style queries).</summary>
+    public static GameObject? RaycastPointer() => PointerTarget = Raycast(Input.mousePosition);
+
     /// <summary>The input phase: hit test and pointer events of this frame.</summary>
     public static void ProcessPointer()
     {
         bool wheel = Input.WheelDelta != 0f;
-        if (!Input.PointerDown && !Input.PointerUp && !pressActive && !wheel && !Input.PointerHeld && Input.PointerDelta == Vector2.Zero)
+        bool needsHit = Input.PointerDown || Input.PointerUp || wheel;
+        if (!needsHit && !pressActive)
             return;
-        UpdateLayout();
-        Build(hitList);
         Vector2 position = Input.mousePosition;
-        GameObject? hit = RaycastBuilt(position);
-        PointerTarget = hit;
+        GameObject? hit = PointerTarget;
+        if (needsHit)
+        {
+            // Hit tests only where an event needs one: a press, a release, a wheel turn; drags keep their target.
+            UpdateLayout();
+            Build(hitList);
+            hit = RaycastBuilt(position);
+            PointerTarget = hit;
+        }
         eventData.pointerCurrentRaycast = hit;
         eventData.delta = Input.PointerDelta;
         eventData.position = position;
@@ -330,7 +339,8 @@ public static class UiSystem
         for (int i = 0; i < node.childCount; i++)
         {
             Transform child = node.GetChild(i);
-            if (!child.gameObject.activeSelf || child.gameObject.GetComponent<Canvas>() is not null)
+            GameObject go = child.gameObject;
+            if (!go.activeSelf || (go.HasCanvas && go.GetComponent<Canvas>() is not null))
                 continue;
             Walk(items, canvas, child, world, alpha, blocks, hasClip, clip);
         }
@@ -339,7 +349,7 @@ public static class UiSystem
     private static bool IsViewportOfScroll(GameObject go)
     {
         Transform? parent = go.transform.parent;
-        if (parent is null)
+        if (parent is null || !parent.gameObject.HasScroll)
             return false;
         ScrollRect? scroll = parent.gameObject.GetComponent<ScrollRect>();
         return scroll is not null && scroll.viewport == go.transform;

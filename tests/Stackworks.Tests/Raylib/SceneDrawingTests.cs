@@ -1,0 +1,66 @@
+using System.Numerics;
+using Stackworks.Engine.Drawing;
+using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Rendering;
+using Stackworks.Engine.SceneGraph;
+
+namespace Stackworks.Tests.Raylib;
+
+/// <summary>The window host draws the engine's scene: a frame of real objects, read back from the screenshot.</summary>
+public sealed class SceneDrawingTests : WindowTestBase
+{
+    public SceneDrawingTests(XvfbFixture display)
+        : base(display)
+    {
+    }
+
+    private static ScreenPixels RunFrames(Action build, string name)
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
+        File.Delete(shot);
+        int code = RaylibHost.Run(build, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        return ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+    }
+
+    private static GameObject Shape(PrimitiveShape shape, Vector3 position, float scale, Color color)
+    {
+        var go = new GameObject(shape.ToString());
+        ShapeRenderer r = go.AddComponent<ShapeRenderer>();
+        r.shape = shape;
+        r.color = color;
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(scale);
+        return go;
+    }
+
+    [WindowFact]
+    public void Shapes_are_drawn_lit_under_the_main_camera_in_a_left_handed_world()
+    {
+        Display.RequireDisplay();
+        ScreenPixels pixels = RunFrames(
+            () =>
+            {
+                var camera = new GameObject("Main Camera");
+                camera.AddComponent<Camera>().fieldOfView = 40f;
+                camera.transform.position = new Vector3(0, 0, -10);
+                var light = new GameObject("Light");
+                light.AddComponent<Light>();
+                light.transform.localEulerAngles = new Vector3(50, -30, 0);
+                Shape(PrimitiveShape.Cube, Vector3.Zero, 2f, new Color(0.9f, 0.15f, 0.15f));
+                Shape(PrimitiveShape.Sphere, new Vector3(1.4f, 2.2f, 0), 0.8f, new Color(0.15f, 0.85f, 0.25f));
+                // Behind the camera: must not appear anywhere.
+                Shape(PrimitiveShape.Cube, new Vector3(0, 0, -20), 30f, new Color(0.1f, 0.1f, 0.9f));
+            },
+            "scene");
+        var centre = pixels.At(270, 480);
+        Assert.True(centre.R > 90 && centre.R > centre.G * 2 && centre.R > centre.B * 2, "red cube in the middle: " + centre);
+        // +X is to the camera's right: the sphere sits up and to the right.
+        var sphere = pixels.At(454, 190);
+        Assert.True(sphere.G > sphere.R * 1.5 && sphere.G > sphere.B * 1.5, "green sphere up right: " + sphere);
+        var left = pixels.At(86, 190);
+        Assert.False(left.G > left.R * 1.5 && left.G > left.B * 1.5, "nothing green up left: " + left);
+        var corner = pixels.At(10, 950);
+        Assert.False(corner.B > corner.R * 3 && corner.R < 60, "the cube behind the camera is not drawn: " + corner);
+    }
+}
