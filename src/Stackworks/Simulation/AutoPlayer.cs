@@ -211,10 +211,11 @@ public sealed class AutoPlayer
                     Consider(UpgradeValue(floor), floor.GetUpgradeCost(), () => Upgrade(floor));
             }
         }
+        WorldIncome world = WorldIncome.Measure();
         foreach (UpgradeInfo item in UpgradeMgr.Instance.GetTypeList(UpgradeType.Common))
         {
             if (item.IsUnLock() && !item.IsMax())
-                Consider(ResearchValue(item), item.GetCost(), () => Research(item));
+                Consider(ResearchValue(item, world), item.GetCost(), () => Research(item));
         }
         if (best == null || bestCost > gold)
             return false;
@@ -292,31 +293,48 @@ public sealed class AutoPlayer
         return income / (1 + (floor.TotalUnlockTime / 10.0));
     }
 
-    private static double ResearchValue(UpgradeInfo item)
+    private static double ResearchValue(UpgradeInfo item, in WorldIncome world) => item.refUpgrade.ProfitType switch
     {
-        double total = 0;
-        foreach (FactoryInfo factory in InWorld())
+        ProfitType.ProductPrice => world.PerPriceFactor * item.refUpgrade.Profit,
+        ProfitType.Revenue => world.PerRevenueFactor * item.refUpgrade.Profit,
+        ProfitType.Efficiency => world.FirstSlots * 0.25 * item.refUpgrade.Profit,
+        _ => 0,
+    };
+
+    /// <summary>The world's income split the ways research acts on it, summed once per purchase decision.</summary>
+    private readonly struct WorldIncome
+    {
+        public readonly double PerPriceFactor;
+        public readonly double PerRevenueFactor;
+        public readonly double FirstSlots;
+
+        public WorldIncome(double perPrice, double perRevenue, double firstSlots)
         {
-            foreach (FloorInfo floor in factory.Floors)
+            PerPriceFactor = perPrice;
+            PerRevenueFactor = perRevenue;
+            FirstSlots = firstSlots;
+        }
+
+        public static WorldIncome Measure()
+        {
+            double perPrice = 0, perRevenue = 0, firstSlots = 0;
+            foreach (FactoryInfo factory in InWorld())
             {
-                if (floor.Level < 1)
-                    continue;
-                double income = EffectiveIncome(floor, floor.Level);
-                switch (item.refUpgrade.ProfitType)
+                foreach (FloorInfo floor in factory.Floors)
                 {
-                    case ProfitType.ProductPrice:
-                        total += income * item.refUpgrade.Profit / floor.productPriceMul;
-                        break;
-                    case ProfitType.Revenue when floor.GetFloorIndex() < 3:
-                        total += income * item.refUpgrade.Profit / floor.revenueMul;
-                        break;
-                    case ProfitType.Efficiency when floor.GetFloorIndex() < 3:
-                        total += income * 0.25 * item.refUpgrade.Profit;
-                        break;
+                    if (floor.Level < 1)
+                        continue;
+                    double income = EffectiveIncome(floor, floor.Level);
+                    perPrice += income / floor.productPriceMul;
+                    if (floor.GetFloorIndex() < 3)
+                    {
+                        perRevenue += income / floor.revenueMul;
+                        firstSlots += income;
+                    }
                 }
             }
+            return new WorldIncome(perPrice, perRevenue, firstSlots);
         }
-        return total;
     }
 
     /// <summary>The player watches the factory that earns most, so its drones and robots keep it producing.</summary>
