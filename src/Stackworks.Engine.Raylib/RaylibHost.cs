@@ -75,6 +75,7 @@ public sealed class RaylibHost : GameHost
         finally
         {
             EngineLoop.Unregister(host.drawer);
+            host.drawer.Dispose();
             audio.Uninstall();
             Current = null;
             audio.Dispose();

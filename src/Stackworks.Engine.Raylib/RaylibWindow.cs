@@ -33,11 +33,25 @@ internal static class RaylibWindow
             return false;
         }
         SetWindowMinSize(180, 320);
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         if (!options.VSync)
             SetTargetFPS(0);
         IsOpen = true;
         return true;
+    }
+
+    private static void SetIcon()
+    {
+        string? file = Stackworks.Engine.Assets.ResourceLoader.FindImage("Atlas/UI/icon_factory");
+        if (file is null)
+            return;
+        Image icon = LoadImage(file);
+        if (!IsImageValid(icon))
+            return;
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     public static void Close()

@@ -26,8 +26,8 @@ WORLDS = [
 # Floor upgrade and unlock prices scale with GrindRate; each factory of a world is a little steeper than the last.
 GRIND_BASE = [[1, 2, 3, 5, 7], [4, 6, 8, 10, 12], [8, 10, 12, 15, 18]]
 # Unlock timers in minutes.
-TIMER_BASE = [[1, 3, 6, 10, 15], [10, 15, 20, 25, 30], [20, 25, 30, 40, 50]]
-FIRST_FACTORY_TIMERS = [0, 0, 1, 1, 2, 2, 2, 3, 3, 3]
+TIMER_BASE = [[1, 10, 15, 22, 30], [15, 20, 25, 32, 40], [25, 30, 40, 50, 60]]
+FIRST_FACTORY_TIMERS = [0, 0, 2, 3, 5, 6, 8, 10, 12, 15]
 
 # Product speed per floor level (products per 3 seconds), rising with the machines a level shows.
 SPEEDS = [0.55, 0.6, 0.65, 0.7,
@@ -341,32 +341,41 @@ def missions():
 PRODUCT_NAMES = {1: 'cartons', 2: 'bottles of milk', 3: 'bales of wool'}
 
 
+# Production goals per world: (product id or 0 for any, count, profit).
+PRODUCT_GOALS = [
+    [(0, 100, 1.5), (1, 1000, 0.5), (0, 10000, 0.5), (1, 50000, 0.5), (0, 200000, 1), (1, 1000000, 1), (0, 2000000, 1)],
+    [(0, 500, 1.5), (2, 5000, 0.5), (0, 25000, 0.5), (2, 100000, 0.5), (0, 250000, 0.5), (2, 500000, 1),
+     (0, 1000000, 1), (2, 2000000, 1), (0, 4000000, 1)],
+    [(0, 500, 1.5), (3, 5000, 0.5), (0, 25000, 0.5), (3, 100000, 0.5), (0, 250000, 0.5), (3, 500000, 1),
+     (0, 1000000, 1), (3, 2000000, 1), (0, 4000000, 1), (3, 8000000, 1)],
+]
+# Income goals are single-precision numbers (at most about 3.4e38), so only the first world's factory incomes are
+# small enough for them to mean something: (condition, difficulty, profit), goal = condition x difficulty.
+INCOME_GOALS = [(100, 1, 0.5), (100000, 1, 0.5), (1, 1e10, 0.5), (1, 1e20, 1), (1, 1e30, 1), (1, 1e38, 1)]
+# The world's income factor is the sum of its claimed profits once that sum is above 1: the first claim
+# sets it to 1.5, each later one adds a little.
+
+
+def achievement_plan(w):
+    """The world's achievements in table order: (type, condition, difficulty, profit, product id)."""
+    plan = []
+    for i, (product, count, profit) in enumerate(PRODUCT_GOALS[w]):
+        plan.append(('Product', count, 1, profit, product))
+        if w == 0 and i < len(INCOME_GOALS):
+            cond, diff, gain_profit = INCOME_GOALS[i]
+            plan.append(('PerGains', cond, diff, gain_profit, 0))
+    return plan
+
+
 def achievements():
     rows = []
     key = 1
     for w, (world_key, _, _, _, pid) in enumerate(WORLDS):
-        goods = PRODUCT_NAMES[pid]
-        plan = [
-            ('Product', 0, 100, 1, 2, 'Produce {0} goods'),
-            ('Product', pid, 1000, 1, 1, 'Produce {0} ' + goods),
-            ('Product', 0, 10000, 1, 2, 'Produce {0} goods'),
-            ('Product', pid, 50000, 1, 2, 'Produce {0} ' + goods),
-            ('Product', 0, 200000, 1, 3, 'Produce {0} goods'),
-            ('Product', pid, 1000000, 1, 3, 'Produce {0} ' + goods),
-            ('Product', 0, 5000000, 1, 4, 'Produce {0} goods'),
-        ]
-        if w == 0:
-            # Income goals are single-precision numbers (at most about 3.4e38), so only the first world's
-            # factory incomes are small enough for them to mean something.
-            gains = [(100, 1, 1), (100000, 1, 1), (1, 1e10, 2), (1, 1e20, 2), (1, 1e30, 3), (1, 1e38, 4)]
-            mixed = []
-            for i, row in enumerate(plan):
-                mixed.append(row)
-                if i < len(gains):
-                    cond, diff, profit = gains[i]
-                    mixed.append(('PerGains', 0, cond, diff, profit, 'Earn {0} per second in one factory'))
-            plan = mixed
-        for atype, product, cond, diff, profit, desc in plan:
+        for atype, cond, diff, profit, product in achievement_plan(w):
+            if atype == 'PerGains':
+                desc = 'Earn {0} per second in one factory'
+            else:
+                desc = 'Produce {0} ' + (PRODUCT_NAMES[product] if product else 'goods')
             rows.append((key, world_key, atype, desc, product, cond, profit, float_text(diff) if isinstance(diff, float) else diff))
             key += 1
     write('achievement', 'Achievements per world: the goal is Condition x Difficulty; claiming adds Profit to the world income factor',

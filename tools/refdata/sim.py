@@ -1,100 +1,148 @@
-"""Rough formula-only check of the floor economy (no research, CEOs, achievements or boosts): a greedy player
-whose production is limited by drone supply. Prints when each world reaches floor 2 and completes each factory."""
+"""Rough formula-only check of the floor economy of each world: a greedy player, production limited by drone supply,
+achievements claimed as soon as they are reached, the world's price research bought when it pays best; no CEOs,
+boosts, prestige or offline time.
+Prints when each world reaches floor 2 and completes each factory. The game's own balance simulator is the real
+measure; this only keeps the generated tables in the right range.
+
+    python3 tools/refdata/sim.py
+"""
 import sys
 
 sys.dont_write_bytecode = True
 
-def speed(L, S): return S[L-1] if 1 <= L <= len(S) else 0.55
+import gen_tables as g  # noqa: E402
 
-def drone_rate(L):
-    step = L // 5 + 1 if L <= 15 else (L - 15) // 10 + 4
-    k = L // 5
-    fly = 3 - 0.25 * k
+
+def speed(level):
+    return g.SPEEDS[level - 1] if 1 <= level <= len(g.SPEEDS) else 0.55
+
+
+def drone_rate(level):
+    """Cartons per second the floor's drones deliver (machines shown over one flight cycle)."""
+    machines = level // 5 + 1 if level <= 15 else (level - 15) // 10 + 4
+    fly = 3 - 0.25 * (level // 5)
     cycle = 2 + fly + 0.75 + 0.8 * fly + 0.5 + 1
-    return step / cycle
+    return machines / cycle
 
-def rate(L, S):
-    return min(speed(L, S) / 3.0, drone_rate(L))
 
-def gain(fid, L, prest=0):
-    if L < 1: return 0.0
-    return 2 * 10.0 ** (fid - 1) * ((L - 1) * 7 + 10) * 2 ** prest
+def rate(level):
+    return min(speed(level) / 3.0, drone_rate(level)) if level > 0 else 0.0
 
-def upcost(fid, L, G):
-    return 10.0 ** fid * 4 * G * 3 * L
 
-def unlockcost(fid, gprev):
-    if fid == 1: return 0.0
-    return 10.0 ** (fid + 1) * 2 * (3 * gprev + 1)
+def gain(fid, level):
+    return 2 * 10.0 ** (fid - 1) * ((level - 1) * 7 + 10) if level > 0 else 0.0
 
-def simulate(floors, S, start_fid, end_fid, free_first=True, verbose=False, horizon=86400 * 30):
-    """floors: dict fid -> (G, unlock_minutes). Returns dict of milestone times (s)."""
-    lv = {f: 0 for f in floors}
-    t = 0.0; cash = 0.0
-    lv[start_fid] = 1  # tutorial / free first floor
-    milestones = {}
-    first_up = None
+
+def upgrade_cost(fid, level, grind):
+    return 10.0 ** fid * 4 * grind * 3 * level
+
+
+def unlock_cost(fid, grind_before):
+    return 10.0 ** (fid + 1) * 2 * (3 * grind_before + 1)
+
+
+def research_cost(item, lv, start_factory):
+    """Cash price of the next level of a common research item."""
+    _, _, _, base, _, _, grind = item
+    x = (lv + 1) * 0.43 * grind * 2
+    return 10.0 ** int(x) * 10.0 ** (10 * (start_factory - 1)) * base * (x - int(x) + 1)
+
+
+def simulate(world, horizon=86400 * 30):
+    first = g.factory_id(world, 0)
+    floors = {}
+    for fi in range(g.FACTORIES_PER_WORLD):
+        for n in range(1, g.FLOORS_PER_FACTORY + 1):
+            floors[g.floor_id(world, fi, n)] = (g.factory_id(world, fi), g.grind_rate(world, fi, n), g.unlock_minutes(world, fi, n))
+    goals = [(a, c * d, p) for a, c, d, p, _ in g.achievement_plan(world)]
+    claimed = [False] * len(goals)
+    research = [item for item in g.active_research(g.COMMON_RESEARCH) if item[0] == 'ProductPrice']
+    research_lv = [0] * len(research)
+    level = {f: 0 for f in floors}
+    level[min(floors)] = 1  # the world's free first floor
     timers = {}
+    t = cash = produced = 0.0
+    marks = {}
+
+    def profit():
+        return max(1.0, sum(p for (_, _, p), c in zip(goals, claimed) if c))
+
+    def price():
+        return 1 + sum(item[4] * lv for item, lv in zip(research, research_lv))
+
     def income():
-        return sum(gain(f, lv[f]) * rate(lv[f], S) for f in lv if lv[f] > 0)
+        return sum(gain(f, level[f]) * rate(level[f]) for f in floors) * profit() * price()
+
+    def grind_before(f):
+        return floors[f - 1][1] if f - 1 in floors else 1
+
     while t < horizon:
         inc = income()
-        # candidate actions
-        best = None
-        for f in lv:
-            if lv[f] >= 1 and lv[f] < 25:
-                c = upcost(f, lv[f], floors[f][0])
-                d = gain(f, lv[f] + 1) * rate(lv[f] + 1, S) - gain(f, lv[f]) * rate(lv[f], S)
-                score = -(max(0, c - cash) / max(inc, 1e-300) + c / max(d, 1e-300))
-                if best is None or score > best[0]: best = (score, 'up', f, c)
-        nxt = next((f for f in sorted(lv) if lv[f] == 0), None)
-        if nxt is not None and nxt not in timers:
-            c = unlockcost(nxt, floors[nxt - 1][0] if nxt - 1 in floors else 1)
-            mult = 2 if floors[nxt][1] > 0 else 1
-            d = gain(nxt, 1) * rate(1, S)
-            score = -(max(0, c * mult - cash) / max(inc, 1e-300) + c * mult / max(d, 1e-300)) + 0.0
-            if best is None or score > best[0]: best = (score, 'unlock', nxt, c)
-        if best is None and not timers: break
-        # timers
-        done = [f for f, te in timers.items() if te <= t]
-        for f in done:
-            c = unlockcost(f, floors[f - 1][0] if f - 1 in floors else 1)
+        factory_income = {}
+        for f, (factory, _, _) in floors.items():
+            factory_income[factory] = factory_income.get(factory, 0.0) + gain(f, level[f]) * rate(level[f]) * profit() * price()
+        for i, (kind, goal, _) in enumerate(goals):
+            if not claimed[i] and (produced if kind == 'Product' else max(factory_income.values())) >= goal:
+                claimed[i] = True
+        for f in [f for f, end in timers.items() if end <= t]:
+            c = unlock_cost(f, grind_before(f))
             if cash >= c:
-                cash -= c; lv[f] = 1; del timers[f]
-                milestones.setdefault('floor%d' % f, t)
-        if best is None:
-            t += 1; cash += inc; continue
+                cash -= c
+                level[f] = 1
+                del timers[f]
+                marks.setdefault(f, t)
+        best = None
+        for f in floors:
+            if 1 <= level[f] < 25:
+                c = upgrade_cost(f, level[f], floors[f][1])
+                d = (gain(f, level[f] + 1) * rate(level[f] + 1) - gain(f, level[f]) * rate(level[f])) * profit() * price()
+                score = max(0.0, c - cash) / inc + c / d
+                if best is None or score < best[0]:
+                    best = (score, 'up', f, c)
+        for i, item in enumerate(research):
+            if research_lv[i] < item[5]:
+                c = research_cost(item, research_lv[i], first)
+                d = inc / price() * item[4]
+                score = max(0.0, c - cash) / inc + c / d
+                if best is None or score < best[0]:
+                    best = (score, 'research', i, c)
+        # Floors are bought one at a time: a running timer blocks the next purchase.
+        nxt = next((f for f in sorted(floors) if level[f] == 0), None)
+        if nxt is not None and nxt not in timers:
+            c = unlock_cost(nxt, grind_before(nxt)) * (2 if floors[nxt][2] > 0 else 1)
+            score = max(0.0, c - cash) / inc + c / (gain(nxt, 1) * rate(1) * profit() * price())
+            if best is None or score < best[0]:
+                best = (score, 'unlock', nxt, c / (2 if floors[nxt][2] > 0 else 1))
+        if all(level[f] > 0 for f in floors):
+            break
+        if best is None or cash < best[3]:
+            step = 1.0 if best is None else max(1.0, min((best[3] - cash) / inc, 60.0))
+            t += step
+            cash += inc * step
+            produced += sum(rate(level[f]) for f in floors) * step
+            continue
         _, kind, f, c = best
-        if cash < c:
-            wait = (c - cash) / inc if inc > 0 else 1e9
-            step = max(1.0, min(wait, 60.0))
-            t += step; cash += inc * step; continue
         cash -= c
-        if kind == 'up':
-            lv[f] += 1
-            if first_up is None: first_up = t; milestones['first_upgrade'] = t
+        if kind == 'research':
+            research_lv[f] += 1
+        elif kind == 'up':
+            level[f] += 1
+            marks.setdefault('first upgrade', t)
+        elif floors[f][2] > 0:
+            timers[f] = t + floors[f][2] * 60
         else:
-            if floors[f][1] > 0:
-                timers[f] = t + floors[f][1] * 60
-            else:
-                lv[f] = 1; milestones.setdefault('floor%d' % f, t)
-        if all(lv[x] > 0 for x in lv): milestones['complete'] = t; break
-    return milestones, t
+            level[f] = 1
+            marks.setdefault(f, t)
+    return marks, first
 
 
 def main():
-    import gen_tables as g
     for w in range(len(g.WORLDS)):
-        floors = {}
-        fid = 1
-        for fi in range(g.FACTORIES_PER_WORLD):
-            for n in range(1, g.FLOORS_PER_FACTORY + 1):
-                floors[fid] = (g.grind_rate(w, fi, n), g.unlock_minutes(w, fi, n))
-                fid += 1
-        m, _ = simulate(floors, g.SPEEDS, 1, fid - 1)
-        marks = ['floor2'] + ['floor%d' % (10 * k) for k in range(1, g.FACTORIES_PER_WORLD + 1)]
-        print('world %d: first upgrade %.0f s; ' % (g.WORLDS[w][0], m.get('first_upgrade', -1))
-              + ', '.join('%s %.2f h' % (k, m[k] / 3600) for k in marks if k in m))
+        marks, first = simulate(w)
+        base = (first - 1) * g.FLOORS_PER_FACTORY
+        ends = [('floor 2', base + 2)] + [('factory %d' % (k + 1), base + g.FLOORS_PER_FACTORY * (k + 1)) for k in range(g.FACTORIES_PER_WORLD)]
+        print('world %d: first upgrade %.0f s; ' % (g.WORLDS[w][0], marks.get('first upgrade', -1))
+              + ', '.join('%s %.2f h' % (name, marks[fid] / 3600) for name, fid in ends if fid in marks))
 
 
 if __name__ == '__main__':

@@ -71,7 +71,7 @@ internal sealed class TextPainter
         };
         // Glyph boxes carry some space above the cap height; nudge so centred text looks centred.
         y += (lineHeight - face.PixelSize) / 2f;
-        Color color = Fade(style.Color, opacity);
+        Color color = Opacity.Apply(style.Color, opacity);
         var dark = new Color((byte)20, (byte)22, (byte)30, (byte)(style.Color.A * opacity * (style.Outline ? 0.9f : 0.35f)));
         float offset = MathF.Max(1f, face.PixelSize / 16f);
         fixed (int* all = codes)

@@ -26,7 +26,7 @@ internal sealed class UiPainter
     {
         if (rect.Width <= 0 || rect.Height <= 0 || opacity <= 0f || color.A == 0)
             return;
-        Color c = Fade(color, opacity);
+        Color c = Opacity.Apply(color, opacity);
         float shortest = MathF.Min(rect.Width, rect.Height);
         if (cornerRadius <= 0.5f || shortest <= 1f)
         {
@@ -56,7 +56,7 @@ internal sealed class UiPainter
         {
             if (fillAmount < 1f)
                 rect.Width *= fillAmount;
-            NineSlice(texture, border, rect, Fade(tint, opacity), sliceScale);
+            NineSlice(texture, border, rect, Opacity.Apply(tint, opacity), sliceScale);
             return;
         }
         if (preserveAspect && texture.Height > 0)
@@ -69,7 +69,7 @@ internal sealed class UiPainter
                 h = w / aspect;
             rect = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        Color c = Fade(tint, opacity);
+        Color c = Opacity.Apply(tint, opacity);
         if (fillAmount >= 1f)
         {
             DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, c);

@@ -68,6 +68,11 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued;
 
+    /// <summary>Set when a canvas or scroll area was attached, so interface walks skip component searches on plain nodes.</summary>
+    internal bool HasCanvas;
+
+    internal bool HasScroll;
+
     internal int ComponentCount => components.Count;
 
     internal Component ComponentAt(int index) => components[index];

@@ -26,6 +26,7 @@ public sealed class Canvas : Component
 
     internal override void OnAttached()
     {
+        gameObject.HasCanvas = true;
         if (gameObject.transform is not RectTransform)
             gameObject.ReplaceTransform(typeof(RectTransform));
         transform.InvalidatePose();

@@ -19,6 +19,7 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDeltaValue = new(100f, 100f);
     private Rect rectValue;
     private Vector2 anchorReference;
+    private Rect worldRectValue;
 
     public Vector2 anchorMin
     {
@@ -96,6 +97,17 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Anchors both corners at <paramref name="anchor"/> with the given pivot, writing only what changes (no needless relayout).</summary>
+    public void SetAnchoring(Vector2 anchor, Vector2 pivotPoint)
+    {
+        if (anchorMinValue != anchor)
+            anchorMin = anchor;
+        if (anchorMaxValue != anchor)
+            anchorMax = anchor;
+        if (pivotValue != pivotPoint)
+            pivot = pivotPoint;
+    }
+
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
@@ -124,14 +136,20 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            Span<Vector3> c = stackalloc Vector3[4];
-            GetWorldCorners(c);
-            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new Rect(minX, minY, maxX - minX, maxY - minY);
+            _ = localToWorldMatrix;
+            return worldRectValue;
         }
+    }
+
+    protected override void OnWorldComputed()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        worldRectValue = new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>The point of this rectangle's own space (relative to the pivot) under a world point, or null when the plane is edge-on.</summary>

@@ -32,7 +32,7 @@ public static class UiSystem
 
     static UiSystem() => EngineReset.Register(Reset);
 
-    /// <summary>The object the pointer was over at the last hit test, or null.</summary>
+    /// <summary>The object under the pointer at the last press, release or wheel turn (or <see cref="Raycast"/>), or null.</summary>
     public static GameObject? PointerTarget { get; private set; }
 
     /// <summary>True when the last hit test found an interface target under the pointer.</summary>
@@ -78,17 +78,26 @@ public static class UiSystem
         return RaycastBuilt(screenPoint);
     }
 
+    /// <summary>Hit test without raising events; updates <see cref="PointerTarget"/> (for hover-style queries).</summary>
+    public static GameObject? RaycastPointer() => PointerTarget = Raycast(Input.mousePosition);
+
     /// <summary>The input phase: hit test and pointer events of this frame.</summary>
     public static void ProcessPointer()
     {
         bool wheel = Input.WheelDelta != 0f;
-        if (!Input.PointerDown && !Input.PointerUp && !pressActive && !wheel && !Input.PointerHeld && Input.PointerDelta == Vector2.Zero)
+        bool needsHit = Input.PointerDown || Input.PointerUp || wheel;
+        if (!needsHit && !pressActive)
             return;
-        UpdateLayout();
-        Build(hitList);
         Vector2 position = Input.mousePosition;
-        GameObject? hit = RaycastBuilt(position);
-        PointerTarget = hit;
+        GameObject? hit = PointerTarget;
+        if (needsHit)
+        {
+            // Hit tests only where an event needs one: a press, a release, a wheel turn; drags keep their target.
+            UpdateLayout();
+            Build(hitList);
+            hit = RaycastBuilt(position);
+            PointerTarget = hit;
+        }
         eventData.pointerCurrentRaycast = hit;
         eventData.delta = Input.PointerDelta;
         eventData.position = position;
@@ -330,7 +339,8 @@ public static class UiSystem
         for (int i = 0; i < node.childCount; i++)
         {
             Transform child = node.GetChild(i);
-            if (!child.gameObject.activeSelf || child.gameObject.GetComponent<Canvas>() is not null)
+            GameObject go = child.gameObject;
+            if (!go.activeSelf || (go.HasCanvas && go.GetComponent<Canvas>() is not null))
                 continue;
             Walk(items, canvas, child, world, alpha, blocks, hasClip, clip);
         }
@@ -339,7 +349,7 @@ public static class UiSystem
     private static bool IsViewportOfScroll(GameObject go)
     {
         Transform? parent = go.transform.parent;
-        if (parent is null)
+        if (parent is null || !parent.gameObject.HasScroll)
             return false;
         ScrollRect? scroll = parent.gameObject.GetComponent<ScrollRect>();
         return scroll is not null && scroll.viewport == go.transform;
@@ -363,8 +373,14 @@ public static class UiSystem
             Scale = new Vector2(m.M11, m.M12).Length(),
             Raycastable = blocks && graphic.raycastTarget,
         };
-        if (!world)
+        if (world)
         {
+            Project(ref item);
+        }
+        else
+        {
+            item.Visible = true;
+            item.PixelScale = item.Scale * Screen.CanvasScale;
             item.CanvasRect = rect.WorldRect;
             item.WindowRect = ToWindow(item.CanvasRect);
             item.HasClip = hasClip;
@@ -375,6 +391,32 @@ public static class UiSystem
             }
         }
         return item;
+    }
+
+    /// <summary>Projects a world canvas item's corners through the main camera into window pixels.</summary>
+    private static void Project(ref UiDrawItem item)
+    {
+        Camera? camera = Camera.main;
+        if (camera is null)
+            return;
+        Rect r = item.LocalRect;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        bool inFront = true;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(corner < 2 ? r.xMin : r.xMax, corner % 2 == 0 ? r.yMin : r.yMax, 0f);
+            Vector3 screen = camera.WorldToScreenPoint(Vector3.Transform(local, item.Matrix), out bool front);
+            inFront &= front;
+            Vector2 window = Screen.ScreenToWindow(new Vector2(screen.X, screen.Y));
+            min = Vector2.Min(min, window);
+            max = Vector2.Max(max, window);
+        }
+        if (!inFront)
+            return;
+        item.Visible = true;
+        item.WindowRect = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        item.PixelScale = r.width > 0f ? item.WindowRect.width / r.width : item.Scale;
     }
 
     /// <summary>A canvas rectangle in window pixels: x, y of the top-left corner, width, height.</summary>

@@ -1,11 +1,228 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Randomness;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Progression;
 
-/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+/// <summary>
+/// The mission board: three slots, each holding the next table mission or, when that cannot be placed, a random
+/// play, earn or spend mission. Progress arrives only through <see cref="SendType.MissionValueAdd"/>.
+/// </summary>
 public sealed class MissionMgr : Singleton<MissionMgr>
 {
+    public const int maxSelectMission = 3;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public readonly List<MissionInfo> CurMissionList = new(maxSelectMission);
+    public readonly List<MissionData> missionDataList = new();
+    public readonly List<MissionType> randomTypeList = [MissionType.PlayTime, MissionType.Earn, MissionType.Spend];
+
+    private readonly List<MissionType> drawTypes = new(3);
+    private bool subscribed;
+
+    /// <summary>How many current missions can be collected, as last announced.</summary>
+    public int CompleteCount { get; private set; }
+
     public void Init()
     {
+        missionDataList.Clear();
+        CurMissionList.Clear();
+        foreach (RefMission row in RefMission.cacheMap.Values)
+        {
+            if (IsPlaceable(row))
+                missionDataList.Add(new MissionData(row));
+        }
+        for (int index = 0; index < maxSelectMission; index++)
+        {
+            var info = new MissionInfo(index);
+            // Filled before it is appended, so a slot only sees the slots before it.
+            if (info.TargetValue == 0)
+                SetMissionInfo(info);
+            CurMissionList.Add(info);
+        }
+        RefreshMissionTip();
+        if (!subscribed)
+        {
+            subscribed = true;
+            Send.RegisterMsg(SendType.MissionValueAdd, MissionValueAdd);
+        }
+    }
+
+    public MissionInfo? GetMissionInfo(int index)
+    {
+        foreach (MissionInfo info in CurMissionList)
+        {
+            if (info.MissionIndex == index)
+                return info;
+        }
+        return null;
+    }
+
+    public MissionData? GetMissionData(int missionID)
+    {
+        foreach (MissionData data in missionDataList)
+        {
+            if (data.refMission.MissionId == missionID)
+                return data;
+        }
+        return null;
+    }
+
+    /// <summary>Fills a slot with its next mission: the first idle table row if its type is free, else a random mission of a free type.</summary>
+    public void SetMissionInfo(MissionInfo info)
+    {
+        MissionData? next = null;
+        foreach (MissionData data in missionDataList)
+        {
+            if (data.MissionState == MissionState.Idle)
+            {
+                next = data;
+                break;
+            }
+        }
+        if (next != null && !IsTypeInUse(next.refMission.MissionType))
+        {
+            next.MissionState = MissionState.Doing;
+            info.SetData(next);
+            return;
+        }
+
+        double income = FactoryMgr.Instance.FactorysPerSecondIncome;
+        drawTypes.Clear();
+        drawTypes.AddRange(randomTypeList);
+        if (income == 0)
+        {
+            drawTypes.Remove(MissionType.Earn);
+            drawTypes.Remove(MissionType.Spend);
+        }
+        for (int i = drawTypes.Count - 1; i >= 0; i--)
+        {
+            if (IsTypeInUse(drawTypes[i]))
+                drawTypes.RemoveAt(i);
+        }
+        if (drawTypes.Count == 0)
+            return;
+        MissionType type = drawTypes[GameRandom.Range(0, drawTypes.Count)];
+        int r = GameRandom.Range(1, 5);
+        double target = type == MissionType.PlayTime ? r + 4 : income * (r + 1) * 10 * 60;
+        info.SetData(type, target, r + 2);
+    }
+
+    /// <summary>Called by a slot after it was collected: refills it and every other empty slot, then recounts.</summary>
+    public void MissionComplete(MissionInfo info)
+    {
+        SetMissionInfo(info);
+        foreach (MissionInfo slot in CurMissionList)
+        {
+            if (slot.MissionType == MissionType.Null)
+                SetMissionInfo(slot);
+        }
+        RefreshMissionTip();
+    }
+
+    public void RefreshMissionTip()
+    {
+        int count = 0;
+        foreach (MissionInfo info in CurMissionList)
+        {
+            if (info.CanComplete())
+                count++;
+        }
+        if (count != CompleteCount)
+        {
+            CompleteCount = count;
+            Send.SendMsg(SendType.MissionTip);
+        }
+    }
+
+    /// <summary>Collects every mission that can be collected (for automatic players); returns how many were paid.</summary>
+    public int CompleteAll()
+    {
+        int paid = 0;
+        for (int i = 0; i < CurMissionList.Count; i++)
+        {
+            MissionInfo info = CurMissionList[i];
+            if (!info.CanComplete())
+                continue;
+            info.CompleteMission();
+            paid++;
+        }
+        return paid;
+    }
+
+    /// <summary>The shared counter a table row reads its progress from: the type name, plus "_" and the row's id when it has one.</summary>
+    public static string CounterKey(RefMission row) =>
+        row.FactorId != 0 ? row.MissionType + "_" + row.FactorId.ToString(Invariant) : row.MissionType.ToString();
+
+    /// <summary>A number saved as text, 0 when missing, unparsable or not finite.</summary>
+    public static double ReadNumber(string key)
+    {
+        double value = 0;
+        if (!Util.TryDoubleParse(LocalSave.GetString(key, "0"), ref value) || !double.IsFinite(value))
+            return 0;
+        return value;
+    }
+
+    private void MissionValueAdd(ReadOnlySpan<MsgArg> objs)
+    {
+        if (objs.Length < 3)
+        {
+            Log.Warning("MissionValueAdd needs a type, a value and a parameter");
+            return;
+        }
+        MissionType type = objs[0].AsEnum<MissionType>();
+        double value = objs[1].Double;
+        int parameter = objs[2].Int;
+        if (!double.IsFinite(value))
+        {
+            Log.Warning("MissionValueAdd with a value that is not a finite number is ignored");
+            return;
+        }
+        // Only the unlock counters are written; the names are built only for them (cash reports come every second).
+        switch (type)
+        {
+            case MissionType.UnlockFactory:
+                string factories = type.ToString();
+                LocalSave.SetString(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven).ToString(Invariant));
+                break;
+            case MissionType.ReachFloor:
+            case MissionType.ReachFloorAny:
+                string key = parameter != 0 ? type + "_" + parameter.ToString(Invariant) : type.ToString();
+                if (value > ReadNumber(key))
+                    LocalSave.SetString(key, Math.Round(value, MidpointRounding.ToEven).ToString(Invariant));
+                break;
+        }
+        foreach (MissionInfo info in CurMissionList)
+        {
+            if (info.MissionType == type)
+                info.AddValue(value);
+        }
+        Send.SendMsg(SendType.MissionValueChange);
+        RefreshMissionTip();
+    }
+
+    private bool IsTypeInUse(MissionType type)
+    {
+        foreach (MissionInfo info in CurMissionList)
+        {
+            if (info.MissionType == type)
+                return true;
+        }
+        return false;
+    }
+
+    // Rows that could never be finished would hold a slot for good.
+    private static bool IsPlaceable(RefMission row)
+    {
+        bool counted = row.MissionType is MissionType.UnlockFactory or MissionType.ReachFloor or MissionType.ReachFloorAny;
+        if (counted && row.Condition > 0)
+            return true;
+        Log.Warning("Mission " + row.MissionId.ToString(Invariant) + " of type " + row.MissionType + " with condition "
+            + row.Condition.ToString(Invariant) + " can never be finished; left out");
+        return false;
     }
 }

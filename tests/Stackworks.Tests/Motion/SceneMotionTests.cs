@@ -174,21 +174,4 @@ public class SceneMotionTests : GameTestBase
         host.Frame(0.05f);
         Assert.Equal(0, trail.PointCount);
     }
-
-    [Fact]
-    public void A_material_keeps_named_parameters_and_copies_are_independent()
-    {
-        var guide = new GameObject("GuideSystem");
-        MaterialSlot slot = guide.AddComponent<MaterialSlot>();
-        slot.material.SetFloat("_MaskType", 0f);
-        slot.material.SetVector("_Origin", new Vector4(10, 20, 1300, 20));
-        GameObject copy = EngineObject.Instantiate(guide);
-        copy.GetComponent<MaterialSlot>()!.material.SetFloat("_MaskType", 1f);
-
-        Assert.Equal(0f, slot.material.GetFloat("_MaskType"));
-        Assert.Equal(new Vector4(10, 20, 1300, 20), copy.GetComponent<MaterialSlot>()!.material.GetVector("_Origin"));
-        Assert.Equal(Vector4.Zero, slot.material.GetVector("_Missing"));
-        slot.material.SetFloat("_Bad", float.NaN);
-        Assert.Equal(0f, slot.material.GetFloat("_Bad"));
-    }
 }

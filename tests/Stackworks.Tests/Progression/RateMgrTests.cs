@@ -35,14 +35,16 @@ public sealed class RateMgrTests : GameTestBase
         var rating = new CountingRateClass();
         PlatformBridge.Register("com.aar.rate.RateUtils", rating);
         Send.SendMsg(SendType.ShowRate, 1, 15);
-        RateWindow.Instance!.OnYesClick();
+        RateWindow.Instance!.btnYes!.onClick.Invoke();
         Assert.Equal(["ShowRate"], rating.Calls);
         Assert.False(PromptOpen);
 
         Send.SendMsg(SendType.ShowRate, 1, 15);
-        RateWindow.Instance!.OnNoClick();
+        RateWindow.Instance!.btnNo!.onClick.Invoke();
         Assert.Single(rating.Calls);
         Assert.False(PromptOpen);
+        RateWindow.Instance.btnYes!.onClick.Invoke(); // closed: the buttons are unwired
+        Assert.Single(rating.Calls);
     }
 
     [Fact]

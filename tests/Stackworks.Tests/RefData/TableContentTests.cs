@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -211,7 +212,11 @@ public sealed partial class TableContentTests : GameTestBase
     public void AchievementsBelongToWorldsAndTheirProducts()
     {
         foreach (RefWorld world in RefWorld.cacheMap.Values)
-            Check(RefAchievement.cacheMap.Values.Any(a => a.WorldID == world.Index), $"world {world.Index} has no achievements");
+        {
+            // The factor is the sum of claimed profits once above 1, so the easiest goal must lift it on its own.
+            RefAchievement? first = RefAchievement.cacheMap.Values.FirstOrDefault(a => a.WorldID == world.Index);
+            Check(first != null && first.Profit > 1, $"world {world.Index}: its first achievement does not raise the income factor");
+        }
         foreach (RefAchievement a in RefAchievement.cacheMap.Values)
         {
             RefWorld? world = RefWorld.cacheMap.GetValueOrDefault(a.WorldID);
@@ -223,7 +228,7 @@ public sealed partial class TableContentTests : GameTestBase
                 $"achievement {a.Index}: product {a.ProductID}");
             float goal = a.Difficulty * a.Condition;
             Check(float.IsFinite(goal) && goal > 0, $"achievement {a.Index}: goal {goal}");
-            Check(a.Profit >= 1, $"achievement {a.Index}: a profit below 1 would not raise the income factor");
+            Check(a.Profit > 0, $"achievement {a.Index}: profit {a.Profit}");
             Check(FormatsWith(a.Desc, 1), $"achievement {a.Index}: Desc");
         }
         AssertNoProblems();
@@ -295,9 +300,7 @@ public sealed partial class TableContentTests : GameTestBase
     [Fact]
     public void SpriteListNamesEverySpriteTheTablesUse()
     {
-        string? root = RefDataSource.ResourcesRoot;
-        Assert.NotNull(root);
-        string list = File.ReadAllText(Path.Combine(root, "refdata", "SPRITES.md"));
+        string list = File.ReadAllText(Path.Combine(ResourceLoader.Root, "refdata", "SPRITES.md"));
         var names = RefCEO.cacheMap.Values.Select(c => c.Icon)
             .Concat(RefBoost.cacheMap.Values.Select(b => b.IconStr))
             .Concat(RefUpgrade.cacheMap.Values.Select(u => u.Icon))

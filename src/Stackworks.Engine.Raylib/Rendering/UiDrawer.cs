@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackworks.Engine.Widgets;
+using EngineImage = Stackworks.Engine.Widgets.Image;
+using EngineRect = Stackworks.Engine.Rect;
+using EngineText = Stackworks.Engine.Widgets.Text;
+
+namespace Stackworks.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the engine's interface draw list in order: images (sprites, sliced, filled, rotated; flat rounded
+/// panels without a sprite), texts and raw images, with scroll-area clips, and world-space canvases placed
+/// through the scene camera (points behind it are skipped).
+/// </summary>
+internal sealed class UiDrawer : IDisposable
+{
+    private readonly Renderer renderer;
+    private HollowMask? mask;
+    private bool clipOn;
+    private EngineRect clip;
+
+    public UiDrawer(Renderer renderer) => this.renderer = renderer;
+
+    public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height)
+    {
+        clipOn = false;
+        float scale = Screen.CanvasScale;
+        for (int i = 0; i < items.Count; i++)
+        {
+            UiDrawItem item = items[i];
+            if (item.Color.a <= 0.002f)
+                continue;
+            Rectangle rect;
+            float unitPixels;
+            if (item.WorldSpace)
+            {
+                SetClip(false, default);
+                if (!hasCamera || !Project(item, camera, width, height, out rect, out unitPixels))
+                    continue;
+            }
+            else
+            {
+                SetClip(item.HasClip, item.ClipWindow);
+                rect = new Rectangle(item.WindowRect.x, item.WindowRect.y, item.WindowRect.width, item.WindowRect.height);
+                unitPixels = scale * item.Scale;
+                if (item.HasClip && !Overlaps(item.WindowRect, item.ClipWindow))
+                    continue;
+            }
+            if (rect.Width <= 0.5f || rect.Height <= 0.5f || rect.X > width || rect.Y > height || rect.X + rect.Width < 0 || rect.Y + rect.Height < 0)
+                continue;
+            if (item.Graphic.material is { } material && material.HasProperty("_MaskType"))
+            {
+                DrawMask(material, item, rect, height);
+                continue;
+            }
+            switch (item.Graphic)
+            {
+                case EngineImage image:
+                    DrawImage(image, item, rect, unitPixels);
+                    break;
+                case EngineText text:
+                    DrawText(text, item, rect, unitPixels);
+                    break;
+                case RawImage raw:
+                    Color c = SceneDrawer.ToRaylib(item.Color);
+                    if (raw.texture is { Length: > 0 } picture)
+                        renderer.Ui.Image(picture, rect, c, 1f, ImageFill.Horizontal, 1f, false);
+                    else
+                        renderer.Ui.Panel(rect, c, 0f, 1f);
+                    break;
+            }
+        }
+        SetClip(false, default);
+    }
+
+    private void DrawImage(EngineImage image, in UiDrawItem item, Rectangle rect, float unitPixels)
+    {
+        Color color = SceneDrawer.ToRaylib(item.Color);
+        if (image.sprite is null)
+        {
+            renderer.Ui.Panel(rect, color, image.cornerRadius * unitPixels, 1f);
+            return;
+        }
+        string path = image.sprite.path;
+        if (MathF.Abs(item.Rotation) > 0.05f && !item.WorldSpace)
+        {
+            // Rotated items (the prize wheel) turn about their own centre; the bounds above are axis-aligned.
+            Vector3 centre = Vector3.Transform(new Vector3(item.LocalRect.center, 0f), item.Matrix);
+            Vector2 window = Screen.CanvasToWindow(new Vector2(centre.X, centre.Y));
+            var size = new Vector2(item.LocalRect.width, item.LocalRect.height) * unitPixels;
+            renderer.Ui.ImageRotated(path, window, size, -item.Rotation, color);
+            return;
+        }
+        float fill = image.type == ImageType.Filled ? image.fillAmount : 1f;
+        ImageFill method = image.fillMethod switch
+        {
+            FillMethod.Horizontal => ImageFill.Horizontal,
+            FillMethod.Vertical => ImageFill.Vertical,
+            _ => ImageFill.Radial,
+        };
+        // Sprites made to stretch keep their corners whatever the image type says.
+        renderer.Ui.Image(path, rect, color, 1f, method, fill, image.preserveAspect, unitPixels, image.fillOrigin, image.fillClockwise);
+    }
+
+    private void DrawText(EngineText text, in UiDrawItem item, Rectangle rect, float unitPixels)
+    {
+        if (text.text.Length == 0)
+            return;
+        int a = (int)text.alignment;
+        var style = new TextStyle
+        {
+            PixelSize = text.fontSize * unitPixels,
+            Bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+            Color = SceneDrawer.ToRaylib(item.Color),
+            AlignX = a % 3 - 1,
+            AlignY = a / 3 - 1,
+            Wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap,
+            Outline = text.outline,
+            LineSpacing = text.lineSpacing,
+            Truncate = text.verticalOverflow == VerticalWrapMode.Truncate,
+        };
+        if (text.resizeTextForBestFit)
+        {
+            style.BestFitMin = text.resizeTextMinSize * unitPixels;
+            style.BestFitMax = text.resizeTextMaxSize * unitPixels;
+        }
+        renderer.Ui.DrawText(text.text, rect, style, 1f);
+    }
+
+    /// <summary>
+    /// The hollow-out mask: "_MaskType" 0 is a circle hole with "_Origin" (centre x, centre y, radius, edge),
+    /// 1 a rectangle hole with two opposite corners; canvas units from the canvas centre. The item's colour
+    /// is the mask's (usually white); the overlay itself is a translucent dark blue.
+    /// </summary>
+    private void DrawMask(Stackworks.Engine.Drawing.Material material, in UiDrawItem item, Rectangle rect, int height)
+    {
+        bool circle = material.GetFloat("_MaskType") < 0.5f;
+        Vector4 origin = material.GetVector("_Origin");
+        var centre = new Vector2(Screen.ReferenceWidth / 2f, Screen.ReferenceHeight / 2f);
+        Vector2 a = Screen.CanvasToWindow(centre + new Vector2(origin.X, origin.Y));
+        Vector4 hole;
+        if (circle)
+        {
+            hole = new Vector4(a.X, a.Y, MathF.Max(0f, origin.Z) * Screen.CanvasScale, 0f);
+        }
+        else
+        {
+            Vector2 b = Screen.CanvasToWindow(centre + new Vector2(origin.Z, origin.W));
+            hole = new Vector4(a.X, a.Y, b.X, b.Y);
+        }
+        mask ??= new HollowMask();
+        var dark = new Color((byte)12, (byte)18, (byte)32, (byte)(175 * Math.Clamp(item.Color.a, 0f, 1f)));
+        mask.Draw(rect, dark, circle, hole, height);
+    }
+
+    public void Dispose() => mask?.Dispose();
+
+    /// <summary>The window rectangle of a world-space item, or false when any corner is behind the camera.</summary>
+    private static bool Project(in UiDrawItem item, in SceneCamera camera, int width, int height, out Rectangle rect, out float unitPixels)
+    {
+        rect = default;
+        unitPixels = 0f;
+        EngineRect r = item.LocalRect;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var local = new Vector3(k is 0 or 1 ? r.xMin : r.xMax, k is 0 or 3 ? r.yMin : r.yMax, 0f);
+            Vector3 world = Vector3.Transform(local, item.Matrix);
+            if (!camera.WorldToScreen(world, width, height, out Vector2 p))
+                return false;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        rect = new Rectangle(minX, minY, maxX - minX, maxY - minY);
+        unitPixels = r.height > 0 ? rect.Height / r.height : 0f;
+        return true;
+    }
+
+    private static bool Overlaps(EngineRect a, EngineRect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    private void SetClip(bool on, EngineRect window)
+    {
+        if (on == clipOn && (!on || window.Equals(clip)))
+            return;
+        if (clipOn)
+            renderer.Ui.PopClip();
+        clipOn = on;
+        clip = window;
+        if (on)
+            renderer.Ui.PushClip(new Rectangle(window.x, window.y, window.width, window.height));
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Stackworks.Engine.Drawing;
+using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Rendering;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using EngineImage = Stackworks.Engine.Widgets.Image;
+
+namespace Stackworks.Tests.Raylib;
+
+/// <summary>The window host draws the engine's interface model: screen canvases scaled to the window, clips, group opacity, world canvases.</summary>
+public sealed class InterfaceDrawingTests : WindowTestBase
+{
+    public InterfaceDrawingTests(XvfbFixture display)
+        : base(display)
+    {
+    }
+
+    private static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
+    {
+        var go = new GameObject(name);
+        RectTransform rect = go.AddComponent<RectTransform>();
+        rect.SetParent(parent, false);
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        return rect;
+    }
+
+    private static EngineImage Panel(RectTransform node, Color color, string? sprite = null)
+    {
+        EngineImage image = node.gameObject.AddComponent<EngineImage>();
+        image.color = color;
+        image.cornerRadius = 30f;
+        if (sprite is not null)
+            image.sprite = Sprite.Named(sprite);
+        return image;
+    }
+
+    [WindowFact]
+    public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
+    {
+        Display.RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), "stackworks-interface.png");
+        File.Delete(shot);
+        int code = RaylibHost.Run(
+            () =>
+            {
+                var camera = new GameObject("Main Camera");
+                camera.AddComponent<Camera>().fieldOfView = 40f;
+                camera.transform.position = new Vector3(0, 0, -10);
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                Transform canvas = root.transform;
+                // A blue bar across the top 200 units of the 1080×1920 canvas (100 px of the 540×960 window).
+                Panel(Node("Top", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), new Vector2(0, -100)), new Color(0.1f, 0.3f, 0.9f));
+                RectTransform label = Node("Title", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), new Vector2(0, -100));
+                Text text = label.gameObject.AddComponent<Text>();
+                text.text = "Stackworks 1.25 M";
+                text.fontSize = 80;
+                text.fontStyle = FontStyle.Bold;
+                // A clip area in the middle; its child is three times wider than it.
+                RectTransform view = Node("View", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(400, 200), Vector2.Zero);
+                view.gameObject.AddComponent<RectMask2D>();
+                Panel(Node("Content", view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1200, 200), Vector2.Zero), new Color(1f, 0f, 1f));
+                // A half-transparent white group over the lower part.
+                RectTransform faded = Node("Faded", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 200), new Vector2(0, 300));
+                faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+                Panel(Node("White", faded, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), Color.white).cornerRadius = 0f;
+                Panel(Node("Coin", canvas, new Vector2(0, 0), new Vector2(0, 0), new Vector2(160, 160), new Vector2(120, 120)), Color.white, "Atlas/UI/coin").preserveAspect = true;
+                // World canvases: one in front of the camera (left of centre), one behind it.
+                foreach ((string name, float z) in new[] { ("Front", 0f), ("Behind", -20f) })
+                {
+                    var world = new GameObject(name);
+                    Canvas c = world.AddComponent<Canvas>();
+                    c.renderMode = RenderMode.WorldSpace;
+                    var wr = (RectTransform)world.transform;
+                    wr.sizeDelta = new Vector2(100, 100);
+                    world.transform.position = new Vector3(-1.2f, -1.2f, z);
+                    world.transform.localScale = new Vector3(0.01f);
+                    Panel(Node("Face", wr, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Color(0f, 0.9f, 0.2f)).cornerRadius = 0f;
+                }
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+
+        var top = pixels.At(30, 70);
+        Assert.True(top.B > 180 && top.R < 60, "blue bar at the top: " + top);
+        int white = 0;
+        for (int y = 20; y < 80; y++)
+        {
+            for (int x = 0; x < 540; x++)
+                white += pixels.At(x, y).R > 200 && pixels.At(x, y).G > 200 ? 1 : 0;
+        }
+        Assert.True(white > 500, "title text drawn on the bar: " + white);
+        Assert.True(pixels.At(270, 480) is { R: > 230, G: < 30, B: > 230 }, "clip area shows its content: " + pixels.At(270, 480));
+        Assert.False(pixels.At(100, 480) is { R: > 230, G: < 30, B: > 230 }, "content outside the clip is cut: " + pixels.At(100, 480));
+        var faded = pixels.At(270, 800);
+        Assert.True(faded.R is > 150 and < 250 && Math.Abs(faded.R - faded.B) < 80, "half-transparent white over the sky: " + faded);
+        var coin = pixels.At(38, 892);
+        Assert.True(coin.R > 200 && coin.G > 120 && coin.B < 120, "coin sprite bottom left: " + coin);
+        // World panel: 1×1 units centred at (-1.2, -1.2) seen from 10 units away.
+        var green = pixels.At(270 - (int)(1.2f / 2.05f * 270), 480 + (int)(1.2f / 3.64f * 480));
+        Assert.True(green.G > 180 && green.R < 60, "world canvas in front of the camera: " + green);
+    }
+
+    [WindowFact]
+    public void The_hollow_out_mask_darkens_all_but_its_circle()
+    {
+        Display.RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), "stackworks-mask.png");
+        File.Delete(shot);
+        int code = RaylibHost.Run(
+            () =>
+            {
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                RectTransform full = Node("GuideSystem", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+                RawImage overlay = full.gameObject.AddComponent<RawImage>();
+                var material = new Material("HollowOut");
+                material.SetFloat("_MaskType", 0f);
+                // Circle of radius 150 units around the canvas point (540 + 200, 960 - 400).
+                material.SetVector("_Origin", new Vector4(200f, -400f, 150f, 20f));
+                overlay.material = material;
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+        var hole = pixels.At(370, 680);
+        var outside = pixels.At(100, 200);
+        var rim = pixels.At(370 + 90, 680);
+        Assert.True(hole.B > 200, "the circle shows the scene: " + hole);
+        Assert.True(outside.B < 120, "outside is darkened: " + outside);
+        Assert.True(rim.B < 120, "just outside the radius is darkened: " + rim);
+    }
+}
