@@ -18,6 +18,8 @@ public static class BalanceSimulator
 {
     public const float STEP_SECONDS = 0.05f;
     public const double ACT_INTERVAL = 2.0;
+    private const string TUTORIAL_ID_KEY = "TutorialID";
+    private const int TUTORIAL_DONE = 2;
     private const string Usage = "usage: Stackworks simulate --hours H [--seed N] [--session MINUTES --away MINUTES]";
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
     private static readonly DateTime StartDate = new(2026, 1, 1, 8, 0, 0, DateTimeKind.Utc);
@@ -38,6 +40,8 @@ public static class BalanceSimulator
     {
         GameReset.ResetAll(new MemoryKeyValueStore());
         GameRandom.Seed(options.Seed);
+        // The simulated player is past the guided first play-through, which would otherwise hold production for its taps.
+        LocalSave.SetInt(TUTORIAL_ID_KEY, TUTORIAL_DONE);
         var clock = new ManualWallClock(StartDate);
         HeadlessGame game = HeadlessGame.Start(LocalSave.Store, clock);
         if (!game.RunUntilMain())
