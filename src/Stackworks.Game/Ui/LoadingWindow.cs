@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stackworks.Engine.Widgets;
@@ -28,6 +29,26 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     {
         fill = transform.Find("Root/Bar/Fill") as RectTransform;
         txtPercent = transform.Find("Root/Bar/txtPercent")?.GetComponent<Text>();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> unchanged and posts <see cref="SendType.LoadingProgress"/> after each of its
+    /// <paramref name="steps"/> one-frame steps (a table per step at start-up), then 1 when it ends.
+    /// </summary>
+    public static IEnumerator FollowProgress(IEnumerator routine, int steps)
+    {
+        int done = 0;
+        while (routine.MoveNext())
+        {
+            object? current = routine.Current;
+            if (current == null && steps > 0)
+            {
+                done++;
+                Send.SendMsg(SendType.LoadingProgress, Math.Min(1f, (float)done / steps));
+            }
+            yield return current;
+        }
+        Send.SendMsg(SendType.LoadingProgress, 1f);
     }
 
     public override void OnPreOpen() => SetProgress(0f, force: true);
