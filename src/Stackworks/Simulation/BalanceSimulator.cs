@@ -5,6 +5,7 @@ using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Progression;
 
 namespace Stackworks.Simulation;
 
@@ -64,6 +65,7 @@ public static class BalanceSimulator
             TimeMgr.Instance.Update();
             FactoryMgr.Instance.Update();
             BoostMgr.Instance.Update();
+            TipMgr.Instance.Update();
             supply.Step(STEP_SECONDS);
             played += STEP_SECONDS;
             elapsed += STEP_SECONDS;
