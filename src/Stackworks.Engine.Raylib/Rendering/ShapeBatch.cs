@@ -14,7 +14,10 @@ internal sealed class ShapeBatch : IDisposable
 
     private readonly Mesh[] meshes = new Mesh[ShapeCount];
     private readonly Matrix4x4[][] opaque = new Matrix4x4[ShapeCount][];
+    private readonly float[][] opaqueDepth = new float[ShapeCount][];
     private readonly int[] opaqueCount = new int[ShapeCount];
+    private Vector3 viewPosition;
+    private Vector3 viewForward = Vector3.UnitZ;
     private readonly Matrix4x4[][] translucent = new Matrix4x4[ShapeCount][];
     private readonly int[] translucentCount = new int[ShapeCount];
     private readonly LitShader shader;
@@ -26,11 +29,22 @@ internal sealed class ShapeBatch : IDisposable
         {
             meshes[i] = Upload(MeshBuilder.Build((LowPolyShape)i));
             opaque[i] = new Matrix4x4[64];
+            opaqueDepth[i] = new float[64];
             translucent[i] = new Matrix4x4[8];
         }
     }
 
     public int Count { get; private set; }
+
+    /// <summary>
+    /// Where the frame is seen from (raylib space): opaque shapes are drawn nearest first, so that the
+    /// rasteriser's early depth test throws away what lies behind them instead of shading it.
+    /// </summary>
+    public void SetView(Vector3 position, Vector3 forward)
+    {
+        viewPosition = position;
+        viewForward = forward;
+    }
 
     /// <summary>Queues a unit shape placed by <paramref name="world"/> (row-vector convention, as System.Numerics builds it).</summary>
     /// <param name="glow">0 to 1: how much the shape shines by itself, ignoring the light.</param>
@@ -47,7 +61,13 @@ internal sealed class ShapeBatch : IDisposable
         // Alpha in the fraction, glow (0..255) as whole pairs above it: the shader splits them again.
         m.M44 = color.A / 255f + 2f * MathF.Round(Math.Clamp(glow, 0f, 1f) * 255f);
         if (color.A == 255)
+        {
+            int n = opaqueCount[s];
             Append(ref opaque[s], ref opaqueCount[s], m);
+            if (opaqueDepth[s].Length < opaque[s].Length)
+                Array.Resize(ref opaqueDepth[s], opaque[s].Length);
+            opaqueDepth[s][n] = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - viewPosition, viewForward);
+        }
         else
             Append(ref translucent[s], ref translucentCount[s], m);
         Count++;
@@ -73,7 +93,10 @@ internal sealed class ShapeBatch : IDisposable
         for (int i = 0; i < ShapeCount; i++)
         {
             if (opaqueCount[i] > 0)
+            {
+                Array.Sort(opaqueDepth[i], opaque[i], 0, opaqueCount[i]);
                 DrawMeshInstanced(meshes[i], shader.Material, opaque[i], opaqueCount[i]);
+            }
             opaqueCount[i] = 0;
         }
         bool any = false;

@@ -44,8 +44,8 @@ internal sealed class SpriteCache : IDisposable
                 UnloadImage(image);
                 if (IsTextureValid(texture))
                 {
-                    GenTextureMipmaps(ref texture);
-                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    // Bilinear without mipmaps: trilinear sampling costs the software rasteriser far more per pixel.
+                    SetTextureFilter(texture, TextureFilter.Bilinear);
                     loaded[name] = texture;
                     found = true;
                     return texture;
