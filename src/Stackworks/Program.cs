@@ -22,6 +22,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "simulate")
+            return Simulation.BalanceSimulator.Run(args);
         if (args.Length == 2 && args[0] == "--store-writer")
             return StoreWriter.Run(args[1]);
         if (!TryParse(args, out bool headless, out int frames, out string? screenshot))

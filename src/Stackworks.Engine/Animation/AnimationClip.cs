@@ -20,10 +20,10 @@ public sealed class AnimationClip
     /// <summary>Clip to move on to when this one ends (not looping), or null to hold the last pose.</summary>
     public string? Next { get; set; }
 
-    public List<AnimationTrack> Tracks { get; } = new();
+    public List<AnimationTrack> Tracks { get; set; } = new();
 
     /// <summary>Events in ascending time order.</summary>
-    public List<AnimationEventKey> Events { get; } = new();
+    public List<AnimationEventKey> Events { get; set; } = new();
 
     /// <summary>
     /// Raises the events whose time lies in the played span (<paramref name="from"/>, <paramref name="to"/>];

@@ -3,6 +3,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Engine.Animation;
 
@@ -15,7 +16,7 @@ public sealed class AnimationPlayer : Component, IAnimationEventSink
     private readonly ClipPlayback playback = new();
     private readonly List<IAnimationEventSink> sinks = new(2);
     private readonly List<Transform?> trackTargets = new(8);
-    private readonly List<IAlphaTarget?> alphaTargets = new(8);
+    private readonly List<object?> alphaTargets = new(8);
     private bool sinksFound;
 
     public List<AnimationClip> Clips { get; set; } = new();
@@ -140,10 +141,19 @@ public sealed class AnimationPlayer : Component, IAnimationEventSink
         {
             Transform? target = track.Path.Length == 0 ? transform : transform.Find(track.Path);
             trackTargets.Add(target);
-            alphaTargets.Add(target == null ? null : target.GetComponent<IAlphaTarget>());
+            alphaTargets.Add(target == null ? null : AlphaTargetOf(target));
         }
         // The first pose shows at once; events at the very start are raised by the first step.
         ApplyPose();
+    }
+
+    private static object? AlphaTargetOf(Transform target)
+    {
+        if (target.GetComponent<CanvasGroup>() is CanvasGroup group)
+            return group;
+        if (target.GetComponent<Graphic>() is Graphic graphic)
+            return graphic;
+        return target.GetComponent<IAlphaTarget>();
     }
 
     private void ApplyPose()
@@ -176,8 +186,18 @@ public sealed class AnimationPlayer : Component, IAnimationEventSink
                         target.gameObject.SetActive(v.X > 0.5f);
                     break;
                 case AnimationProperty.Alpha:
-                    if (alphaTargets[i] is IAlphaTarget alpha)
-                        alpha.TweenAlpha = v.X;
+                    switch (alphaTargets[i])
+                    {
+                        case CanvasGroup group:
+                            group.alpha = v.X;
+                            break;
+                        case Graphic graphic:
+                            graphic.color = graphic.color.WithAlpha(v.X);
+                            break;
+                        case IAlphaTarget alpha:
+                            alpha.TweenAlpha = v.X;
+                            break;
+                    }
                     break;
             }
         }

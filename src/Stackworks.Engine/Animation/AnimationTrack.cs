@@ -10,7 +10,7 @@ public sealed class AnimationTrack
     public AnimationProperty Property { get; set; }
 
     /// <summary>Keys in ascending time order.</summary>
-    public List<AnimationKey> Keys { get; } = new();
+    public List<AnimationKey> Keys { get; set; } = new();
 
     /// <summary>The value at <paramref name="time"/>, held at the first and last keys outside their range.</summary>
     public Vector3 Evaluate(float time)

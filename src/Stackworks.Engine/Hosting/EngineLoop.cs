@@ -32,6 +32,11 @@ public static class EngineLoop
     /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/>.</summary>
     public static void RunFrame(float unscaledSeconds)
     {
+        if (InFrame)
+        {
+            Log.Error("RunFrame called from inside a frame; ignored");
+            return;
+        }
         InFrame = true;
         try
         {

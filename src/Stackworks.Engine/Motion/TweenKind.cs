@@ -15,4 +15,6 @@ internal enum TweenKind
     LocalPath,
     WorldPath,
     Alpha,
+    GroupAlpha,
+    GraphicAlpha,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Paths;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Engine.Motion;
 
@@ -23,9 +24,13 @@ internal static class TweenTargets
                 _ => Vector3.Zero,
             };
         }
-        if (t.Target is IAlphaTarget a && t.Kind == TweenKind.Alpha)
-            return new Vector3(a.TweenAlpha, 0f, 0f);
-        return Vector3.Zero;
+        return t.Target switch
+        {
+            IAlphaTarget a when t.Kind == TweenKind.Alpha => new Vector3(a.TweenAlpha, 0f, 0f),
+            CanvasGroup g when t.Kind == TweenKind.GroupAlpha && EngineObject.IsAlive(g) => new Vector3(g.alpha, 0f, 0f),
+            Graphic g when t.Kind == TweenKind.GraphicAlpha && EngineObject.IsAlive(g) => new Vector3(g.color.a, 0f, 0f),
+            _ => Vector3.Zero,
+        };
     }
 
     internal static void Write(Tween t, float eased)
@@ -72,7 +77,21 @@ internal static class TweenTargets
             }
             return;
         }
-        if (t.Target is IAlphaTarget alpha && t.Kind == TweenKind.Alpha)
-            alpha.TweenAlpha = t.From.X + (t.To.X - t.From.X) * eased;
+        float value = t.From.X + (t.To.X - t.From.X) * eased;
+        switch (t.Target)
+        {
+            case IAlphaTarget alpha when t.Kind == TweenKind.Alpha:
+                alpha.TweenAlpha = value;
+                break;
+            case EngineObject gone when !EngineObject.IsAlive(gone):
+                TweenRunner.Kill(t, false);
+                break;
+            case CanvasGroup group when t.Kind == TweenKind.GroupAlpha:
+                group.alpha = value;
+                break;
+            case Graphic graphic when t.Kind == TweenKind.GraphicAlpha:
+                graphic.color = graphic.color.WithAlpha(value);
+                break;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Paths;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Engine.Motion;
 
@@ -49,15 +50,23 @@ public static class Tweens
         Path(transform, TweenKind.WorldPath, points, duration, type);
 
     /// <summary>Fades a whole-object opacity control to <paramref name="to"/>.</summary>
-    public static TweenHandle TweenFade(this IAlphaTarget target, float to, float duration)
-    {
-        Tween t = TweenRunner.Create(TweenKind.Alpha, target, duration);
-        t.To = new Vector3(to, 0f, 0f);
-        return new TweenHandle(t);
-    }
+    public static TweenHandle TweenFade(this IAlphaTarget target, float to, float duration) => Alpha(target, TweenKind.Alpha, to, duration);
+
+    /// <summary>Fades a whole subtree's opacity to <paramref name="to"/>.</summary>
+    public static TweenHandle TweenFade(this CanvasGroup group, float to, float duration) => Alpha(group, TweenKind.GroupAlpha, to, duration);
+
+    /// <summary>Fades one graphic's colour alpha to <paramref name="to"/>.</summary>
+    public static TweenHandle TweenFade(this Graphic graphic, float to, float duration) => Alpha(graphic, TweenKind.GraphicAlpha, to, duration);
 
     /// <summary>Kills every tween of this transform, without completing them.</summary>
     public static void KillTweens(this Transform transform, bool complete = false) => TweenRunner.KillAll(transform, complete);
+
+    private static TweenHandle Alpha(object target, TweenKind kind, float to, float duration)
+    {
+        Tween t = TweenRunner.Create(kind, target, duration);
+        t.To = new Vector3(to, 0f, 0f);
+        return new TweenHandle(t);
+    }
 
     private static TweenHandle Vector(Transform transform, TweenKind kind, Vector3 to, float duration)
     {

@@ -21,6 +21,9 @@ public abstract class EngineObject
     /// </summary>
     public static void Destroy(EngineObject? obj) => SceneManager.QueueDestroy(obj);
 
+    /// <summary>Destroys <paramref name="obj"/> at the end of the frame in which <paramref name="seconds"/> of scaled time have passed.</summary>
+    public static void Destroy(EngineObject? obj, float seconds) => SceneManager.QueueDestroy(obj, seconds);
+
     /// <summary>Destroys a scene object (with its subtree) or a component now.</summary>
     public static void DestroyImmediate(EngineObject? obj) => SceneManager.DestroyNow(obj);
 

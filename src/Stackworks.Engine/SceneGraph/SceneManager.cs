@@ -13,6 +13,7 @@ public static class SceneManager
     private static readonly List<Component?> live = new(256);
     private static readonly List<Component?> ticking = new(256);
     private static readonly List<EngineObject> destroyQueue = new(32);
+    private static readonly List<(EngineObject Target, double Remaining)> timedDestroys = new(16);
     private static bool liveHasHoles;
     private static bool tickingHasHoles;
     private static Component? entry;
@@ -91,6 +92,18 @@ public static class SceneManager
     /// <summary>Runs the deferred destroys of this frame and compacts the component lists.</summary>
     public static void EndFrame()
     {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            (EngineObject target, double remaining) = timedDestroys[i];
+            remaining -= Stackworks.Engine.Timing.EngineTime.DeltaTime;
+            if (remaining > 1e-6 && !target.IsDestroyed)
+            {
+                timedDestroys[i] = (target, remaining);
+                continue;
+            }
+            timedDestroys.RemoveAt(i);
+            QueueDestroy(target);
+        }
         while (destroyQueue.Count > 0)
         {
             EngineObject obj = destroyQueue[^1];
@@ -176,6 +189,16 @@ public static class SceneManager
             go.DestroyQueued = true;
         }
         destroyQueue.Add(obj);
+    }
+
+    internal static void QueueDestroy(EngineObject? obj, float seconds)
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        if (!(seconds > 0f))
+            QueueDestroy(obj);
+        else
+            timedDestroys.Add((obj, seconds));
     }
 
     internal static void DestroyNow(EngineObject? obj)
@@ -401,6 +424,7 @@ public static class SceneManager
         live.Clear();
         ticking.Clear();
         destroyQueue.Clear();
+        timedDestroys.Clear();
         liveHasHoles = false;
         tickingHasHoles = false;
         entry = null;

@@ -142,7 +142,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale as the product of the local scales (exact without rotated non-uniform parents).</summary>
-    public Vector3 lossyScale => parentTransform is null ? localScaleValue : parentTransform.lossyScale * localScaleValue;
+    public Vector3 lossyScale => IsLayoutRoot ? Vector3.One : parentTransform is null ? localScaleValue : parentTransform.lossyScale * localScaleValue;
 
     public Matrix4x4 localToWorldMatrix
     {
@@ -339,7 +339,12 @@ public class Transform : Component
         if (!worldDirty)
             return;
         Matrix4x4 local = ComputeLocalMatrix();
-        if (parentTransform is null || IsLayoutRoot)
+        if (IsLayoutRoot)
+        {
+            worldMatrix = local;
+            worldRotation = Quaternion.Identity;
+        }
+        else if (parentTransform is null)
         {
             worldMatrix = local;
             worldRotation = localRotationValue;

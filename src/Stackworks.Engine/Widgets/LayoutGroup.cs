@@ -62,11 +62,7 @@ public abstract class LayoutGroup : Component
     /// <summary>Places a child's upper-left corner at (<paramref name="x"/>, -<paramref name="yFromTop"/>) with the given size.</summary>
     protected static void Place(RectTransform child, float x, float yFromTop, Vector2 size)
     {
-        var corner = new Vector2(0f, 1f);
-        if (child.anchorMin != corner)
-            child.anchorMin = corner;
-        if (child.anchorMax != corner)
-            child.anchorMax = corner;
+        child.SetAnchoring(new Vector2(0f, 1f), child.pivot);
         if (child.sizeDelta != size)
             child.sizeDelta = size;
         Vector2 pivot = child.pivot;

@@ -97,6 +97,17 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Anchors both corners at <paramref name="anchor"/> with the given pivot, writing only what changes (no needless relayout).</summary>
+    public void SetAnchoring(Vector2 anchor, Vector2 pivotPoint)
+    {
+        if (anchorMinValue != anchor)
+            anchorMin = anchor;
+        if (anchorMaxValue != anchor)
+            anchorMax = anchor;
+        if (pivotValue != pivotPoint)
+            pivot = pivotPoint;
+    }
+
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {

@@ -101,13 +101,7 @@ public sealed class RecyclingList : Component
                 continue;
             }
             var rect = (RectTransform)cell.transform;
-            var top = new Vector2(0.5f, 1f);
-            if (rect.anchorMin != top)
-                rect.anchorMin = top;
-            if (rect.anchorMax != top)
-                rect.anchorMax = top;
-            if (rect.pivot != top)
-                rect.pivot = top;
+            rect.SetAnchoring(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             var position = new Vector2(0f, -(paddingTop + (index * step)));
             if (rect.anchoredPosition != position)
                 rect.anchoredPosition = position;

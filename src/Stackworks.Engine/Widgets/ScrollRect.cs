@@ -50,37 +50,37 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            if (!Bounds(out Rect view, out Rect contentBounds) || contentBounds.width <= view.width)
-                return 0f;
-            return (view.xMin - contentBounds.xMin) / (contentBounds.width - view.width);
-        }
-        set
-        {
-            if (content is null || !Bounds(out Rect view, out Rect contentBounds))
-                return;
-            float target = view.xMin - (Math.Clamp(value, 0f, 1f) * MathF.Max(0f, contentBounds.width - view.width));
-            MoveContent(new Vector2(target - contentBounds.xMin, 0f));
-        }
+        get => GetNormalized(0);
+        set => SetNormalized(0, value);
     }
 
     public float verticalNormalizedPosition
     {
-        get
-        {
-            if (!Bounds(out Rect view, out Rect contentBounds) || contentBounds.height <= view.height)
-                return 1f;
-            return (view.yMin - contentBounds.yMin) / (contentBounds.height - view.height);
-        }
-        set
-        {
-            if (content is null || !Bounds(out Rect view, out Rect contentBounds))
-                return;
-            float target = view.yMin - (Math.Clamp(value, 0f, 1f) * MathF.Max(0f, contentBounds.height - view.height));
-            MoveContent(new Vector2(0f, target - contentBounds.yMin));
-        }
+        get => GetNormalized(1);
+        set => SetNormalized(1, value);
     }
+
+    private float GetNormalized(int axis)
+    {
+        if (!Bounds(out Rect view, out Rect contentBounds))
+            return axis == 1 ? 1f : 0f;
+        float viewSize = Along(view.size, axis);
+        float contentSize = Along(contentBounds.size, axis);
+        if (contentSize <= viewSize)
+            return axis == 1 ? 1f : 0f;
+        return (Along(view.min, axis) - Along(contentBounds.min, axis)) / (contentSize - viewSize);
+    }
+
+    private void SetNormalized(int axis, float value)
+    {
+        if (!Bounds(out Rect view, out Rect contentBounds))
+            return;
+        float slack = MathF.Max(0f, Along(contentBounds.size, axis) - Along(view.size, axis));
+        float move = Along(view.min, axis) - (Math.Clamp(value, 0f, 1f) * slack) - Along(contentBounds.min, axis);
+        MoveContent(axis == 0 ? new Vector2(move, 0f) : new Vector2(0f, move));
+    }
+
+    private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -28,8 +28,17 @@ public struct UiDrawItem
     /// <summary>Axis-aligned bounds in canvas units (screen canvases only).</summary>
     public Rect CanvasRect;
 
-    /// <summary>Axis-aligned bounds in window pixels: x, y of the top-left corner, width, height (screen canvases only).</summary>
+    /// <summary>
+    /// Axis-aligned bounds in window pixels: x, y of the top-left corner, width, height. For world canvas items this is
+    /// the rectangle projected through the main camera (empty when there is none or the item is behind it).
+    /// </summary>
     public Rect WindowRect;
+
+    /// <summary>Window pixels per unit of the item's own rectangle (multiply font sizes and corner radii by it).</summary>
+    public float PixelScale;
+
+    /// <summary>False for world canvas items behind the camera or without a camera.</summary>
+    public bool Visible;
 
     /// <summary>Rotation about the view axis in degrees, counter-clockwise (0 for most items).</summary>
     public float Rotation;

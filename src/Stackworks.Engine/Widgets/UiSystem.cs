@@ -373,8 +373,14 @@ public static class UiSystem
             Scale = new Vector2(m.M11, m.M12).Length(),
             Raycastable = blocks && graphic.raycastTarget,
         };
-        if (!world)
+        if (world)
         {
+            Project(ref item);
+        }
+        else
+        {
+            item.Visible = true;
+            item.PixelScale = item.Scale * Screen.CanvasScale;
             item.CanvasRect = rect.WorldRect;
             item.WindowRect = ToWindow(item.CanvasRect);
             item.HasClip = hasClip;
@@ -385,6 +391,32 @@ public static class UiSystem
             }
         }
         return item;
+    }
+
+    /// <summary>Projects a world canvas item's corners through the main camera into window pixels.</summary>
+    private static void Project(ref UiDrawItem item)
+    {
+        Camera? camera = Camera.main;
+        if (camera is null)
+            return;
+        Rect r = item.LocalRect;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        bool inFront = true;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(corner < 2 ? r.xMin : r.xMax, corner % 2 == 0 ? r.yMin : r.yMax, 0f);
+            Vector3 screen = camera.WorldToScreenPoint(Vector3.Transform(local, item.Matrix), out bool front);
+            inFront &= front;
+            Vector2 window = Screen.ScreenToWindow(new Vector2(screen.X, screen.Y));
+            min = Vector2.Min(min, window);
+            max = Vector2.Max(max, window);
+        }
+        if (!inFront)
+            return;
+        item.Visible = true;
+        item.WindowRect = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        item.PixelScale = r.width > 0f ? item.WindowRect.width / r.width : item.Scale;
     }
 
     /// <summary>A canvas rectangle in window pixels: x, y of the top-left corner, width, height.</summary>

@@ -49,7 +49,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         RefDataMgr.Instance.InitBasic();
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        // The loading bar follows the sixteen tables, one per step.
+        yield return CoDelegator.Coroutine(Ui.LoadingWindow.FollowProgress(RefDataMgr.Instance.Init(), 16));
         InitLogic();
     }
 

@@ -182,16 +182,16 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             Log.Warning("MissionValueAdd with a value that is not a finite number is ignored");
             return;
         }
-        string key = type.ToString();
+        // Only the unlock counters are written; the names are built only for them (cash reports come every second).
         switch (type)
         {
             case MissionType.UnlockFactory:
-                LocalSave.SetString(key, Math.Round(ReadNumber(key) + 1, MidpointRounding.ToEven).ToString(Invariant));
+                string factories = type.ToString();
+                LocalSave.SetString(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven).ToString(Invariant));
                 break;
             case MissionType.ReachFloor:
             case MissionType.ReachFloorAny:
-                if (parameter != 0)
-                    key = key + "_" + parameter.ToString(Invariant);
+                string key = parameter != 0 ? type + "_" + parameter.ToString(Invariant) : type.ToString();
                 if (value > ReadNumber(key))
                     LocalSave.SetString(key, Math.Round(value, MidpointRounding.ToEven).ToString(Invariant));
                 break;

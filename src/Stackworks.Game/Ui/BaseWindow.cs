@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Game.Ui;
 
@@ -28,18 +29,20 @@ public class BaseWindow : Component
     public TweenHandle tweener;
 
     [SkipCopy]
-    public IAlphaTarget? canvasGroup;
+    public CanvasGroup? canvasGroup;
 
     private WindowInfo? m_windowInfo;
     private TweenHandle alphaTweener;
     private bool created;
     private readonly Action openDone;
     private readonly Action closeDone;
+    private readonly Action closeClick;
 
     public BaseWindow()
     {
         openDone = OnOpenAnimDone;
         closeDone = OnCloseAnimDone;
+        closeClick = CloseWindow;
     }
 
     /// <summary>The window's settings from its object; a window without them gets the defaults.</summary>
@@ -60,7 +63,7 @@ public class BaseWindow : Component
         if (windowInfo.closeOnEmpty && emptyClose == null)
             MakeEmptyClose();
         InitCtrl();
-        canvasGroup = GetComponent<IAlphaTarget>();
+        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
 
     public virtual void InitCtrl()
@@ -110,6 +113,17 @@ public class BaseWindow : Component
 
     /// <summary>Asks the window manager to close this window by its class name.</summary>
     public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(WindowName);
+
+    /// <summary>
+    /// The button Esc presses to close this window: the outside-tap button, else the first active "btnClose" below
+    /// the window; null when the player has no way to close it.
+    /// </summary>
+    public virtual Button? EscapeButton()
+    {
+        if (emptyClose != null && emptyClose.activeInHierarchy && emptyClose.GetComponent<Button>() is Button empty)
+            return empty;
+        return FindCloseButton(transform);
+    }
 
     public void DoOpen()
     {
@@ -225,7 +239,7 @@ public class BaseWindow : Component
     private void SetAlpha(float alpha)
     {
         if (canvasGroup != null)
-            canvasGroup.TweenAlpha = alpha;
+            canvasGroup.alpha = alpha;
     }
 
     private TweenHandle Fade(float to, float time) =>
@@ -241,6 +255,24 @@ public class BaseWindow : Component
         go.name = "EmptyClose";
         go.transform.SetAsFirstSibling();
         go.SetActive(true);
+        Button button = go.GetComponent<Button>() ?? go.AddComponent<Button>();
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(closeClick);
         emptyClose = go;
+    }
+
+    private static Button? FindCloseButton(Transform node)
+    {
+        for (int i = 0; i < node.childCount; i++)
+        {
+            Transform child = node.GetChild(i);
+            if (!child.gameObject.activeInHierarchy)
+                continue;
+            if (child.name == "btnClose" && child.GetComponent<Button>() is Button button && button.IsInteractable())
+                return button;
+            if (FindCloseButton(child) is Button found)
+                return found;
+        }
+        return null;
     }
 }

@@ -4,6 +4,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Game.Ui;
 
@@ -17,6 +18,8 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     public const float CloseAnimTime = 0.5f;
 
     public AnimationPlayer? m_anim;
+    public Text? txtTitle;
+    public Button? btnClose;
     public float curTime;
     public float closeTime = 1.5f;
 
@@ -25,10 +28,12 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     public TweenHandle coDelay;
 
     private readonly Action closeNow;
+    private readonly Action closeClick;
 
     public MsgTipWindow()
     {
         closeNow = CloseFromDelay;
+        closeClick = OnCloseClick;
     }
 
     /// <summary>The text shown now.</summary>
@@ -53,7 +58,14 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     public override void InitCtrl()
     {
         m_anim = transform.Find("Root/imgBG")?.GetComponent<AnimationPlayer>();
+        txtTitle = transform.Find("Root/imgBG/txtTitle")?.GetComponent<Text>();
+        btnClose = transform.Find("Root/btnClose")?.GetComponent<Button>();
+        RefreshTitle();
     }
+
+    public override void InitMsg() => btnClose?.onClick.AddListener(closeClick);
+
+    public override void ClearMsg() => btnClose?.onClick.RemoveListener(closeClick);
 
     public override void OnPreOpen() => curTime = 0f;
 
@@ -98,6 +110,8 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
 
     private void RefreshTitle()
     {
+        if (txtTitle != null)
+            txtTitle.text = Title;
     }
 
     private static string Format(string titleStr, object[]? objs)

@@ -1,5 +1,8 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Inputs;
+using System.Numerics;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 
 namespace Stackworks.Game.Ui;
 
@@ -21,7 +24,8 @@ public sealed class UIRootTwoD : Component
     {
         if (Instance != null && IsAlive(Instance))
             return Instance;
-        var go = new GameObject("UIRoot");
+        var go = new GameObject("UIRoot", typeof(Canvas));
+        go.GetComponent<Canvas>()!.sortingOrder = 100;
         UIRootTwoD root = go.AddComponent<UIRootTwoD>();
         root.normalCanvas ??= Layer(go, "NormalCanvas");
         root.modalCanvas ??= Layer(go, "ModalCanvas");
@@ -42,6 +46,12 @@ public sealed class UIRootTwoD : Component
         DestroyImmediate(gameObject);
     }
 
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            WindowMgr.Instance.CloseTopmostByEscape();
+    }
+
     /// <summary>Puts the window under the layer of its type, keeping its local layout.</summary>
     public void SortWindow(Transform winTransform, WindowType winType)
     {
@@ -60,8 +70,13 @@ public sealed class UIRootTwoD : Component
 
     private static Transform Layer(GameObject root, string name)
     {
-        var layer = new GameObject(name);
-        layer.transform.SetParent(root.transform, false);
-        return layer.transform;
+        var layer = new GameObject(name, typeof(RectTransform));
+        var rect = (RectTransform)layer.transform;
+        rect.SetParent(root.transform, false);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        rect.anchoredPosition = Vector2.Zero;
+        return rect;
     }
 }

@@ -1,11 +1,12 @@
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Game.Ui;
 
 /// <summary>
-/// Where window templates come from: templates registered in code (tests, built-in ones) first, then the packaged
-/// resources under "ui/".
+/// Where window templates come from: templates registered in code (tests) first, then the packaged resources
+/// under "ui/". A template is read once and kept.
 /// </summary>
 public static class UiTemplates
 {
@@ -31,12 +32,9 @@ public static class UiTemplates
     {
         if (registered.TryGetValue(path, out GameObject? template) && EngineObject.IsAlive(template))
             return template;
-        template = BuiltInTemplates.Build(path);
+        template = ResourceLoader.LoadTemplate(path);
         if (template != null)
-        {
-            Register(path, template);
             return template;
-        }
         Log.Error(missLine + path);
         return null;
     }

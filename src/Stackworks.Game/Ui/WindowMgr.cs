@@ -1,5 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Game.Ui;
@@ -142,5 +143,41 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         window.Create();
         UIRootTwoD.EnsureRoot().SortWindow(go.transform, window.windowInfo.windowType);
         return window;
+    }
+
+    /// <summary>
+    /// Esc: presses the close button of the topmost open window that has one, so the window's own rules apply as for
+    /// a tap. Returns whether a button was pressed.
+    /// </summary>
+    public bool CloseTopmostByEscape()
+    {
+        BaseWindow? best = null;
+        Button? bestButton = null;
+        foreach (string name in openList)
+        {
+            if (!allList.TryGetValue(name, out BaseWindow? w) || w == null || !w.hasOpen || !w.gameObject.activeInHierarchy)
+                continue;
+            if (best != null && !IsAbove(w, best))
+                continue;
+            if (w.EscapeButton() is Button button)
+            {
+                best = w;
+                bestButton = button;
+            }
+        }
+        if (bestButton == null)
+            return false;
+        bestButton.onClick.Invoke();
+        return true;
+    }
+
+    // Layers are drawn in order, and within a layer later siblings are on top.
+    private static bool IsAbove(BaseWindow a, BaseWindow b)
+    {
+        int layerA = (int)a.windowInfo.windowType;
+        int layerB = (int)b.windowInfo.windowType;
+        if (layerA != layerB)
+            return layerA > layerB;
+        return a.transform.GetSiblingIndex() > b.transform.GetSiblingIndex();
     }
 }

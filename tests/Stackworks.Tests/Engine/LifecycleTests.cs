@@ -102,6 +102,17 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_timed_destroy_waits_for_scaled_time()
+    {
+        GameObject go = Make("fx");
+        EngineObject.Destroy(go, 0.3f);
+        Host.Frames(2, 0.1f);
+        Assert.False(go.IsDestroyed);
+        Host.Frame(0.1f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_its_object()
     {
         GameObject go = Make("a");

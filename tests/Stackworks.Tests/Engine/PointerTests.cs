@@ -209,6 +209,9 @@ public sealed class PointerTests : EngineTestBase
         Vector3 beside = camera.WorldToScreenPoint(new Vector3(1.8f, 0, 0));
         Host.Tap(Screen.ScreenToWindow(new Vector2(beside.X, beside.Y)));
         Assert.Equal(1, clicks);
-        Assert.True(UiSystem.CollectDrawList()[0].WorldSpace);
+        UiDrawItem drawn = UiSystem.CollectDrawList()[0];
+        Assert.True(drawn.WorldSpace && drawn.Visible);
+        Assert.Equal(onButton.X, drawn.WindowRect.center.X, 2);
+        Assert.Equal(Screen.height - onButton.Y, drawn.WindowRect.center.Y, 2);
     }
 }

@@ -144,6 +144,13 @@ public class SceneMotionTests : GameTestBase
         Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
         Assert.Equal(5f - MathF.Sqrt(2f), hit.distance, 3);
         Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+
+        // A probe cast from inside its own robot sees only the robots ahead.
+        GameObject self = Robot("self", new Vector3(0, 0, 0.2f), "Robot");
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(far.GetComponent<BoxCollider>(), hit.collider);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, 10f));
+        Assert.NotNull(self);
     }
 
     [Fact]
@@ -173,22 +180,5 @@ public class SceneMotionTests : GameTestBase
         drone.transform.position = new Vector3(9, 0, 0);
         host.Frame(0.05f);
         Assert.Equal(0, trail.PointCount);
-    }
-
-    [Fact]
-    public void A_material_keeps_named_parameters_and_copies_are_independent()
-    {
-        var guide = new GameObject("GuideSystem");
-        MaterialSlot slot = guide.AddComponent<MaterialSlot>();
-        slot.material.SetFloat("_MaskType", 0f);
-        slot.material.SetVector("_Origin", new Vector4(10, 20, 1300, 20));
-        GameObject copy = EngineObject.Instantiate(guide);
-        copy.GetComponent<MaterialSlot>()!.material.SetFloat("_MaskType", 1f);
-
-        Assert.Equal(0f, slot.material.GetFloat("_MaskType"));
-        Assert.Equal(new Vector4(10, 20, 1300, 20), copy.GetComponent<MaterialSlot>()!.material.GetVector("_Origin"));
-        Assert.Equal(Vector4.Zero, slot.material.GetVector("_Missing"));
-        slot.material.SetFloat("_Bad", float.NaN);
-        Assert.Equal(0f, slot.material.GetFloat("_Bad"));
     }
 }

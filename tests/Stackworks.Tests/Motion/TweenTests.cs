@@ -132,4 +132,27 @@ public class TweenTests : GameTestBase
         Assert.Equal(3f, a);
         Assert.Equal(3f, b);
     }
+
+    [Fact]
+    public void Stepping_and_recycling_tweens_allocates_nothing_once_the_pool_has_grown()
+    {
+        float sink = 0f;
+        Action<float> setter = v => sink = v;
+        Action done = () => sink++;
+        void Round()
+        {
+            for (int i = 0; i < 50; i++)
+                TweenRunner.To(setter, 0f, 1f, 0.05f + i * 0.001f).OnComplete(done).SetUnscaled();
+            for (int f = 0; f < 10; f++)
+                TweenRunner.Step(0.01f, 0.01f);
+        }
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, TweenRunner.ActiveCount);
+    }
 }

@@ -87,6 +87,7 @@ public sealed class RefDataMgrTests : GameTestBase
         Stackworks.Game.Core.GameReset.ResetAll();
         Assert.Empty(RefFloor.cacheMap);
         Assert.Empty(RefTipNews.cacheMap);
-        Assert.Equal(RefDataSource.LoadFromResourcesFolder("refdata/floor"), RefDataSource.LoadText("refdata/floor"));
+        Assert.Equal(Stackworks.Engine.Assets.ResourceLoader.LoadText("refdata/floor"), RefDataSource.LoadText("refdata/floor"));
+        Assert.NotNull(RefDataSource.LoadText("refdata/floor"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -299,9 +300,7 @@ public sealed partial class TableContentTests : GameTestBase
     [Fact]
     public void SpriteListNamesEverySpriteTheTablesUse()
     {
-        string? root = RefDataSource.ResourcesRoot;
-        Assert.NotNull(root);
-        string list = File.ReadAllText(Path.Combine(root, "refdata", "SPRITES.md"));
+        string list = File.ReadAllText(Path.Combine(ResourceLoader.Root, "refdata", "SPRITES.md"));
         var names = RefCEO.cacheMap.Values.Select(c => c.Icon)
             .Concat(RefBoost.cacheMap.Values.Select(b => b.IconStr))
             .Concat(RefUpgrade.cacheMap.Values.Select(u => u.Icon))

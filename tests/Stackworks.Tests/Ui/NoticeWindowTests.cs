@@ -92,4 +92,44 @@ public class NoticeWindowTests : GameTestBase
             WindowMgr.Instance.CloseGroupWindow(g);
         Assert.Empty(WindowMgr.Instance.openList);
     }
+
+    [Fact]
+    public void Progress_follows_each_step_of_the_routine_it_wraps_and_ends_full()
+    {
+        static System.Collections.IEnumerator Tables()
+        {
+            for (int i = 0; i < 4; i++)
+                yield return null;
+        }
+        WindowMgr.Instance.OpenWindow<LoadingWindow>();
+        LoadingWindow w = LoadingWindow.Instance!;
+        System.Collections.IEnumerator routine = LoadingWindow.FollowProgress(Tables(), 4);
+
+        Assert.True(routine.MoveNext());
+        Assert.Equal(0.25f, w.progress);
+        Assert.True(routine.MoveNext());
+        Assert.Equal(0.5f, w.progress);
+        while (routine.MoveNext())
+        {
+        }
+        Assert.Equal(1f, w.progress);
+    }
+
+    [Fact]
+    public void At_start_up_the_loading_bar_climbs_with_the_tables_and_the_window_closes_when_main_opens()
+    {
+        var seen = new List<float>();
+        Send.RegisterMsg(SendType.LoadingProgress, objs => seen.Add(objs[0].Float));
+        HeadlessGame game = HeadlessGame.Start();
+
+        Assert.True(game.RunUntilMain());
+
+        Assert.Equal(17, seen.Count);
+        Assert.Equal(1f / 16, seen[0]);
+        Assert.Equal(1f, seen[^1]);
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.First <= p.Second));
+        Assert.Equal(1f, LoadingWindow.Instance!.progress);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(LoadingWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)) || WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+    }
 }

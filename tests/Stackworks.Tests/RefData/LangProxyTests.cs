@@ -1,0 +1,44 @@
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.RefData;
+
+namespace Stackworks.Tests.RefData;
+
+public sealed class LangProxyTests : GameTestBase
+{
+    private static (Text Text, LangProxy Proxy) Label(string authored, string key = "")
+    {
+        var go = new GameObject("label");
+        Text text = go.AddComponent<Text>();
+        text.text = authored;
+        go.SetActive(false);
+        LangProxy proxy = go.AddComponent<LangProxy>();
+        proxy.key = key;
+        go.SetActive(true);
+        return (text, proxy);
+    }
+
+    [Theory]
+    [InlineData("Upgrade", "", "Upgrade")]
+    [InlineData("Upgrade", "COLLECT", "COLLECT")]
+    public void ShowsItsAuthoredTextAndKeepsItOnLanguageChange(string authored, string key, string shown)
+    {
+        var (text, proxy) = Label(authored, key);
+        Assert.Equal(shown, text.text);
+        Assert.Equal(shown, proxy.langKey);
+        text.text = "changed";
+        RefLanguage.CurLang = SystemLanguage.Chinese;
+        Assert.Equal(shown, text.text);
+    }
+
+    [Fact]
+    public void WithoutATextWidgetItStaysOffTheBus()
+    {
+        var go = new GameObject("plain");
+        LangProxy proxy = go.AddComponent<LangProxy>();
+        Send.SendMsg(SendType.LangChange);
+        Assert.Null(proxy.txt);
+        Assert.Equal("", proxy.langKey);
+    }
+}
