@@ -33,7 +33,7 @@ internal static class RenderRun
                 timer.Times = times;
                 timer.Parts = parts;
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot });
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         if (code != 0 || times.Count < 10)
             return code == 0 ? 1 : code;
         // The first frames pay for font and sprite uploads; measure the steady state.
@@ -53,6 +53,13 @@ internal static class RenderRun
         Console.WriteLine("render: CPU of all threads (software GL included) "
             + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, times.Count - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
         return 0;
+    }
+
+    /// <summary>RENDER_SIZE=WxH overrides the window size (to tell pixel-bound from geometry-bound costs).</summary>
+    private static int Size(int part, int fallback)
+    {
+        string[]? wh = Environment.GetEnvironmentVariable("RENDER_SIZE")?.Split('x');
+        return wh is { Length: 2 } && int.TryParse(wh[part], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
     private sealed class FrameTimer : Component

@@ -116,31 +116,35 @@ internal sealed class ShapeBatch : IDisposable
         Count = 0;
     }
 
+    /// <summary>Uploads a triangle list as an indexed mesh: corners shared between faces are stored (and shaded) once.</summary>
     private static unsafe Mesh Upload(List<Vector3> triangles)
     {
-        var mesh = new Mesh(triangles.Count, triangles.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        Span<float> v = mesh.VerticesAs<float>();
-        Span<float> n = mesh.NormalsAs<float>();
-        for (int i = 0; i < triangles.Count; i++)
+        var corners = new List<Vector3>();
+        var lookup = new Dictionary<Vector3, int>();
+        var indices = new List<ushort>(triangles.Count);
+        foreach (Vector3 p in triangles)
         {
-            v[i * 3] = triangles[i].X;
-            v[i * 3 + 1] = triangles[i].Y;
-            v[i * 3 + 2] = triangles[i].Z;
-        }
-        // Every corner of a triangle carries the triangle's own normal: flat faces.
-        for (int t = 0; t + 2 < triangles.Count; t += 3)
-        {
-            Vector3 face = Vector3.Cross(triangles[t + 1] - triangles[t], triangles[t + 2] - triangles[t]);
-            face = face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.UnitY;
-            for (int k = 0; k < 3; k++)
+            if (!lookup.TryGetValue(p, out int index))
             {
-                n[(t + k) * 3] = face.X;
-                n[(t + k) * 3 + 1] = face.Y;
-                n[(t + k) * 3 + 2] = face.Z;
+                index = corners.Count;
+                lookup[p] = index;
+                corners.Add(p);
             }
+            indices.Add((ushort)index);
         }
+        var mesh = new Mesh(corners.Count, triangles.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        Span<float> v = mesh.VerticesAs<float>();
+        for (int i = 0; i < corners.Count; i++)
+        {
+            v[i * 3] = corners[i].X;
+            v[i * 3 + 1] = corners[i].Y;
+            v[i * 3 + 2] = corners[i].Z;
+        }
+        Span<ushort> ix = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Count; i++)
+            ix[i] = indices[i];
         UploadMesh(ref mesh, false);
         return mesh;
     }
