@@ -40,7 +40,9 @@ SPEEDS = [0.55, 0.6, 0.65, 0.7,
 
 
 def grind_rate(w, fi, n):
-    return GRIND_BASE[w][fi] + (n - 1) // 3
+    # the very first factory climbs twice as fast so its upper floors are not over in minutes
+    step = 2 if (w, fi) == (0, 0) else 1
+    return GRIND_BASE[w][fi] + step * (n - 1) // 3
 
 
 def unlock_minutes(w, fi, n):

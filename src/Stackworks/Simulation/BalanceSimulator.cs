@@ -112,7 +112,7 @@ public static class BalanceSimulator
         text.AppendLine();
         text.AppendLine(string.Format(
             EnUs,
-            "Purchases {0}, prestiges {1}, rewarded ads {2}, mission diamonds {3}, time warps {4}, products that waited for a robot {5}.",
+            "Purchases {0}, prestiges {1}, rewarded ads {2}, mission diamonds {3}, time warps {4}, belt stops while no robot could load {5}.",
             player.Purchases, log.Prestiges, player.AdsWatched, log.Diamonds, log.TimeWarps, supply.BeltStops));
         text.AppendLine(string.Format(EnUs, "Simulated {0:#,0} game seconds per wall second.", speed));
         return text.ToString();
