@@ -23,12 +23,21 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
 
     public void Dispose() => ui.Dispose();
 
+    /// <summary>Ticks spent queuing and drawing the scene and the interface in the last frame (for measured runs).</summary>
+    public long SceneTicks, InterfaceTicks;
+
     public void Step()
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         ClearBackground(renderer.SkyBottom);
         scene.Draw(width, height);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
         renderer.Ui.ResetClip();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SceneTicks = t1 - t0;
+        InterfaceTicks = t2 - t1;
     }
 }

@@ -37,6 +37,11 @@ public sealed class RaylibHost : GameHost
     /// <summary>The host running now, if any.</summary>
     public static RaylibHost? Current { get; private set; }
 
+    /// <summary>Ticks of the last frame spent drawing the scene, the interface, and presenting (measured runs).</summary>
+    public (long Scene, long Interface, long Present) LastFrameTicks => (drawer.SceneTicks, drawer.InterfaceTicks, presentTicks);
+
+    private long presentTicks;
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -110,7 +115,9 @@ public sealed class RaylibHost : GameHost
                 if (!Screenshot.Save(options.ScreenshotPath))
                     Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
             }
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             EndDrawing();
+            presentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
             audio.Update();
             if (last)
             {

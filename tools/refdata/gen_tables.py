@@ -16,11 +16,12 @@ OUT = os.path.join(ROOT, 'resources', 'refdata')
 FLOORS_PER_FACTORY = 10
 FACTORIES_PER_WORLD = 5
 
-# World key, display name, factory type, product type, product id (the achievement rows refer to it).
+# World key, display name, factory type, product type, what each factory makes (the product id is the factory id;
+# achievements name the products by it).
 WORLDS = [
-    (100, 'Cardboard Coast', 'UAV', 'Carton', 1),
-    (101, 'Dairy Farm', 'UAV2', 'Milk', 2),
-    (102, 'Wool Highlands', 'Sheep', 'Wool', 3),
+    (100, 'Cardboard Coast', 'UAV', 'Carton', ['shoe boxes', 'pizza boxes', 'parcels', 'crates', 'gift boxes']),
+    (101, 'Dairy Farm', 'UAV2', 'Milk', ['milk bottles', 'yoghurt cups', 'butter packs', 'cheese wheels', 'ice cream tubs']),
+    (102, 'Wool Highlands', 'Sheep', 'Wool', ['wool bales', 'yarn balls', 'scarves', 'sweaters', 'blankets']),
 ]
 
 # Floor upgrade and unlock prices scale with GrindRate; each factory of a world is a little steeper than the last.
@@ -39,7 +40,9 @@ SPEEDS = [0.55, 0.6, 0.65, 0.7,
 
 
 def grind_rate(w, fi, n):
-    return GRIND_BASE[w][fi] + (n - 1) // 3
+    # the very first factory climbs twice as fast so its upper floors are not over in minutes
+    step = 2 if (w, fi) == (0, 0) else 1
+    return GRIND_BASE[w][fi] + step * (n - 1) // 3
 
 
 def unlock_minutes(w, fi, n):
@@ -73,6 +76,15 @@ def floor_id(w, fi, n):
     return (factory_id(w, fi) - 1) * FLOORS_PER_FACTORY + n
 
 
+def product_id(w, fi):
+    return factory_id(w, fi)
+
+
+def product_name(pid):
+    w, fi = divmod(pid - 1, FACTORIES_PER_WORLD)
+    return WORLDS[w][4][fi]
+
+
 def f32(x):
     return struct.unpack('f', struct.pack('f', x))[0]
 
@@ -91,11 +103,11 @@ def float_text(v):
 
 def floors():
     rows = []
-    for w, (_, _, ftype, ptype, pid) in enumerate(WORLDS):
+    for w, (_, _, ftype, ptype, _) in enumerate(WORLDS):
         for fi in range(FACTORIES_PER_WORLD):
             for n in range(1, FLOORS_PER_FACTORY + 1):
                 rows.append((floor_id(w, fi, n), factory_id(w, fi), grind_rate(w, fi, n),
-                             unlock_minutes(w, fi, n), ftype, pid, ptype, n))
+                             unlock_minutes(w, fi, n), ftype, product_id(w, fi), ptype, n))
     write('floor', 'Floors of every factory: FloorID numbers all floors consecutively, ten per factory; UnlockTime in minutes',
           ['FloorID', 'Factory', 'GrindRate', 'UnlockTime', 'FactoryType', 'ProductID', 'ProductType', 'TipModel'], rows)
 
@@ -338,16 +350,14 @@ def missions():
           ['MissionId', 'MissionType', 'MissionMethod', 'FactorId', 'Condition', 'Desc', 'RewardType', 'RewardValue'], rows)
 
 
-PRODUCT_NAMES = {1: 'cartons', 2: 'bottles of milk', 3: 'bales of wool'}
-
-
-# Production goals per world: (product id or 0 for any, count, profit).
+# Production goals per world: (factory index whose product counts, or None for any product; count; profit).
 PRODUCT_GOALS = [
-    [(0, 100, 1.5), (1, 1000, 0.5), (0, 10000, 0.5), (1, 50000, 0.5), (0, 200000, 1), (1, 1000000, 1), (0, 2000000, 1)],
-    [(0, 500, 1.5), (2, 5000, 0.5), (0, 25000, 0.5), (2, 100000, 0.5), (0, 250000, 0.5), (2, 500000, 1),
-     (0, 1000000, 1), (2, 2000000, 1), (0, 4000000, 1)],
-    [(0, 500, 1.5), (3, 5000, 0.5), (0, 25000, 0.5), (3, 100000, 0.5), (0, 250000, 0.5), (3, 500000, 1),
-     (0, 1000000, 1), (3, 2000000, 1), (0, 4000000, 1), (3, 8000000, 1)],
+    [(None, 100, 1.5), (0, 1000, 0.5), (None, 10000, 0.5), (1, 20000, 0.5), (None, 200000, 1), (2, 100000, 1),
+     (3, 200000, 1), (4, 300000, 1), (None, 2000000, 1)],
+    [(None, 500, 1.5), (0, 5000, 0.5), (None, 25000, 0.5), (1, 40000, 0.5), (None, 250000, 0.5), (2, 150000, 1),
+     (3, 300000, 1), (4, 400000, 1), (None, 4000000, 1)],
+    [(None, 500, 1.5), (0, 5000, 0.5), (None, 25000, 0.5), (1, 50000, 0.5), (None, 250000, 0.5), (2, 200000, 1),
+     (3, 400000, 1), (4, 500000, 1), (None, 4000000, 1), (None, 8000000, 1)],
 ]
 # Income goals are single-precision numbers (at most about 3.4e38), so only the first world's factory incomes are
 # small enough for them to mean something: (condition, difficulty, profit), goal = condition x difficulty.
@@ -359,8 +369,8 @@ INCOME_GOALS = [(100, 1, 0.5), (100000, 1, 0.5), (1, 1e10, 0.5), (1, 1e20, 1), (
 def achievement_plan(w):
     """The world's achievements in table order: (type, condition, difficulty, profit, product id)."""
     plan = []
-    for i, (product, count, profit) in enumerate(PRODUCT_GOALS[w]):
-        plan.append(('Product', count, 1, profit, product))
+    for i, (factory, count, profit) in enumerate(PRODUCT_GOALS[w]):
+        plan.append(('Product', count, 1, profit, 0 if factory is None else product_id(w, factory)))
         if w == 0 and i < len(INCOME_GOALS):
             cond, diff, gain_profit = INCOME_GOALS[i]
             plan.append(('PerGains', cond, diff, gain_profit, 0))
@@ -370,12 +380,12 @@ def achievement_plan(w):
 def achievements():
     rows = []
     key = 1
-    for w, (world_key, _, _, _, pid) in enumerate(WORLDS):
+    for w, (world_key, _, _, _, _) in enumerate(WORLDS):
         for atype, cond, diff, profit, product in achievement_plan(w):
             if atype == 'PerGains':
                 desc = 'Earn {0} per second in one factory'
             else:
-                desc = 'Produce {0} ' + (PRODUCT_NAMES[product] if product else 'goods')
+                desc = 'Produce {0} ' + (product_name(product) if product else 'goods in this world')
             rows.append((key, world_key, atype, desc, product, cond, profit, float_text(diff) if isinstance(diff, float) else diff))
             key += 1
     write('achievement', 'Achievements per world: the goal is Condition x Difficulty; claiming adds Profit to the world income factor',

@@ -54,18 +54,19 @@ def simulate(world, horizon=86400 * 30):
     for fi in range(g.FACTORIES_PER_WORLD):
         for n in range(1, g.FLOORS_PER_FACTORY + 1):
             floors[g.floor_id(world, fi, n)] = (g.factory_id(world, fi), g.grind_rate(world, fi, n), g.unlock_minutes(world, fi, n))
-    goals = [(a, c * d, p) for a, c, d, p, _ in g.achievement_plan(world)]
+    goals = [(a, c * d, p, product) for a, c, d, p, product in g.achievement_plan(world)]
     claimed = [False] * len(goals)
     research = [item for item in g.active_research(g.COMMON_RESEARCH) if item[0] == 'ProductPrice']
     research_lv = [0] * len(research)
     level = {f: 0 for f in floors}
     level[min(floors)] = 1  # the world's free first floor
     timers = {}
-    t = cash = produced = 0.0
+    t = cash = 0.0
+    produced = {}
     marks = {}
 
     def profit():
-        return max(1.0, sum(p for (_, _, p), c in zip(goals, claimed) if c))
+        return max(1.0, sum(p for (_, _, p, _), c in zip(goals, claimed) if c))
 
     def price():
         return 1 + sum(item[4] * lv for item, lv in zip(research, research_lv))
@@ -81,8 +82,9 @@ def simulate(world, horizon=86400 * 30):
         factory_income = {}
         for f, (factory, _, _) in floors.items():
             factory_income[factory] = factory_income.get(factory, 0.0) + gain(f, level[f]) * rate(level[f]) * profit() * price()
-        for i, (kind, goal, _) in enumerate(goals):
-            if not claimed[i] and (produced if kind == 'Product' else max(factory_income.values())) >= goal:
+        for i, (kind, goal, _, product) in enumerate(goals):
+            count = sum(produced.values()) if product == 0 else produced.get(product, 0.0)
+            if not claimed[i] and (count if kind == 'Product' else max(factory_income.values())) >= goal:
                 claimed[i] = True
         for f in [f for f, end in timers.items() if end <= t]:
             c = unlock_cost(f, grind_before(f))
@@ -119,7 +121,8 @@ def simulate(world, horizon=86400 * 30):
             step = 1.0 if best is None else max(1.0, min((best[3] - cash) / inc, 60.0))
             t += step
             cash += inc * step
-            produced += sum(rate(level[f]) for f in floors) * step
+            for f, (factory, _, _) in floors.items():
+                produced[factory] = produced.get(factory, 0.0) + rate(level[f]) * step
             continue
         _, kind, f, c = best
         cash -= c

@@ -1,72 +1,84 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
-using Stackworks.Engine.Raylib.Rendering;
-using static Raylib_cs.Raylib;
+using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Bench.Render;
 
 /// <summary>
 /// Measured run of whole frames on the window host (BenchmarkDotNet cannot own a GL window):
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
-/// Needs a display (DISPLAY or Xvfb); reports median and p95 frame times.
+/// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
+/// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
 /// </summary>
 internal static class RenderRun
 {
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         string? shot = args.Length > 1 ? args[1] : null;
         if (!DisplayProbe.IsDisplayReachable())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        string? size = Environment.GetEnvironmentVariable("RENDER_SIZE");
-        int width = 540, height = 960;
-        if (size is not null && size.Split('x') is [string w, string h])
-        {
-            width = int.Parse(w, CultureInfo.InvariantCulture);
-            height = int.Parse(h, CultureInfo.InvariantCulture);
-        }
-        var options = new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, Width = width, Height = height };
-        if (!RaylibWindow.Open(options))
-            return 2;
-        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "resources"));
-        renderer.WarmUp(options.Width, options.Height);
-        string? skip = Environment.GetEnvironmentVariable("RENDER_SKIP");
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        int shapes = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            BeginDrawing();
-            ClearBackground(Color.Black);
-            renderer.DrawBackground(options.Width, options.Height);
-            if (skip != "scene" && skip != "all")
+        var times = new List<double>(frames);
+        var parts = new List<(long Scene, long Interface, long Present)>(frames);
+        int code = RaylibHost.Run(
+            () =>
             {
-                shapes = DemoScene.QueueShapes(renderer, 10, i / 60f);
-                renderer.DrawScene(DemoScene.Camera);
-            }
-            if (skip != "ui" && skip != "all")
-                DemoScene.DrawInterface(renderer, options.Width, options.Height, 60);
-            if (i == frames - 1 && shot is not null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Screenshot.Save(shot);
-            }
-            EndDrawing();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        renderer.Dispose();
-        RaylibWindow.Close();
-        Array.Sort(times);
+                ShowcaseScene.Build();
+                FrameTimer timer = new GameObject("Clock").AddComponent<FrameTimer>();
+                timer.Times = times;
+                timer.Parts = parts;
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+        if (code != 0 || times.Count < 10)
+            return code == 0 ? 1 : code;
+        // The first frames pay for font and sprite uploads; measure the steady state.
+        double[] steady = times.Skip(30).OrderBy(t => t).ToArray();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "render: {0} frames, {1} shapes, 60 labels, {4}x{5}: median {2:F2} ms, p95 {3:F2} ms",
-            frames, shapes, times[frames / 2], times[(int)(frames * 0.95)], options.Width, options.Height));
+            "render: {0} frames, {1} lit shapes, {2} texts, 540x960: median {3:F2} ms, p95 {4:F2} ms",
+            steady.Length, ShowcaseScene.ShapeCount, ShowcaseScene.TextCount, steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
+        static double Median(IEnumerable<long> ticks)
+        {
+            double[] ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(t => t).ToArray();
+            return ms[ms.Length / 2];
+        }
+        var steadyParts = parts.Skip(30).ToList();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "render: medians: scene {0:F2} ms, interface {1:F2} ms, present {2:F2} ms",
+            Median(steadyParts.Select(p => p.Scene)), Median(steadyParts.Select(p => p.Interface)), Median(steadyParts.Select(p => p.Present))));
+        Console.WriteLine("render: CPU of all threads (software GL included) "
+            + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, times.Count - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
         return 0;
+    }
+
+    /// <summary>RENDER_SIZE=WxH overrides the window size (to tell pixel-bound from geometry-bound costs).</summary>
+    private static int Size(int part, int fallback)
+    {
+        string[]? wh = Environment.GetEnvironmentVariable("RENDER_SIZE")?.Split('x');
+        return wh is { Length: 2 } && int.TryParse(wh[part], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private sealed class FrameTimer : Component
+    {
+        private readonly Stopwatch watch = new();
+        public List<double> Times = new();
+        public List<(long, long, long)> Parts = new();
+        public static TimeSpan CpuStart, CpuEnd;
+
+        protected override void Update()
+        {
+            if (RaylibHost.Current is { } host && watch.IsRunning)
+                Parts.Add(host.LastFrameTicks);
+            if (watch.IsRunning)
+                Times.Add(watch.Elapsed.TotalMilliseconds);
+            if (Times.Count == 30)
+                CpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            CpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
+            watch.Restart();
+        }
     }
 }

@@ -36,8 +36,18 @@ internal sealed class Renderer : IDisposable
     public Color SkyTop = new(120, 186, 236, 255);
     public Color SkyBottom = new(214, 236, 250, 255);
 
-    /// <summary>Fills the window with the sky gradient behind the scene.</summary>
-    public void DrawBackground(int width, int height) => DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+    /// <summary>Fills the window with the sky gradient behind the scene (opaque, so drawn without blending: it covers every pixel).</summary>
+    public void DrawBackground(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Sets where the next shapes are seen from, so they can be drawn nearest first.</summary>
+    public void SetView(in SceneCamera camera) => Shapes.SetView(SceneCamera.Mirror(camera.Position), SceneCamera.Mirror(Vector3.Normalize(camera.Forward)));
 
     /// <summary>Queues a unit shape placed by an engine-space world matrix; Z is mirrored into raylib's space.</summary>
     public void AddShape(LowPolyShape shape, in Matrix4x4 engineWorld, Color color, float glow = 0f)

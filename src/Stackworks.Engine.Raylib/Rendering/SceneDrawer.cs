@@ -63,6 +63,7 @@ internal sealed class SceneDrawer
             OrthographicSize = camera.orthographicSize,
         };
         SetLighting();
+        renderer.SetView(Camera);
         List<ShapeRenderer> shapes = ShapeRenderer.All;
         for (int i = 0; i < shapes.Count; i++)
         {

@@ -14,7 +14,10 @@ internal sealed class ShapeBatch : IDisposable
 
     private readonly Mesh[] meshes = new Mesh[ShapeCount];
     private readonly Matrix4x4[][] opaque = new Matrix4x4[ShapeCount][];
+    private readonly float[][] opaqueDepth = new float[ShapeCount][];
     private readonly int[] opaqueCount = new int[ShapeCount];
+    private Vector3 viewPosition;
+    private Vector3 viewForward = Vector3.UnitZ;
     private readonly Matrix4x4[][] translucent = new Matrix4x4[ShapeCount][];
     private readonly int[] translucentCount = new int[ShapeCount];
     private readonly LitShader shader;
@@ -26,11 +29,22 @@ internal sealed class ShapeBatch : IDisposable
         {
             meshes[i] = Upload(MeshBuilder.Build((LowPolyShape)i));
             opaque[i] = new Matrix4x4[64];
+            opaqueDepth[i] = new float[64];
             translucent[i] = new Matrix4x4[8];
         }
     }
 
     public int Count { get; private set; }
+
+    /// <summary>
+    /// Where the frame is seen from (raylib space): opaque shapes are drawn nearest first, so that the
+    /// rasteriser's early depth test throws away what lies behind them instead of shading it.
+    /// </summary>
+    public void SetView(Vector3 position, Vector3 forward)
+    {
+        viewPosition = position;
+        viewForward = forward;
+    }
 
     /// <summary>Queues a unit shape placed by <paramref name="world"/> (row-vector convention, as System.Numerics builds it).</summary>
     /// <param name="glow">0 to 1: how much the shape shines by itself, ignoring the light.</param>
@@ -47,7 +61,13 @@ internal sealed class ShapeBatch : IDisposable
         // Alpha in the fraction, glow (0..255) as whole pairs above it: the shader splits them again.
         m.M44 = color.A / 255f + 2f * MathF.Round(Math.Clamp(glow, 0f, 1f) * 255f);
         if (color.A == 255)
+        {
+            int n = opaqueCount[s];
             Append(ref opaque[s], ref opaqueCount[s], m);
+            if (opaqueDepth[s].Length < opaque[s].Length)
+                Array.Resize(ref opaqueDepth[s], opaque[s].Length);
+            opaqueDepth[s][n] = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - viewPosition, viewForward);
+        }
         else
             Append(ref translucent[s], ref translucentCount[s], m);
         Count++;
@@ -73,7 +93,10 @@ internal sealed class ShapeBatch : IDisposable
         for (int i = 0; i < ShapeCount; i++)
         {
             if (opaqueCount[i] > 0)
+            {
+                Array.Sort(opaqueDepth[i], opaque[i], 0, opaqueCount[i]);
                 DrawMeshInstanced(meshes[i], shader.Material, opaque[i], opaqueCount[i]);
+            }
             opaqueCount[i] = 0;
         }
         bool any = false;
@@ -93,31 +116,35 @@ internal sealed class ShapeBatch : IDisposable
         Count = 0;
     }
 
+    /// <summary>Uploads a triangle list as an indexed mesh: corners shared between faces are stored (and shaded) once.</summary>
     private static unsafe Mesh Upload(List<Vector3> triangles)
     {
-        var mesh = new Mesh(triangles.Count, triangles.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        Span<float> v = mesh.VerticesAs<float>();
-        Span<float> n = mesh.NormalsAs<float>();
-        for (int i = 0; i < triangles.Count; i++)
+        var corners = new List<Vector3>();
+        var lookup = new Dictionary<Vector3, int>();
+        var indices = new List<ushort>(triangles.Count);
+        foreach (Vector3 p in triangles)
         {
-            v[i * 3] = triangles[i].X;
-            v[i * 3 + 1] = triangles[i].Y;
-            v[i * 3 + 2] = triangles[i].Z;
-        }
-        // Every corner of a triangle carries the triangle's own normal: flat faces.
-        for (int t = 0; t + 2 < triangles.Count; t += 3)
-        {
-            Vector3 face = Vector3.Cross(triangles[t + 1] - triangles[t], triangles[t + 2] - triangles[t]);
-            face = face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.UnitY;
-            for (int k = 0; k < 3; k++)
+            if (!lookup.TryGetValue(p, out int index))
             {
-                n[(t + k) * 3] = face.X;
-                n[(t + k) * 3 + 1] = face.Y;
-                n[(t + k) * 3 + 2] = face.Z;
+                index = corners.Count;
+                lookup[p] = index;
+                corners.Add(p);
             }
+            indices.Add((ushort)index);
         }
+        var mesh = new Mesh(corners.Count, triangles.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        Span<float> v = mesh.VerticesAs<float>();
+        for (int i = 0; i < corners.Count; i++)
+        {
+            v[i * 3] = corners[i].X;
+            v[i * 3 + 1] = corners[i].Y;
+            v[i * 3 + 2] = corners[i].Z;
+        }
+        Span<ushort> ix = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Count; i++)
+            ix[i] = indices[i];
         UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -5,14 +5,22 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Sprites by name, loaded on first use from PNGs under the resources' "Atlas/" folder. A name may be
-/// "Atlas/pack/name", "pack/name" or a bare "name" (matched against every pack). A missing sprite
-/// draws as a neutral placeholder and is logged once.
+/// Sprites by name from the PNGs under the resources' "Atlas/" folder. A name may be "Atlas/pack/name",
+/// "pack/name" or a bare "name" (matched against every pack). <see cref="Preload"/> packs every sprite into
+/// one texture that also serves raylib's flat shapes, so panels, icons and buttons draw in one batch (each
+/// texture change costs a draw call, which software GL makes dear). Sprites asked for before that load on
+/// their own. A missing sprite draws as a neutral placeholder and is logged once.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
+    private const int AtlasWidth = 2048;
+    private const int MaxAtlasHeight = 4096;
+    private const int Padding = 2;
+
     private readonly string atlasRoot;
-    private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteRef> loaded = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> owned = new();
+    private Texture2D atlas;
     private readonly Dictionary<string, int> borders = new(StringComparer.Ordinal);
     private bool bordersRead;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -23,38 +31,60 @@ internal sealed class SpriteCache : IDisposable
 
     public int LoadedCount => loaded.Count;
 
-    /// <summary>The texture for <paramref name="name"/>; <paramref name="found"/> is false for the placeholder.</summary>
-    public Texture2D Get(string name, out bool found)
+    /// <summary>The pixels for <paramref name="name"/>; <paramref name="found"/> is false for the placeholder.</summary>
+    public SpriteRef Get(string name, out bool found)
     {
-        if (loaded.TryGetValue(name, out Texture2D texture))
+        if (loaded.TryGetValue(name, out SpriteRef sprite))
         {
             found = true;
-            return texture;
+            return sprite;
         }
         found = false;
         if (missing.Contains(name))
             return Placeholder();
-        string? path = Resolve(name);
+        string? key = Key(name);
+        if (key is not null && loaded.TryGetValue(key, out sprite))
+        {
+            loaded[name] = sprite;
+            found = true;
+            return sprite;
+        }
+        string? path = key is null ? null : Resolve(key);
         if (path is not null)
         {
             Image image = LoadImage(path);
             if (IsImageValid(image))
             {
-                texture = LoadTextureFromImage(image);
+                Texture2D texture = LoadTextureFromImage(image);
                 UnloadImage(image);
                 if (IsTextureValid(texture))
                 {
-                    GenTextureMipmaps(ref texture);
-                    SetTextureFilter(texture, TextureFilter.Trilinear);
-                    loaded[name] = texture;
+                    // Bilinear without mipmaps: trilinear sampling costs the software rasteriser far more per pixel.
+                    SetTextureFilter(texture, TextureFilter.Bilinear);
+                    owned.Add(texture);
+                    sprite = new SpriteRef(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+                    loaded[name] = sprite;
                     found = true;
-                    return texture;
+                    return sprite;
                 }
             }
         }
         missing.Add(name);
         Log.Warning("sprite not found, drawing a placeholder: " + name);
         return Placeholder();
+    }
+
+    /// <summary>"Atlas/UI/coin", "UI/coin.png" → "UI/coin"; null for names that could leave the folder.</summary>
+    private static string? Key(string name)
+    {
+        string key = name.Replace('\\', '/');
+        if (key.StartsWith("Atlas/", StringComparison.Ordinal))
+            key = key[6..];
+        if (key.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            key = key[..^4];
+        if (key.Length == 0 || key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key))
+            return null;
+        return key;
     }
 
     /// <summary>
@@ -85,27 +115,76 @@ internal sealed class SpriteCache : IDisposable
         }
     }
 
-    /// <summary>Loads every sprite in the atlas folder now, so the first frames do not stall on file reads.</summary>
-    public void Preload()
+    /// <summary>
+    /// Packs every sprite of the atlas folder into one texture (rows by height, 2 px apart) and points raylib's
+    /// shapes at a white patch of it. Sprites that do not fit stay on their own.
+    /// </summary>
+    public unsafe void Preload()
     {
-        if (!Directory.Exists(atlasRoot))
+        if (!Directory.Exists(atlasRoot) || atlas.Id != 0)
             return;
+        var images = new List<(string Key, Image Image)>();
         foreach (string file in Directory.EnumerateFiles(atlasRoot, "*.png", SearchOption.AllDirectories))
         {
-            string relative = Path.GetRelativePath(atlasRoot, file).Replace('\\', '/');
-            _ = Get(relative[..^4], out _);
+            string key = Path.GetRelativePath(atlasRoot, file).Replace('\\', '/')[..^4];
+            if (loaded.ContainsKey(key))
+                continue;
+            Image image = LoadImage(file);
+            if (!IsImageValid(image))
+                continue;
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add((key, image));
         }
+        images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Key, b.Key));
+        var places = new Rectangle[images.Count];
+        int x = 8 + Padding, y = 0, rowHeight = 8, height = 0;
+        for (int i = 0; i < images.Count; i++)
+        {
+            int w = images[i].Image.Width, h = images[i].Image.Height;
+            if (w + 2 * Padding > AtlasWidth)
+            {
+                places[i] = default;
+                continue;
+            }
+            if (x + w + Padding > AtlasWidth)
+            {
+                x = 0;
+                y += rowHeight + Padding;
+                rowHeight = 0;
+            }
+            places[i] = new Rectangle(x, y, w, h);
+            x += w + Padding;
+            rowHeight = Math.Max(rowHeight, h);
+            height = Math.Max(height, y + h);
+        }
+        int atlasHeight = 256;
+        while (atlasHeight < height + Padding && atlasHeight < MaxAtlasHeight)
+            atlasHeight *= 2;
+        Image canvas = GenImageColor(AtlasWidth, atlasHeight, new Color(0, 0, 0, 0));
+        ImageDrawRectangle(ref canvas, 0, 0, 8, 8, Color.White);
+        for (int i = 0; i < images.Count; i++)
+        {
+            Rectangle place = places[i];
+            Image image = images[i].Image;
+            if (place.Width > 0 && place.Y + place.Height <= atlasHeight)
+                ImageDraw(ref canvas, image, new Rectangle(0, 0, image.Width, image.Height), place, Color.White);
+            else
+                places[i] = default;
+        }
+        atlas = LoadTextureFromImage(canvas);
+        UnloadImage(canvas);
+        SetTextureFilter(atlas, TextureFilter.Bilinear);
+        for (int i = 0; i < images.Count; i++)
+        {
+            if (places[i].Width > 0)
+                loaded[images[i].Key] = new SpriteRef(atlas, places[i]);
+            UnloadImage(images[i].Image);
+        }
+        SetShapesTexture(atlas, new Rectangle(2, 2, 4, 4));
     }
 
-    private string? Resolve(string name)
+    private string? Resolve(string key)
     {
-        string key = name.Replace('\\', '/');
-        if (key.StartsWith("Atlas/", StringComparison.Ordinal))
-            key = key[6..];
-        if (key.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            key = key[..^4];
-        if (key.Length == 0 || key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key))
-            return null;
         string direct = Path.Combine(atlasRoot, key + ".png");
         if (File.Exists(direct))
             return direct;
@@ -124,10 +203,10 @@ internal sealed class SpriteCache : IDisposable
         return index;
     }
 
-    private Texture2D Placeholder()
+    private SpriteRef Placeholder()
     {
         if (placeholder.Id != 0)
-            return placeholder;
+            return new SpriteRef(placeholder, new Rectangle(0, 0, placeholder.Width, placeholder.Height));
         const int size = 64;
         Image image = GenImageColor(size, size, new Color(0, 0, 0, 0));
         ImageDrawRectangleRec(ref image, new Rectangle(4, 4, size - 8, size - 8), new Color(190, 196, 206, 255));
@@ -136,14 +215,21 @@ internal sealed class SpriteCache : IDisposable
         placeholder = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(placeholder, TextureFilter.Bilinear);
-        return placeholder;
+        return new SpriteRef(placeholder, new Rectangle(0, 0, placeholder.Width, placeholder.Height));
     }
 
     public void Dispose()
     {
-        foreach (Texture2D texture in loaded.Values)
+        foreach (Texture2D texture in owned)
             UnloadTexture(texture);
+        owned.Clear();
         loaded.Clear();
+        if (atlas.Id != 0)
+        {
+            SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+            UnloadTexture(atlas);
+            atlas = default;
+        }
         if (placeholder.Id != 0)
             UnloadTexture(placeholder);
         placeholder = default;

@@ -49,19 +49,20 @@ internal sealed class UiPainter
         fillAmount = Math.Clamp(fillAmount, 0f, 1f);
         if (fillAmount <= 0f)
             return;
-        Texture2D texture = sprites.Get(sprite, out bool found);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        SpriteRef picture = sprites.Get(sprite, out bool found);
+        Texture2D texture = picture.Texture;
+        Rectangle source = picture.Source;
         int border = found ? sprites.Border(sprite) : 0;
         if (border > 0)
         {
             if (fillAmount < 1f)
                 rect.Width *= fillAmount;
-            NineSlice(texture, border, rect, Opacity.Apply(tint, opacity), sliceScale);
+            NineSlice(texture, source, border, rect, Opacity.Apply(tint, opacity), sliceScale);
             return;
         }
-        if (preserveAspect && texture.Height > 0)
+        if (preserveAspect && source.Height > 0)
         {
-            float aspect = texture.Width / (float)texture.Height;
+            float aspect = source.Width / source.Height;
             float w = rect.Width, h = rect.Height;
             if (w / h > aspect)
                 w = h * aspect;
@@ -101,7 +102,7 @@ internal sealed class UiPainter
                 break;
             default:
                 float startTurn = fillOrigin switch { 0 => 0.5f, 1 => 0.25f, 3 => 0.75f, _ => 0f };
-                RadialFill(texture, rect, c, fillAmount, startTurn, clockwise);
+                RadialFill(texture, source, rect, c, fillAmount, startTurn, clockwise);
                 break;
         }
     }
@@ -111,21 +112,21 @@ internal sealed class UiPainter
     {
         if (size.X <= 0 || size.Y <= 0 || tint.A == 0)
             return;
-        Texture2D texture = sprites.Get(sprite, out _);
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
+        SpriteRef picture = sprites.Get(sprite, out _);
+        DrawTexturePro(picture.Texture, picture.Source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
     }
 
-    private static void NineSlice(Texture2D texture, int border, Rectangle rect, Color color, float scale)
+    private static void NineSlice(Texture2D texture, Rectangle source, int border, Rectangle rect, Color color, float scale)
     {
         float b = MathF.Min(border * scale, MathF.Min(rect.Width, rect.Height) / 2f);
         if (b <= 0.5f)
         {
-            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
             return;
         }
-        float sw = texture.Width, sh = texture.Height;
-        ReadOnlySpan<float> sx = stackalloc float[] { 0, border, sw - border, sw };
-        ReadOnlySpan<float> sy = stackalloc float[] { 0, border, sh - border, sh };
+        float ox = source.X, oy = source.Y, sw = source.Width, sh = source.Height;
+        ReadOnlySpan<float> sx = stackalloc float[] { ox, ox + border, ox + sw - border, ox + sw };
+        ReadOnlySpan<float> sy = stackalloc float[] { oy, oy + border, oy + sh - border, oy + sh };
         ReadOnlySpan<float> dx = stackalloc float[] { rect.X, rect.X + b, rect.X + rect.Width - b, rect.X + rect.Width };
         ReadOnlySpan<float> dy = stackalloc float[] { rect.Y, rect.Y + b, rect.Y + rect.Height - b, rect.Y + rect.Height };
         for (int j = 0; j < 3; j++)
@@ -141,8 +142,9 @@ internal sealed class UiPainter
     }
 
     /// <summary>A clockwise sweep from twelve o'clock, as textured triangles around the centre.</summary>
-    private static void RadialFill(Texture2D texture, Rectangle rect, Color color, float amount, float startTurn, bool clockwise)
+    private static void RadialFill(Texture2D texture, Rectangle source, Rectangle rect, Color color, float amount, float startTurn, bool clockwise)
     {
+        var uv = new Rectangle(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);
         float sign = clockwise ? 1f : -1f;
         const int steps = 48;
         int count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
@@ -153,16 +155,16 @@ internal sealed class UiPainter
         for (int i = 1; i <= count; i++)
         {
             Vector2 next = SquarePoint(startTurn + sign * MathF.Min(amount, i / (float)steps));
-            Vertex(rect, new Vector2(0.5f, 0.5f));
+            Vertex(rect, uv, new Vector2(0.5f, 0.5f));
             if (clockwise)
             {
-                Vertex(rect, next);
-                Vertex(rect, previous);
+                Vertex(rect, uv, next);
+                Vertex(rect, uv, previous);
             }
             else
             {
-                Vertex(rect, previous);
-                Vertex(rect, next);
+                Vertex(rect, uv, previous);
+                Vertex(rect, uv, next);
             }
             previous = next;
         }
@@ -179,10 +181,10 @@ internal sealed class UiPainter
         return new Vector2(0.5f, 0.5f) + d * k;
     }
 
-    private static void Vertex(Rectangle rect, Vector2 uv)
+    private static void Vertex(Rectangle rect, Rectangle uvRect, Vector2 at)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(rect.X + uv.X * rect.Width, rect.Y + uv.Y * rect.Height);
+        Rlgl.TexCoord2f(uvRect.X + at.X * uvRect.Width, uvRect.Y + at.Y * uvRect.Height);
+        Rlgl.Vertex2f(rect.X + at.X * rect.Width, rect.Y + at.Y * rect.Height);
     }
 
     public void DrawText(string? text, Rectangle box, in TextStyle style, float opacity) => Text.Draw(text, box, style, opacity);

@@ -13,7 +13,8 @@ public static class PhysicsWorld
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to <paramref name="maxDistance"/>
-    /// and reports the nearest collider hit. A collider the origin lies inside counts as hit at distance 0.
+    /// and reports the nearest collider hit. Colliders the ray starts inside are not hit (a probe cast from within its own
+    /// object's collider sees only the others).
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {

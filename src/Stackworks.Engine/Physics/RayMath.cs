@@ -5,7 +5,7 @@ namespace Stackworks.Engine.Physics;
 /// <summary>Ray intersection with the collider shapes, in the shape's own space.</summary>
 internal static class RayMath
 {
-    /// <summary>Distance along the ray (unit or not) to an axis-aligned box, 0 when the origin is inside.</summary>
+    /// <summary>Distance along the ray (unit or not) to an axis-aligned box; a ray that starts inside does not hit it.</summary>
     internal static bool IntersectBox(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, out float distance)
     {
         float tMin = 0f;
@@ -33,18 +33,20 @@ internal static class RayMath
             if (tMin > tMax)
                 return false;
         }
+        if (tMin <= 0f)
+            return false;
         distance = tMin;
         return true;
     }
 
-    /// <summary>Distance along a unit ray to a sphere, 0 when the origin is inside.</summary>
+    /// <summary>Distance along a unit ray to a sphere; a ray that starts inside does not hit it.</summary>
     internal static bool IntersectSphere(Vector3 origin, Vector3 unitDirection, Vector3 centre, float radius, out float distance)
     {
         distance = 0f;
         Vector3 m = origin - centre;
         float c = Vector3.Dot(m, m) - radius * radius;
         if (c <= 0f)
-            return true;
+            return false;
         float b = Vector3.Dot(m, unitDirection);
         if (b > 0f)
             return false;

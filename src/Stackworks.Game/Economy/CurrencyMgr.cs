@@ -1,4 +1,3 @@
-using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 using Stackworks.Game.Progression;
 
@@ -37,12 +36,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_gold;
         set
         {
-            if (double.IsNaN(value))
-            {
-                Log.Error("Gold write of NaN ignored");
+            if (!MoneyText.TryStorable("Gold", ref value))
                 return;
-            }
-            value = MoneyText.Finite(value);
             double old = m_gold;
             m_gold = MoneyText.RoundEven(value);
             MoneyText.Save(GOLD_KEY, value);
@@ -56,12 +51,9 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_diamond;
         set
         {
-            if (double.IsNaN(value))
-            {
-                Log.Error("Diamond write of NaN ignored");
+            if (!MoneyText.TryStorable("Diamond", ref value))
                 return;
-            }
-            m_diamond = MoneyText.RoundEven(MoneyText.Finite(value));
+            m_diamond = MoneyText.RoundEven(value);
             MoneyText.Save(DIAMOND_KEY, m_diamond);
             Send.SendMsg(SendType.DiamondChange);
         }

@@ -53,12 +53,9 @@ public sealed class FactoryInfo
         get => m_coin;
         set
         {
-            if (double.IsNaN(value))
-            {
-                Log.Error("Coin write of NaN ignored");
+            if (!MoneyText.TryStorable("Coin", ref value))
                 return;
-            }
-            m_coin = MoneyText.RoundEven(MoneyText.Finite(value));
+            m_coin = MoneyText.RoundEven(value);
             if (IsCurrntChooseFactory())
                 Send.SendMsg(SendType.FactoryCoinChange, FactoryID);
         }

@@ -51,6 +51,21 @@ public static class MoneyText
     /// <summary>Rounds to the nearest whole number, ties to even.</summary>
     public static double RoundEven(double value) => Math.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>
+    /// Whether a write of <paramref name="value"/> to the named amount may go ahead: NaN is refused (logged), and
+    /// infinities are brought to the largest finite value of their sign.
+    /// </summary>
+    public static bool TryStorable(string name, ref double value)
+    {
+        if (double.IsNaN(value))
+        {
+            Log.Error(name + " write of NaN ignored");
+            return false;
+        }
+        value = Finite(value);
+        return true;
+    }
+
     /// <summary>Keeps amounts storable: NaN becomes 0 and infinities the largest finite value of their sign.</summary>
     public static double Finite(double value)
     {

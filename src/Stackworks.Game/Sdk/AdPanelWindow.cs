@@ -103,13 +103,32 @@ public sealed class AdPanelWindow : BaseWindowWrapper<AdPanelWindow>
         Image backdrop = root.AddComponent<Image>();
         backdrop.color = new Color(0.08f, 0.09f, 0.13f, 1f);
 
+        GameObject card = Child(root, "imgCard");
+        Place(card, new Vector2(0f, 150f), new Vector2(960f, 760f));
+        Image cardFace = card.AddComponent<Image>();
+        cardFace.color = new Color(0.15f, 0.18f, 0.27f, 1f);
+        cardFace.cornerRadius = 44f;
+        cardFace.raycastTarget = false;
+
+        GameObject badge = Child(root, "imgBadge");
+        Place(badge, new Vector2(-390f, 470f), new Vector2(120f, 70f));
+        Image badgeFace = badge.AddComponent<Image>();
+        badgeFace.color = new Color(1f, 0.82f, 0.3f, 1f);
+        badgeFace.cornerRadius = 16f;
+        badgeFace.raycastTarget = false;
+        Text badgeText = Child(badge, "txtBadge").AddComponent<Text>();
+        Stretch(badgeText.gameObject);
+        badgeText.text = "AD";
+        badgeText.fontSize = 40;
+        badgeText.color = new Color(0.08f, 0.09f, 0.13f, 1f);
+
         Text title = Child(root, "txtTitle").AddComponent<Text>();
         Place(title.gameObject, new Vector2(0f, 300f), new Vector2(960f, 160f));
         title.fontSize = 56;
         title.color = Color.white;
 
         Text countdown = Child(root, "txtCountdown").AddComponent<Text>();
-        Place(countdown.gameObject, Vector2.Zero, new Vector2(800f, 200f));
+        Place(countdown.gameObject, new Vector2(0f, 40f), new Vector2(800f, 200f));
         countdown.fontSize = 96;
         countdown.color = new Color(1f, 0.82f, 0.3f, 1f);
 

@@ -15,17 +15,13 @@ public sealed class AutoPlayer
 {
     private readonly SupplyModel supply;
     private readonly MilestoneLog log;
-    private readonly List<RefMission> missions = new();
-    private readonly List<RefMission> activeMissions = new();
-    private int nextMission;
+    private readonly TipAutoCollector tips = new();
     private bool claimBoostNext = true;
 
     public AutoPlayer(SupplyModel supply, MilestoneLog log)
     {
         this.supply = supply;
         this.log = log;
-        missions.AddRange(RefMission.cacheMap.Values);
-        RefillMissions();
     }
 
     public int Purchases { get; private set; }
@@ -39,6 +35,8 @@ public sealed class AutoPlayer
         current?.CollectCoin();
         ClaimFlyReward();
         CollectMissions();
+        AchievementMgr.Instance.CompleteAll();
+        tips.ClaimAll();
         SpendDiamonds();
         FinishAndPrestige();
         for (int i = 0; i < 50 && BuyBest(); i++)
@@ -83,62 +81,12 @@ public sealed class AutoPlayer
         Send.SendMsg(SendType.HideFlyReward);
     }
 
-    private void RefillMissions()
-    {
-        while (activeMissions.Count < 3 && nextMission < missions.Count)
-            activeMissions.Add(missions[nextMission++]);
-    }
-
-    /// <summary>Stands in for the mission board: the table's goals three at a time, each paying its diamonds when met.</summary>
+    /// <summary>Collects every mission of the board that is met, as the mission window's collect buttons would.</summary>
     private void CollectMissions()
     {
-        for (int i = activeMissions.Count - 1; i >= 0; i--)
-        {
-            RefMission mission = activeMissions[i];
-            if (!IsMet(mission))
-                continue;
-            CurrencyMgr.Instance.AddDiamond(mission.RewardValue);
-            log.Diamonds += mission.RewardValue;
-            activeMissions.RemoveAt(i);
-        }
-        RefillMissions();
-    }
-
-    private static bool IsMet(RefMission mission)
-    {
-        FactoryMgr factories = FactoryMgr.Instance;
-        switch (mission.MissionType)
-        {
-            case MissionType.UnlockFactory:
-                int started = 0;
-                foreach (FactoryInfo factory in factories.Factories)
-                {
-                    if (factory.Floors.Count > 0 && factory.IsUnlock())
-                        started++;
-                }
-                return started >= mission.Condition;
-            case MissionType.ReachFloor:
-                if (!factories.FactoryDic.TryGetValue(mission.FactorId, out FactoryInfo? f))
-                    return false;
-                foreach (FloorInfo floor in f.Floors)
-                {
-                    if (floor.GetFloorID() == mission.Condition && floor.Level > 0)
-                        return true;
-                }
-                return false;
-            case MissionType.ReachFloorAny:
-                foreach (FactoryInfo factory in factories.Factories)
-                {
-                    foreach (FloorInfo floor in factory.Floors)
-                    {
-                        if (floor.RefFloor.FloorID >= mission.Condition && floor.Level > 0)
-                            return true;
-                    }
-                }
-                return false;
-            default:
-                return true;
-        }
+        double before = CurrencyMgr.Instance.Diamond;
+        MissionMgr.Instance.CompleteAll();
+        log.Diamonds += (int)(CurrencyMgr.Instance.Diamond - before);
     }
 
     private void SpendDiamonds()

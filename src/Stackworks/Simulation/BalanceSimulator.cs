@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Progression;
 
 namespace Stackworks.Simulation;
 
@@ -31,9 +33,37 @@ public static class BalanceSimulator
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        SimulationResult result = Simulate(options);
-        Console.Write(result.Report);
-        return result.BootedToMain ? 0 : 1;
+        // The game's log goes to its usual file in the data folder, so a run leaves the same trace as play.
+        FileLogSink? file = OpenLog();
+        try
+        {
+            SimulationResult result = Simulate(options);
+            Console.Write(result.Report);
+            return result.BootedToMain ? 0 : 1;
+        }
+        finally
+        {
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static FileLogSink? OpenLog()
+    {
+        try
+        {
+            FileLogSink file = FileLogSink.Open(DataFolder.Default());
+            Log.AddSink(file);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Simulation log not written: " + e.Message);
+            return null;
+        }
     }
 
     public static SimulationResult Simulate(SimulationOptions options)
@@ -64,6 +94,7 @@ public static class BalanceSimulator
             TimeMgr.Instance.Update();
             FactoryMgr.Instance.Update();
             BoostMgr.Instance.Update();
+            TipMgr.Instance.Update();
             supply.Step(STEP_SECONDS);
             played += STEP_SECONDS;
             elapsed += STEP_SECONDS;
@@ -110,7 +141,7 @@ public static class BalanceSimulator
         text.AppendLine();
         text.AppendLine(string.Format(
             EnUs,
-            "Purchases {0}, prestiges {1}, rewarded ads {2}, mission diamonds {3}, time warps {4}, products that waited for a robot {5}.",
+            "Purchases {0}, prestiges {1}, rewarded ads {2}, mission diamonds {3}, time warps {4}, belt stops while no robot could load {5}.",
             player.Purchases, log.Prestiges, player.AdsWatched, log.Diamonds, log.TimeWarps, supply.BeltStops));
         text.AppendLine(string.Format(EnUs, "Simulated {0:#,0} game seconds per wall second.", speed));
         return text.ToString();

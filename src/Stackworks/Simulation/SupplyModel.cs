@@ -31,9 +31,10 @@ public sealed class SupplyModel
         for (int i = 0; i < floors.Length; i++)
             floors[i] = new FloorSupply();
         Send.RegisterMsg(SendType.ProductMoveComplete, OnProductMoveComplete);
+        Send.RegisterMsg(SendType.ConveyorBeltMove, OnConveyorBeltMove);
     }
 
-    /// <summary>Products that reached the end of a belt while no robot stood at it (the belt waited).</summary>
+    /// <summary>Times a product reached the end of a belt with no robot to take it, so the belt stopped.</summary>
     public long BeltStops { get; private set; }
 
     /// <summary>Shows another factory: the old one's products in flight are dropped and its robots let go of the floors.</summary>
@@ -130,10 +131,7 @@ public sealed class SupplyModel
         FloorSupply supply = floors[floor.GetFloorIndex()];
         int robot = supply.Loading;
         if (robot < 0)
-        {
-            BeltStops++;
             return;
-        }
         supply.Loaded[robot]++;
         int capacity = floor.GetMaxCapacity();
         if (supply.Loaded[robot] < capacity)
@@ -152,6 +150,12 @@ public sealed class SupplyModel
         // The other robot leaves its waiting spot at once and reaches the belt after its short walk.
         int other = 1 - robot;
         supply.ArriveAtLoad[other] = Math.Max(supply.ArriveAtLoad[other], now + (LOAD_PATH_LENGTH / speed));
+    }
+
+    private void OnConveyorBeltMove(ReadOnlySpan<MsgArg> objs)
+    {
+        if (objs.Length >= 2 && !objs[1].Bool)
+            BeltStops++;
     }
 
     private sealed class FloorSupply

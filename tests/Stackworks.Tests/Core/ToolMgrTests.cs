@@ -25,6 +25,8 @@ public sealed class ToolMgrTests : GameTestBase
     [InlineData(1500, "1.5K")]
     [InlineData(1234, "1.23K")]
     [InlineData(12345, "12.35K")]
+    [InlineData(1005, "1.01K")]
+    [InlineData(2675, "2.68K")]
     [InlineData(100000, "100K")]
     [InlineData(123456, "123.5K")]
     [InlineData(1.00049e5, "100K")]

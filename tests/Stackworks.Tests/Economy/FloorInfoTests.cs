@@ -180,4 +180,17 @@ public sealed class FloorInfoTests : EconomyTestBase
         Assert.Equal((0, FloorState.Lock), (Floor(5).Level, Floor(5).State));
         Assert.Equal((0L, FloorState.Lock), (Floor(6).UnlockTime, Floor(6).State));
     }
+
+    [Fact]
+    public void AchievementFactorOnlyEverGrows()
+    {
+        LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
+        float profit = 1.5f;
+        EconomyLinks.AchievementProfit = world => world == 100 ? profit : 0f;
+        StartEconomy();
+        Assert.Equal(30.0, Floor(1).gain);
+        profit = 1.2f;
+        Send.SendMsg(SendType.AchievementProfitChange);
+        Assert.Equal(30.0, Floor(1).gain);
+    }
 }

@@ -170,6 +170,6 @@ public sealed class StartUpTests : GameTestBase
         List<string> owners = Send.Instance.broadcastTable.TryGetValue(SendType.SaveGame, out var listeners)
             ? listeners.Select(l => l.Target?.GetType().Name ?? "").Where(startUpOrder.Contains).ToList()
             : [];
-        Assert.Equal(startUpOrder.Where(owners.Contains), owners);
+        Assert.Equal(startUpOrder, owners);
     }
 }

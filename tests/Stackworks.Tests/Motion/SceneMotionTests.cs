@@ -144,6 +144,13 @@ public class SceneMotionTests : GameTestBase
         Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
         Assert.Equal(5f - MathF.Sqrt(2f), hit.distance, 3);
         Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+
+        // A probe cast from inside its own robot sees only the robots ahead.
+        GameObject self = Robot("self", new Vector3(0, 0, 0.2f), "Robot");
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(far.GetComponent<BoxCollider>(), hit.collider);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, 10f));
+        Assert.NotNull(self);
     }
 
     [Fact]

@@ -160,6 +160,19 @@ public sealed class TipMgrTests : EconomyTestBase
     }
 
     [Fact]
+    public void AutomaticCollectorTakesGiftCashAndFreesEveryGroup()
+    {
+        var collector = new TipAutoCollector();
+        Begin(news: ["1|Hello|World"]);
+        FactoryMgr.Instance.FactorysPerSecondIncome = 10;
+        Play(180f);
+        Assert.Equal(2, collector.ClaimAll());
+        Assert.Equal(0, Tips.tipGift.curShowCount);
+        Assert.True(CurrencyMgr.Instance.Gold >= 10 * 10 * (double)0.3f + 10 * 10 * 3.0);
+        Assert.Equal(0, collector.ClaimAll());
+    }
+
+    [Fact]
     public void MissingRowsMeanNoTipsOfThatKind()
     {
         Begin(gifts: ["1|None|nothing", "2|Bogus|?"]);

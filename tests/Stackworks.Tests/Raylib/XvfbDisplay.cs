@@ -75,12 +75,17 @@ public static class XvfbDisplay
             return;
         }
         previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        var info = new ProcessStartInfo(xvfb)
+        // Started through a shell that closes the descriptors 3 to 9 it inherited from whoever ran the
+        // tests (a lock held by a calling script, for one): a server left behind by a crashed test run must not keep them.
+        var info = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exec 3>&- 4>&- 5>&- 6>&- 7>&- 8>&- 9>&-; exec \"$0\" \"$@\"");
+        info.ArgumentList.Add(xvfb);
         // -displayfd lets the server pick a free display number itself and report it, so two test
         // runs on one machine cannot race for the same number.
         foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
