@@ -5,12 +5,13 @@ using static Raylib_cs.Raylib;
 
 namespace Stackworks.Engine.Raylib;
 
-/// <summary>The window host's draw phase: the sky, the 3D scene under the scene camera, then the interface layers.</summary>
+/// <summary>The window host's draw phase: the sky, the 3D scene and its particles and trails under the scene camera, then the interface layers.</summary>
 internal sealed class FrameDrawer : IFrameStep, IDisposable
 {
     private readonly Renderer renderer;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
+    private readonly EffectDrawer effects = new();
 
     public FrameDrawer(Renderer renderer)
     {
@@ -32,6 +33,8 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         ClearBackground(renderer.SkyBottom);
         scene.Draw(width, height);
+        if (scene.HasCamera)
+            effects.Draw(scene.Camera);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
         renderer.Ui.ResetClip();

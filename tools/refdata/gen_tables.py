@@ -334,14 +334,18 @@ def missions():
         rows.append((key, mtype, 'Single' if factor else 'Global', factor, condition, desc, 'Diamond', reward))
         key += 1
 
-    # The three kinds take turns so that the board can always place the next row beside the other two.
+    # Two floor goals per kind and factory, the same kind twice in a row: when a slot's next table row has a kind
+    # already on the board, the board hands out a random play, earn or spend mission instead, so the long
+    # "start the next factory" goal never leaves the board idle.
     add('UnlockFactory', 0, 1, 'Start factory {0}', 5)
     total = len(WORLDS) * FACTORIES_PER_WORLD
     for f in range(1, total + 1):
         first_floor = (f - 1) * FLOORS_PER_FACTORY
         reward = 5 + 2 * ((f - 1) // 2)
         add('ReachFloor', f, 2 if f == 1 else 3, 'Unlock floor {1} in factory {0}', reward)
-        add('ReachFloorAny', 0, first_floor + 6, 'Reach floor #{0} overall', reward)
+        add('ReachFloor', f, 6, 'Unlock floor {1} in factory {0}', reward)
+        add('ReachFloorAny', 0, first_floor + 4, 'Reach floor #{0} overall', reward)
+        add('ReachFloorAny', 0, first_floor + 8, 'Reach floor #{0} overall', reward)
         if f < total:
             add('UnlockFactory', 0, f + 1, 'Start factory {0}', reward + 5)
         else:

@@ -70,8 +70,49 @@ public static class ResourceLoader
         }
         if (result is null && Path.HasExtension(full) && File.Exists(full))
             result = full;
+        result ??= FindIgnoringCase(path, extensions);
         fileCache[key] = result;
         return result;
+    }
+
+    /// <summary>
+    /// Resource names are not case-sensitive ("UI/Prefab/GuideSystem" is "ui/Prefab/GuideSystem"), as on the
+    /// platforms the content was authored for; an exact match always wins, so this only runs on a miss.
+    /// </summary>
+    private static string? FindIgnoringCase(string path, IReadOnlyList<string> extensions)
+    {
+        string[] segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (segments.Length == 0 || !Directory.Exists(Root))
+            return null;
+        string dir = Root;
+        for (int i = 0; i < segments.Length - 1; i++)
+        {
+            string? next = Entry(Directory.EnumerateDirectories(dir), segments[i]);
+            if (next is null)
+                return null;
+            dir = next;
+        }
+        string last = segments[^1];
+        foreach (string extension in extensions)
+        {
+            if (Entry(Directory.EnumerateFiles(dir), last + extension) is string file)
+                return file;
+        }
+        return Path.HasExtension(last) ? Entry(Directory.EnumerateFiles(dir), last) : null;
+    }
+
+    private static string? Entry(IEnumerable<string> entries, string name)
+    {
+        string? found = null;
+        foreach (string entry in entries)
+        {
+            string entryName = Path.GetFileName(entry);
+            if (entryName == name)
+                return entry;
+            if (found is null && string.Equals(entryName, name, StringComparison.OrdinalIgnoreCase))
+                found = entry;
+        }
+        return found;
     }
 
     /// <summary>Relative, without ".." segments or a drive: resource paths never leave the resources folder.</summary>
@@ -119,11 +160,12 @@ public static class ResourceLoader
     /// </summary>
     public static GameObject? LoadTemplate(string path)
     {
-        if (templateCache.TryGetValue(path, out GameObject? cached))
-            return cached;
+        // Keyed by file, so names differing only in case share one template.
         string? file = FindFile(path, TemplateExtensions);
         if (file is null)
             return null;
+        if (templateCache.TryGetValue(file, out GameObject? cached))
+            return cached;
         string json;
         try
         {
@@ -136,7 +178,7 @@ public static class ResourceLoader
         }
         GameObject? template = TemplateSerializer.Read(json, path);
         if (template is not null)
-            templateCache[path] = template;
+            templateCache[file] = template;
         return template;
     }
 

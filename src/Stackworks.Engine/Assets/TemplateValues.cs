@@ -55,6 +55,8 @@ internal static class TemplateValues
             return ReadColor(node);
         if (type == typeof(Sprite))
             return node.GetValueKind() == JsonValueKind.String ? Sprite.Named(node.GetValue<string>()) : null;
+        if (type == typeof(Material))
+            return ReadMaterial(node);
         if (type.IsEnum)
         {
             if (node.GetValueKind() == JsonValueKind.String)
@@ -77,6 +79,39 @@ internal static class TemplateValues
             return new Rect(At(v, 0), At(v, 1), At(v, 2), At(v, 3));
         }
         return node.Deserialize(type, Options);
+    }
+
+    /// <summary>A material: {"shader": name, "floats": {"_Name": 1}, "vectors": {"_Name": [x, y, z, w]}}.</summary>
+    private static Material ReadMaterial(JsonNode node)
+    {
+        if (node is not JsonObject obj)
+            throw new FormatException("not a material: " + node.ToJsonString());
+        var material = new Material(obj["shader"]?.GetValue<string>() ?? "");
+        if (obj["floats"] is JsonObject floats)
+        {
+            foreach (KeyValuePair<string, JsonNode?> pair in floats)
+                material.SetFloat(pair.Key, pair.Value!.GetValue<float>());
+        }
+        if (obj["vectors"] is JsonObject vectors)
+        {
+            foreach (KeyValuePair<string, JsonNode?> pair in vectors)
+            {
+                float[] v = ReadFloats(pair.Value!);
+                material.SetVector(pair.Key, new Vector4(At(v, 0), At(v, 1), At(v, 2), At(v, 3)));
+            }
+        }
+        return material;
+    }
+
+    private static JsonObject WriteMaterial(Material material)
+    {
+        var floats = new JsonObject();
+        foreach (KeyValuePair<string, float> pair in material.Floats)
+            floats[pair.Key] = Num(pair.Value);
+        var vectors = new JsonObject();
+        foreach (KeyValuePair<string, Vector4> pair in material.Vectors)
+            vectors[pair.Key] = Write(pair.Value);
+        return new JsonObject { ["shader"] = material.shaderName, ["floats"] = floats, ["vectors"] = vectors };
     }
 
     public static Color ReadColor(JsonNode node)
@@ -117,6 +152,8 @@ internal static class TemplateValues
                 return JsonValue.Create(c.ToHex());
             case Sprite sprite:
                 return JsonValue.Create(sprite.path);
+            case Material material:
+                return WriteMaterial(material);
             case Enum e:
                 return JsonValue.Create(e.ToString());
             case Quaternion q:

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stackworks.Engine.Drawing;
 
 /// <summary>Named float and vector parameters for a drawing effect the backend knows by <see cref="shaderName"/>.</summary>
-public sealed class Material
+public sealed class Material : ICloneable
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
@@ -32,4 +32,21 @@ public sealed class Material
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out Vector4 value) ? value : Vector4.Zero;
 
     public bool HasProperty(string name) => floats.ContainsKey(name) || vectors.ContainsKey(name);
+
+    /// <summary>A separate material with the same shader and parameters.</summary>
+    public object Clone()
+    {
+        var copy = new Material(shaderName);
+        foreach (KeyValuePair<string, float> pair in floats)
+            copy.floats[pair.Key] = pair.Value;
+        foreach (KeyValuePair<string, Vector4> pair in vectors)
+            copy.vectors[pair.Key] = pair.Value;
+        return copy;
+    }
+
+    /// <summary>The named floats set so far (templates write them out).</summary>
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    /// <summary>The named vectors set so far.</summary>
+    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 }

@@ -14,6 +14,13 @@ public sealed class ParticleEffect : Component
     // Looks only: a source of its own, so effects never shift the game's seeded random sequence.
     private static readonly Random looks = new(7919);
 
+    private static readonly List<ParticleEffect> live = new(32);
+
+    static ParticleEffect() => EngineReset.Register(live.Clear);
+
+    /// <summary>Every enabled emitter on an active object (what the window host draws).</summary>
+    public static List<ParticleEffect> All => live;
+
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float emitDebt;
@@ -126,12 +133,14 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
+        live.Add(this);
         if (PlayOnEnable)
             Play();
     }
 
     protected override void OnDisable()
     {
+        live.Remove(this);
         isPlaying = false;
         count = 0;
     }

@@ -10,6 +10,10 @@ namespace Stackworks.Engine.Effects;
 /// </summary>
 public sealed class TrailEffect : Component
 {
+    private static readonly List<TrailEffect> live = new(32);
+
+    static TrailEffect() => EngineReset.Register(live.Clear);
+
     private TrailPoint[] points = new TrailPoint[64];
     private int start;
     private int count;
@@ -75,7 +79,16 @@ public sealed class TrailEffect : Component
         count++;
     }
 
-    protected override void OnDisable() => Clear();
+    /// <summary>Every enabled trail on an active object (what the window host draws).</summary>
+    public static List<TrailEffect> All => live;
+
+    protected override void OnEnable() => live.Add(this);
+
+    protected override void OnDisable()
+    {
+        live.Remove(this);
+        Clear();
+    }
 
     protected override void LateUpdate() => Simulate(EngineTime.DeltaTime);
 }

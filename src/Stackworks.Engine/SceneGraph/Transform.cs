@@ -279,6 +279,12 @@ public class Transform : Component
     {
     }
 
+    /// <summary>
+    /// Told of every <see cref="Find"/> that finds nothing (the node asked and the path): data tests use it to prove
+    /// that every child path the code looks up exists in its template.
+    /// </summary>
+    public static event Action<Transform, string>? FindMissed;
+
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'; inactive objects are found too.</summary>
     public Transform? Find(string path)
     {
@@ -293,12 +299,17 @@ public class Transform : Component
             {
                 Transform? next = current.FindChild(path.AsSpan(start, end - start));
                 if (next is null)
+                {
+                    FindMissed?.Invoke(this, path);
                     return null;
+                }
                 current = next;
                 any = true;
             }
             start = end + 1;
         }
+        if (!any)
+            FindMissed?.Invoke(this, path);
         return any ? current : null;
     }
 

@@ -14,7 +14,7 @@ public abstract class Graphic : Component
     /// <summary>Pointer hits stop at this graphic.</summary>
     public bool raycastTarget { get; set; } = true;
 
-    [SkipCopy]
+    /// <summary>Copies of the object get their own copy, so changing a copy's parameters leaves its template alone.</summary>
     public Material? material { get; set; }
 
     /// <summary>Tint the owning control applies for its state (pressed, disabled); multiplies <see cref="color"/>.</summary>

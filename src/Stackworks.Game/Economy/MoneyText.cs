@@ -19,7 +19,7 @@ public static class MoneyText
         value = Finite(value);
         string text = value.ToString("0", EnUs);
         if (Math.Abs(value) < 1e15)
-            return text;
+            return text == "-0" ? "0" : text; // a small debt rounds to zero, and zero has no sign in the store
         if (double.TryParse(text, NumberStyles.Float, EnUs, out double back) && back == Math.Round(value))
             return text;
         return Math.Round(value).ToString("R", EnUs);
@@ -48,8 +48,8 @@ public static class MoneyText
 
     public static void SaveLong(string key, long value) => LocalSave.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Rounds to the nearest whole number, ties to even.</summary>
-    public static double RoundEven(double value) => Math.Round(value, MidpointRounding.ToEven);
+    /// <summary>Rounds to the nearest whole number, ties to even; a small debt rounds to plain zero, not to minus zero.</summary>
+    public static double RoundEven(double value) => Math.Round(value, MidpointRounding.ToEven) + 0.0;
 
     /// <summary>
     /// Whether a write of <paramref name="value"/> to the named amount may go ahead: NaN is refused (logged), and

@@ -215,14 +215,14 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         return false;
     }
 
-    // Rows that could never be finished would hold a slot for good.
+    // Rows that could never be finished would hold a slot for good; a negative reward would take diamonds away.
     private static bool IsPlaceable(RefMission row)
     {
         bool counted = row.MissionType is MissionType.UnlockFactory or MissionType.ReachFloor or MissionType.ReachFloorAny;
-        if (counted && row.Condition > 0)
+        if (counted && row.Condition > 0 && row.RewardValue >= 0)
             return true;
         Log.Warning("Mission " + row.MissionId.ToString(Invariant) + " of type " + row.MissionType + " with condition "
-            + row.Condition.ToString(Invariant) + " can never be finished; left out");
+            + row.Condition.ToString(Invariant) + " and reward " + row.RewardValue.ToString(Invariant) + " can never be finished or pays less than nothing; left out");
         return false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Progression;
@@ -19,6 +20,12 @@ public sealed class ShopMgr : Singleton<ShopMgr>
             {
                 // A good that delivers nothing or has no price rule must not take the player's money.
                 Log.Warning("Shop good " + row.ItemId.ToString(CultureInfo.InvariantCulture) + " has an unknown kind or price rule; left out");
+                continue;
+            }
+            if ((row.UnLockType == UnLockType.Diamond && row.Param < 0) || (row.ItemType == ItemType.TimeWarp && row.Value < 0))
+            {
+                // A negative price would hand out diamonds and a negative time warp would take cash.
+                Log.Warning("Shop good " + row.ItemId.ToString(CultureInfo.InvariantCulture) + " has a negative price or amount; left out");
                 continue;
             }
             if (!itemInfoDic.TryGetValue(row.ItemType, out List<ShopItemInfo>? list))

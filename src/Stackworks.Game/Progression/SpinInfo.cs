@@ -25,6 +25,12 @@ public sealed class SpinInfo
     public void GetReward()
     {
         double value = GetRewardValue();
+        if (value < 0)
+        {
+            // A prize never takes money away.
+            Log.Warning("Spin sector " + refSpin.Index.ToString(CultureInfo.InvariantCulture) + " has a negative prize; nothing paid");
+            return;
+        }
         switch (refSpin.RewardType)
         {
             case RewardType.Coin:

@@ -171,6 +171,9 @@ public sealed class AdManager : Singleton<AdManager>
             Log.Warning("Reward earned with no rewarded ad shown; ignored");
             return;
         }
+        // A reward still waiting out its delay belongs to an earlier ad: it is paid now rather than replaced.
+        if (IsRewardPending)
+            PayPendingReward();
         RewardAdCount = rewardAdCount + 1;
         Analytics.DesignEvent("ad_" + AdName + "_Reward_Done");
         AdName = null;

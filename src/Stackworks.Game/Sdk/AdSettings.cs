@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 
 namespace Stackworks.Game.Sdk;
@@ -21,41 +22,16 @@ public sealed class AdSettings
     /// <summary>Seconds after an ad closes until the next one counts as loaded.</summary>
     public float AdLoadDelaySeconds { get; init; } = 3f;
 
-    /// <summary>Reads the resource under resources/; a missing or broken file is logged and gives the defaults.</summary>
+    /// <summary>Reads the packaged resource "settings/ads"; a missing or unreadable one is logged and gives the defaults.</summary>
     public static AdSettings Load()
     {
-        string? file = FindResource();
-        string? text = null;
-        if (file != null)
-        {
-            try
-            {
-                if (File.Exists(file))
-                    text = File.ReadAllText(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Ad settings unreadable, using defaults: " + e.Message);
-            }
-        }
+        string? text = ResourceLoader.LoadText(ResourcePath);
         if (text == null)
         {
             Log.Warning("Ad settings " + ResourcePath + " not found, using defaults");
             return new AdSettings();
         }
         return Parse(text);
-    }
-
-    /// <summary>The settings file in the resources folder next to the executable or in a parent of it.</summary>
-    private static string? FindResource()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "resources", ResourcePath + ".json");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 
     /// <summary>Parses the JSON object; unknown keys are ignored, bad values keep their default with a log line.</summary>

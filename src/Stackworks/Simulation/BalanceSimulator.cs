@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
@@ -32,9 +33,37 @@ public static class BalanceSimulator
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        SimulationResult result = Simulate(options);
-        Console.Write(result.Report);
-        return result.BootedToMain ? 0 : 1;
+        // The game's log goes to its usual file in the data folder, so a run leaves the same trace as play.
+        FileLogSink? file = OpenLog();
+        try
+        {
+            SimulationResult result = Simulate(options);
+            Console.Write(result.Report);
+            return result.BootedToMain ? 0 : 1;
+        }
+        finally
+        {
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static FileLogSink? OpenLog()
+    {
+        try
+        {
+            FileLogSink file = FileLogSink.Open(DataFolder.Default());
+            Log.AddSink(file);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Simulation log not written: " + e.Message);
+            return null;
+        }
     }
 
     public static SimulationResult Simulate(SimulationOptions options)

@@ -11,7 +11,7 @@ namespace Stackworks.Simulation;
 /// </summary>
 public sealed class SupplyModel
 {
-    /// <summary>Seconds from a drone's turn-back until the apron under it is open (the clip's length up to its event).</summary>
+    /// <summary>Seconds the apron's opening clip takes up to its event, before a take-off and under a returning drone.</summary>
     public const double APRON_OPEN_TIME = 0.3;
     public const double CARTON_DROP_TIME = 1.0;
     public const double DRONE_IDLE_TIME = 2.0;
@@ -81,7 +81,7 @@ public sealed class SupplyModel
     {
         int machines = floor.GetShowStep();
         while (supply.DroneCount < machines)
-            supply.NextDrop[supply.DroneCount++] = now + DRONE_IDLE_TIME + DRONE_TAKE_OFF_TIME + DroneCycle(floor, boost);
+            supply.NextDrop[supply.DroneCount++] = now + DRONE_IDLE_TIME + APRON_OPEN_TIME + DRONE_TAKE_OFF_TIME + DroneCycle(floor, boost);
         // Machines hidden by a prestige take their drones (and the cartons they carry) with them.
         if (supply.DroneCount > machines)
             supply.DroneCount = machines;

@@ -45,6 +45,28 @@ public sealed class BoostMgrTests : EconomyTestBase
     }
 
     [Fact]
+    public void RemainingTimeFollowsTheClockForwardBackwardAndAcrossARestart()
+    {
+        StartEconomy();
+        BoostMgr.Instance.AddBoost(1, true, true); // x2 for 300 s
+        BoostTimer timer = BoostMgr.Instance.GetTimer(BoostType.Boost_x2)!;
+        Clock.Advance(100);
+        timer.CountTime();
+        Assert.Equal(200L, timer.OffestTime);
+        Clock.Advance(-150); // clock set back: the boost has that much longer to run
+        timer.CountTime();
+        Assert.Equal(350L, timer.OffestTime);
+        Send.SendMsg(SendType.SaveGame);
+
+        Clock.Advance(349);
+        Restart();
+        Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
+        Play(2, 0.5f);
+        Assert.Equal(1f, BoostMgr.Instance.GetTotalMul());
+        Assert.False(BoostMgr.Instance.GetTimer(BoostType.Boost_x2)!.inUse);
+    }
+
+    [Fact]
     public void RemainingTimesAtTheLeaveAreListedSmallestFirst()
     {
         StartEconomy();

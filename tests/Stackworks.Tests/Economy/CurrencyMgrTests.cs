@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -11,13 +12,14 @@ public sealed class CurrencyMgrTests : EconomyTestBase
     [InlineData(11.5, 12, "12")]
     [InlineData(2.5, 2, "3")]
     [InlineData(-3.5, -4, "-4")]
+    [InlineData(-0.4, 0, "0")] // rounds to plain zero, never to a signed one
     public void GoldRoundsHalvesToEvenButSavesTheValueAsFormatted(double written, double stored, string saved)
     {
         Currency.Init();
         Currency.Gold = 1;
         Record(SendType.GoldChange);
         Currency.Gold = written;
-        Assert.Equal(stored, Currency.Gold);
+        Assert.Equal(stored.ToString("R", CultureInfo.InvariantCulture), Currency.Gold.ToString("R", CultureInfo.InvariantCulture));
         Assert.Equal(saved, LocalSave.GetString("Gold", ""));
         (SendType _, MsgArg[] args) = Assert.Single(Posts);
         Assert.Equal(written - 1, args[0].Double);

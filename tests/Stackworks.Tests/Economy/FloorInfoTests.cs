@@ -169,6 +169,44 @@ public sealed class FloorInfoTests : EconomyTestBase
         Assert.Equal((1, 1), (Posts[^1].Args[0].Int, Posts[^1].Args[1].Int));
     }
 
+    [Theory]
+    [InlineData(3, 0, false, true)]   // factory 1 while floor 2 is still locked
+    [InlineData(3, 0, true, false)]   // floor 2 bought
+    [InlineData(3, 1, false, false)]  // a prestiged floor
+    [InlineData(11, 0, false, false)] // another factory
+    public void RatingIsAskedOnlyInTheFirstFactoryBeforeFloorTwoAndNeverAfterAPrestige(int floorID, int prestige, bool floorTwoBought, bool asked)
+    {
+        int factory = floorID > 10 ? 2 : 1;
+        SetLevel(floorID, factory, 1);
+        LocalSave.SetInt($"FLOOR_PRESTIGE_LEVEL_{floorID}_{factory}", prestige);
+        if (floorTwoBought)
+            SetLevel(2, 1, 1);
+        StartEconomy();
+        Record(SendType.ShowRate);
+        Floor(floorID).UpgradeSuccess();
+        Assert.Equal(asked, Posts.Count == 1);
+    }
+
+    [Fact]
+    public void ClearingAProductDropsItWithoutPayAndAnIdleOneOnlyForgetsItsTime()
+    {
+        SetLevel(1, 1, 1);
+        StartEconomy();
+        FloorInfo floor = Floor(1);
+        floor.ProductCount = 1;
+        floor.Produce();
+        ProductInfo onBelt = Assert.Single(floor.ProductInfoList);
+        var idle = new ProductInfo("Product_9") { curTime = 2f };
+        Record(SendType.ProductMoveComplete);
+        idle.ClearProduct();
+        Assert.Equal((0f, ItemState.None), (idle.curTime, idle.State));
+        Assert.Empty(Posts);
+        onBelt.ClearProduct();
+        Assert.Equal((ItemState.None, 0.0), (onBelt.State, floor.FactoryInfo!.Coin));
+        Assert.Empty(floor.ProductInfoList);
+        Assert.Equal(1, Assert.Single(Posts).Args[0].Int);
+    }
+
     [Fact]
     public void SavedLevelsOutOfRangeAreBroughtBack()
     {

@@ -36,6 +36,21 @@ public sealed class OfflineMgrTests : EconomyTestBase
     }
 
     [Fact]
+    public void AbsenceAcrossARestartIsPaidOnTheFirstReturn()
+    {
+        StartWithFloorOne();
+        OfflineMgr.Instance.OnPause(true);
+        Send.SendMsg(SendType.SaveGame);
+        Clock.Advance(200);
+        Restart();
+        EconomyLinks.OpenOfflineWindow = off => windowOpened = off;
+        OfflineMgr.Instance.OnPause(false);
+        Assert.Equal(MoneyText.RoundEven(20.0 / 3 * 200 * 0.1f), Factories.FactoryDic[1].Coin);
+        Assert.Equal(200L, windowOpened);
+        Assert.Equal(Now.ToString(System.Globalization.CultureInfo.InvariantCulture), LocalSave.GetString("OfflineDate", ""));
+    }
+
+    [Fact]
     public void FirstReturnOfAFreshInstallCountsNothingAndAPauseBeforeInitIsIgnored()
     {
         OfflineMgr.Instance.OnPause(true);

@@ -68,6 +68,9 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         icon.sprite = Sprite.Named("Atlas/UI/icon");
         icon.type = ImageType.Filled;
         icon.fillAmount = 0.25f;
+        icon.material = new Material("HollowOut");
+        icon.material.SetFloat("_MaskType", 1f);
+        icon.material.SetVector("_Origin", new Vector4(1, 2, 3, 20));
         var button = ok.AddComponent<Button>();
         button.targetGraphic = icon;
         var probe = root.AddComponent<TemplateProbe>();
@@ -105,6 +108,8 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         Assert.Equal("Button", ok.gameObject.tag);
         var icon = ok.GetComponent<Image>()!;
         Assert.Equal(("Atlas/UI/icon", ImageType.Filled, 0.25f), (icon.sprite!.path, icon.type, icon.fillAmount));
+        Assert.Equal(("HollowOut", 1f, new Vector4(1, 2, 3, 20)),
+            (icon.material!.shaderName, icon.material.GetFloat("_MaskType"), icon.material.GetVector("_Origin")));
         Assert.Same(icon, ok.GetComponent<Button>()!.targetGraphic);
         Assert.Equal(new Vector2(-20, -40), ((RectTransform)read.transform.Find("BG")!).sizeDelta);
         Assert.Equal(0, SceneManager.RootCount - 1); // only the built original is in the scene
@@ -166,5 +171,21 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
         Assert.Null(ResourceLoader.LoadText("../outside-" + Path.GetFileName(folder)));
         File.Delete(outside);
         Assert.Null(ResourceLoader.LoadTemplate("ui/Win_Missing"));
+    }
+
+    [Fact]
+    public void Resource_names_ignore_case_and_both_spellings_share_one_template()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "ui", "Prefab"));
+        File.WriteAllText(Path.Combine(folder, "ui", "Prefab", "GuideSystem.json"), "{\"name\": \"GuideSystem\"}");
+        File.WriteAllText(Path.Combine(folder, "refdata", "tips.txt"), "lower");
+
+        GameObject? upper = ResourceLoader.LoadTemplate("UI/Prefab/GuideSystem");
+        Assert.NotNull(upper);
+        Assert.Same(upper, ResourceLoader.LoadTemplate("ui/Prefab/GuideSystem"));
+        Assert.Same(upper, ResourceLoader.LoadTemplate("ui/prefab/guidesystem"));
+        Assert.Equal("lower", ResourceLoader.LoadText("RefData/TIPS"));
+        Assert.Null(ResourceLoader.LoadText("UI/../refdata/tips"));
+        Assert.Null(ResourceLoader.LoadText("refdata/tip"));
     }
 }

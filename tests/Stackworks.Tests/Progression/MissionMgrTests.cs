@@ -209,7 +209,8 @@ public sealed class MissionMgrTests : GameTestBase
         LocalSave.SetString("MissionTarget_2", "NaN");
         Missions("1|Earn|Global|0|50|Earn {0}|Diamond|5",          // no counter ever moves: left out
                  "2|Bogus|Global|0|5|?|Diamond|5",                  // unknown type reads as Null: left out
-                 "3|ReachFloorAny|Global|0|0|Reach {0}|Diamond|5"); // no goal: left out
+                 "3|ReachFloorAny|Global|0|0|Reach {0}|Diamond|5",  // no goal: left out
+                 "4|UnlockFactory|Global|0|1|Open {0}|Diamond|-5"); // negative reward: left out
         Board.Init();
 
         Assert.Empty(Board.missionDataList);

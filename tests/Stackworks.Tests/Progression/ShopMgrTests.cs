@@ -18,7 +18,9 @@ public sealed class ShopMgrTests : GameTestBase
             "3|Task|TimeWarp|7|60|t",
             "4|AD|Boost|0|1|a",
             "5|None|TimeWarp|0|60|free",
-            "6|Diamond|9|5|1|unknown kind"));
+            "6|Diamond|9|5|1|unknown kind",
+            "7|Diamond|Boost|-5|1|negative price",
+            "8|None|TimeWarp|0|-60|negative warp"));
         ShopMgr.Instance.Init();
     }
 
@@ -27,11 +29,13 @@ public sealed class ShopMgrTests : GameTestBase
     private static string? Notice => MsgTipWindow.Instance?.Title;
 
     [Fact]
-    public void GoodsAreGroupedByKindInTableOrderAndUnknownKindsAreLeftOut()
+    public void GoodsAreGroupedByKindInTableOrderAndUnknownKindsOrNegativeAmountsAreLeftOut()
     {
         Assert.Equal([1, 3, 5], ShopMgr.Instance.GetTypeList(ItemType.TimeWarp).Select(g => g.refShop.ItemId));
         Assert.Equal([2, 4], ShopMgr.Instance.GetTypeList(ItemType.Boost).Select(g => g.refShop.ItemId));
         Assert.Null(ShopMgr.Instance.GetItemInfo(6));
+        Assert.Null(ShopMgr.Instance.GetItemInfo(7));
+        Assert.Null(ShopMgr.Instance.GetItemInfo(8));
         Assert.Empty(ShopMgr.Instance.GetTypeList((ItemType)5));
     }
 

@@ -59,13 +59,12 @@ public sealed class SpinMgrTests : GameTestBase
     }
 
     [Fact]
-    public void PrizesPayCashOnIncomeDiamondsAsIsAndItemsNothing()
+    public void PrizesPayCashOnIncomeDiamondsAsIsAndItemsOrNegativeValuesNothing()
     {
-        Sectors("1|Coin|60|1", "2|Diamond|5|1", "3|Item|7|1");
+        Sectors("1|Coin|60|1", "2|Diamond|5|1", "3|Item|7|1", "4|Diamond|-9|1", "5|Coin|-60|1");
         FactoryMgr.Instance.FactorysPerSecondIncome = 2.5;
-        SpinMgr.Instance.GetSpinInfo(1)!.GetReward();
-        SpinMgr.Instance.GetSpinInfo(2)!.GetReward();
-        SpinMgr.Instance.GetSpinInfo(3)!.GetReward();
+        for (int index = 1; index <= 5; index++)
+            SpinMgr.Instance.GetSpinInfo(index)!.GetReward();
         Assert.Equal(150, CurrencyMgr.Instance.Gold);
         Assert.Equal(5, CurrencyMgr.Instance.Diamond);
         Assert.Equal(1.0, SpinMgr.Instance.GetSpinInfo(3)!.GetRewardValue());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackworks.Engine.Drawing;
+using Stackworks.Engine.Effects;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
@@ -62,5 +63,51 @@ public sealed class SceneDrawingTests : WindowTestBase
         Assert.False(left.G > left.R * 1.5 && left.G > left.B * 1.5, "nothing green up left: " + left);
         var corner = pixels.At(10, 950);
         Assert.False(corner.B > corner.R * 3 && corner.R < 60, "the cube behind the camera is not drawn: " + corner);
+    }
+
+    private static ParticleEffect Sparks(Vector3 position, Vector4 color)
+    {
+        var go = new GameObject("fx");
+        go.transform.position = position;
+        ParticleEffect fx = go.AddComponent<ParticleEffect>();
+        (fx.Burst, fx.Speed, fx.Gravity, fx.Lifetime) = (6, 0f, Vector3.Zero, 30f);
+        (fx.StartSize, fx.EndSize, fx.StartColor, fx.EndColor) = (0.8f, 0.8f, color, color);
+        fx.Play();
+        return fx;
+    }
+
+    [WindowFact]
+    public void Particles_and_trails_are_drawn_in_the_scene_and_hidden_behind_solid_shapes()
+    {
+        Display.RequireDisplay();
+        ScreenPixels pixels = RunFrames(
+            () =>
+            {
+                var camera = new GameObject("Main Camera");
+                camera.AddComponent<Camera>().fieldOfView = 40f;
+                camera.transform.position = new Vector3(0, 0, -10);
+                new GameObject("Light").AddComponent<Light>();
+                Sparks(new Vector3(-1, 1.5f, 0), new Vector4(1f, 0f, 1f, 1f));
+                Sparks(new Vector3(1, 1.5f, 2), new Vector4(0f, 1f, 1f, 1f));
+                Shape(PrimitiveShape.Cube, new Vector3(1, 1.5f, 0), 1.5f, new Color(0.9f, 0.15f, 0.15f));
+                var drone = new GameObject("drone");
+                TrailEffect trail = drone.AddComponent<TrailEffect>();
+                (trail.Time, trail.StartWidth, trail.EndWidth) = (30f, 0.6f, 0.6f);
+                trail.StartColor = trail.EndColor = new Vector4(0.1f, 0.9f, 0.2f, 1f);
+                for (float x = -1.5f; x <= 1.5f; x += 0.5f)
+                {
+                    drone.transform.position = new Vector3(x, -2f, 0);
+                    trail.Simulate(0.01f);
+                }
+            },
+            "effects");
+        var spark = pixels.At(138, 282);
+        Assert.True(spark.R > 180 && spark.B > 180 && spark.G < 120, "magenta sparks up left: " + spark);
+        var hidden = pixels.At(380, 315);
+        Assert.True(hidden.R > hidden.G * 1.5 && hidden.R > hidden.B * 1.5, "sparks behind the cube stay hidden: " + hidden);
+        var ribbon = pixels.At(270, 744);
+        Assert.True(ribbon.G > 160 && ribbon.R < 100 && ribbon.B < 120, "green trail below: " + ribbon);
+        var gap = pixels.At(270, 820);
+        Assert.False(gap.G > 160 && gap.R < 100, "nothing green below the ribbon: " + gap);
     }
 }

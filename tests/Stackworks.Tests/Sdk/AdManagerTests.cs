@@ -131,6 +131,23 @@ public sealed class AdManagerTests : GameTestBase
     }
 
     [Fact]
+    public void SecondRewardEarnedDuringTheFirstOnesDelayPaysBothOnce()
+    {
+        Start(countdown: 0f);
+        int second = 0;
+        Ads.ShowRewardAD("Spin", () => done++, null);
+        Run(0.05f);
+        Assert.True(Ads.IsRewardPending);
+        AdsHandler.Instance.Close();
+        Ads.ShowRewardAD("fly", () => second++, null);
+        Run(0.05f);
+        Assert.Equal(1, done); // paid at once rather than swapped for the newer reward
+        Run(0.3f);
+        Assert.Equal((1, 1), (done, second));
+        Assert.Equal(2, Ads.RewardAdCount);
+    }
+
+    [Fact]
     public void InterstitialPacingRestartsOnCloseAndAfterARewardedAd()
     {
         Start(interval: 30f);

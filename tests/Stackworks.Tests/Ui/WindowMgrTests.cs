@@ -3,6 +3,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Core;
 using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Ui;
@@ -234,5 +235,112 @@ public class WindowMgrTests : GameTestBase
         Assert.Same(first, UIRootTwoD.Instance);
         Assert.True(second.IsDestroyed);
         Assert.True(Logged.Contains(LogLevel.Info, " UIRoot2D Already Awaked !!! "));
+    }
+
+    [Theory]
+    [InlineData(OpenAnimType.Position)]
+    [InlineData(OpenAnimType.Scale)]
+    [InlineData(OpenAnimType.Alpha)]
+    [InlineData(OpenAnimType.ScaleAndAlpha)]
+    public void Each_animation_starts_from_its_own_pose_and_completes_after_anim_time_of_unscaled_time(OpenAnimType type)
+    {
+        var openPos = new Vector3(0, 50, 0);
+        var defaultPos = new Vector3(-900, 50, 0);
+        WindowFixture.Register<AnimatedWindow>(i =>
+        {
+            i.openAnimType = type;
+            i.closeAnimType = type;
+            i.openPos = openPos;
+            i.defaultPos = defaultPos;
+        });
+        EngineTime.TimeScale = 0f;
+        bool moves = type == OpenAnimType.Position;
+        bool scales = type is OpenAnimType.Scale or OpenAnimType.ScaleAndAlpha;
+        bool fades = type is OpenAnimType.Alpha or OpenAnimType.ScaleAndAlpha;
+
+        Mgr.OpenWindow<AnimatedWindow>();
+        AnimatedWindow w = AnimatedWindow.Instance!;
+        Assert.Equal(moves ? defaultPos : openPos, w.transform.localPosition);
+        Assert.Equal(scales ? Vector3.Zero : Vector3.One, w.transform.localScale);
+        Assert.Equal(fades ? 0f : 1f, w.canvasGroup!.alpha);
+        host.RunFor(0.25, 0.05f);
+        Assert.DoesNotContain("AnimatedWindow.OnOpen", Journal);
+        host.RunFor(0.1, 0.05f);
+        Assert.Equal("AnimatedWindow.OnOpen", Journal[^1]);
+        Assert.Equal((openPos, Vector3.One, 1f), (w.transform.localPosition, w.transform.localScale, w.canvasGroup.alpha));
+
+        Journal.Clear();
+        Mgr.CloseWindow<AnimatedWindow>();
+        Assert.Equal(["AnimatedWindow.ClearMsg", "AnimatedWindow.OnPreClose"], Journal);
+        host.RunFor(0.25, 0.05f);
+        Assert.True(w.gameObject.activeSelf);
+        host.RunFor(0.1, 0.05f);
+        Assert.Equal("AnimatedWindow.OnClose", Journal[^1]);
+        Assert.False(w.gameObject.activeSelf);
+        Assert.Equal(moves ? defaultPos : openPos, w.transform.localPosition);
+        Assert.Equal(scales ? Vector3.Zero : Vector3.One, w.transform.localScale);
+        Assert.Equal(fades ? 0f : 1f, w.canvasGroup.alpha);
+    }
+
+    [Theory]
+    [InlineData(WindowType.Normal, "NormalCanvas")]
+    [InlineData(WindowType.Modal, "ModalCanvas")]
+    [InlineData(WindowType.Tips, "TipCanvas")]
+    [InlineData(WindowType.System, "SystemCanvas")]
+    [InlineData((WindowType)9, null)]
+    public void A_window_is_placed_in_the_layer_of_its_type_keeping_its_local_layout(WindowType type, string? layer)
+    {
+        WindowFixture.Register<FreeWindow>(i => i.windowType = type);
+        FreeWindow w = FreeWindow.Instance!;
+        Assert.Equal(layer, w.transform.parent?.name);
+        Assert.Equal(Vector3.Zero, w.transform.localPosition);
+        Mgr.OpenWindow<FreeWindow>();
+        Assert.True(w.hasOpen);
+    }
+
+    [Fact]
+    public void A_window_reopened_while_closing_keeps_one_mask_directly_under_it()
+    {
+        WindowFixture.Register<AnimatedWindow>(i =>
+        {
+            i.mask = true;
+            i.closeAnimType = OpenAnimType.Scale;
+        });
+        WindowFixture.Register<FreeWindow>();
+        Mgr.OpenWindow<AnimatedWindow>();
+        Mgr.OpenWindow<FreeWindow>();
+        AnimatedWindow w = AnimatedWindow.Instance!;
+        MaskItemView lent = w.mask!;
+
+        Mgr.CloseWindow<AnimatedWindow>();
+        host.Frames(2, 0.05f);
+        Assert.Same(lent, w.mask); // held until the close animation ends
+        Mgr.OpenWindow<AnimatedWindow>();
+        host.RunFor(0.5, 0.05f);
+
+        Assert.True(w.hasOpen);
+        Assert.Same(lent, w.mask);
+        Assert.Single(Mgr.maskItemViewList);
+        Assert.Equal(UIMaskState.Use, lent.State);
+        Assert.True(lent.ItemGO.activeSelf);
+        Assert.Equal(w.transform.GetSiblingIndex() - 1, lent.ItemGO.transform.GetSiblingIndex());
+        Assert.True(w.transform.GetSiblingIndex() > FreeWindow.Instance!.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_state_change_closes_groups_zero_to_four_but_leaves_the_guide_and_other_groups_open()
+    {
+        WindowFixture.Register<GroupAWindow>(i => i.group = 4);
+        WindowFixture.Register<GroupBWindow>(i => i.group = 5);
+        Mgr.OpenWindow<GuideWindow>();
+        Mgr.OpenWindow<GroupAWindow>();
+        Mgr.OpenWindow<GroupBWindow>();
+
+        GameStateMgr.Instance.SwitchState(GameState.GameOver);
+
+        Assert.True(GuideWindow.Instance!.hasOpen);
+        Assert.False(GroupAWindow.Instance!.hasOpen);
+        Assert.True(GroupBWindow.Instance!.hasOpen);
+        Assert.Equal(["GroupBWindow", "GameOverWindow"], Mgr.openList);
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stackworks.Engine.Animation;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
@@ -20,6 +22,7 @@ public class WindowTemplateTests : GameTestBase
         { "ui/Win_GameOverWindow", ["Root"] },
         { "ui/Prefab/WindowMask", [] },
         { "ui/Prefab/WindowClose", [] },
+        { "ui/Prefab/GuideSystem", [] },
     };
 
     [Theory]
@@ -39,6 +42,25 @@ public class WindowTemplateTests : GameTestBase
             Assert.Equal(path["ui/Win_".Length..], window.GetType().Name);
             Assert.NotNull(template.GetComponent<WindowInfo>());
         }
+    }
+
+    [Fact]
+    public void The_highlight_template_is_found_by_its_capitalised_name_and_each_copy_owns_its_mask_material()
+    {
+        GameObject? template = ResourceLoader.LoadTemplate("UI/Prefab/GuideSystem");
+        Assert.NotNull(template);
+        Assert.NotNull(template.GetComponent<Button>());
+        Assert.NotNull(template.GetComponent<EventPenetrate>());
+        Material material = template.GetComponent<RawImage>()!.material!;
+        Assert.Equal((1f, Vector4.Zero), (material.GetFloat("_MaskType"), material.GetVector("_Origin")));
+
+        GameObject copy = EngineObject.Instantiate(template);
+        Material own = copy.GetComponent<RawImage>()!.material!;
+        Assert.NotSame(material, own);
+        own.SetFloat("_MaskType", 0f);
+        own.SetVector("_Origin", new Vector4(10, 20, 1100, 20));
+        Assert.Equal(1f, material.GetFloat("_MaskType"));
+        Assert.Equal(Vector4.Zero, material.GetVector("_Origin"));
     }
 
     [Fact]
