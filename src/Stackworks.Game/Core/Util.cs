@@ -57,12 +57,17 @@ public static class Util
 
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
 
-    /// <summary>Sets the text to <paramref name="str"/> formatted with <paramref name="objs"/> ({0}, {1}, ...); a text that does not fit its arguments is shown as it is, with a log line.</summary>
+    /// <summary>
+    /// Sets the text to <paramref name="str"/> formatted with <paramref name="objs"/> ({0}, {1}, ...). Without
+    /// arguments the text is still formatted, so doubled braces show as one; a text that does not fit its
+    /// arguments is shown as it is, with a log line.
+    /// </summary>
     public static void SetText(Text? text, string str, params object?[] objs)
     {
         if (text == null)
             return;
-        if (objs.Length == 0)
+        // Plain texts cannot change under formatting; skipping it keeps the common case free of work.
+        if (objs.Length == 0 && str.AsSpan().IndexOfAny('{', '}') < 0)
         {
             text.text = str;
             return;

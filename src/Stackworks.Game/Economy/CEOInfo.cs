@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 using Stackworks.Game.RefData;
 
@@ -21,9 +22,12 @@ public sealed class CEOInfo
         m_lv = Math.Clamp(LocalSave.GetInt(levelKey, 0), 0, MAX_LEVEL);
         foreach (string part in row.Skills.Split(','))
         {
-            // A piece that is not a whole number or names no skill row is skipped; the look-up logs the missing key.
-            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key))
+            // A piece that is not a whole number or names no skill row is skipped and logged like a missing key.
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int key))
+            {
+                Log.Error("error RefCEOSkill key:" + part);
                 continue;
+            }
             RefCEOSkill? skill = RefCEOSkill.GetRef(key);
             if (skill != null)
                 skillList.Add(skill);

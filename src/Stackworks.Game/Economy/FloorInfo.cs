@@ -452,7 +452,9 @@ public sealed class FloorInfo
                 Send.SendMsg(SendType.FloorUnlock);
             return true;
         }
-        UnlockTime = TimeMgr.GetTimeStamp(true) - (long)(TotalUnlockTime * minuteToSecond);
+        // Whole seconds rounded up: a duration with a fraction of a second, cut short, would leave a paid skip
+        // just below full progress and the floor still waiting.
+        UnlockTime = TimeMgr.GetTimeStamp(true) - (long)Math.Ceiling(TotalUnlockTime * minuteToSecond);
         CheckUnlockTime();
         Send.SendMsg(SendType.FloorUpgrade, RefFloor.Factory, RefFloor.FloorID);
         return true;

@@ -7,7 +7,7 @@ using Stackworks.Game.RefData;
 namespace Stackworks.Game.Progression;
 
 /// <summary>The spin wheel's sectors and the weighted draw of a prize; the turning wheel is the spin window's.</summary>
-public sealed class SpinMgr : Singleton<SpinMgr>
+public sealed class SpinMgr : SingletonMonoBehavior<SpinMgr>
 {
     public readonly List<SpinInfo> infoList = new();
 

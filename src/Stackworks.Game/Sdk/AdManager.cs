@@ -15,7 +15,7 @@ public sealed class AdManager : Singleton<AdManager>
     public const string INTERSTITIAL_AD_COUNT = "PLAYER_INTERSTITIAL_AD_COUNT";
 
     /// <summary>Wait between "reward earned" and the done callback, keeping the reward out of the network's callback.</summary>
-    public const float delayRewardTime = 0.1f;
+    public readonly float delayRewardTime = 0.1f;
 
     public float curInterTime;
     public string? AdName;

@@ -3,6 +3,7 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Routines;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Progression;
 
 namespace Stackworks.Tests.Core;
 
@@ -32,6 +33,19 @@ public sealed class SceneSingletonTests : GameTestBase
         Assert.False(first.IsDestroyed);
         Assert.Same(kept, Probe.Instance);
         Assert.Equal(1, Logged.Count("has instance destory Probe"));
+    }
+
+    [Fact]
+    public void SpinManagerIsASceneSingletonAndASecondOneDestroysItself()
+    {
+        SpinMgr spin = SpinMgr.Instance;
+        Assert.Equal("SpinMgr", spin.gameObject.name);
+        var extra = new GameObject("extra");
+        extra.AddComponent<SpinMgr>();
+        new HeadlessHost().Frame();
+        Assert.True(extra.IsDestroyed);
+        Assert.Same(spin, SpinMgr.Instance);
+        Assert.Equal(1, Logged.Count("has instance destory SpinMgr"));
     }
 
     private IEnumerator Steps(List<string> log, string name, int count)

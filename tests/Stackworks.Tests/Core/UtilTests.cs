@@ -59,8 +59,8 @@ public sealed class UtilTests : GameTestBase
         Text text = new GameObject("t").AddComponent<Text>();
         Util.SetText(text, "{0} of {1}", 3, 2.5);
         Assert.Equal("3 of 2.5", text.text);
-        Util.SetText(text, "braces {as} typed");
-        Assert.Equal("braces {as} typed", text.text);
+        Util.SetText(text, "{{doubled}} braces");
+        Assert.Equal("{doubled} braces", text.text);
         Util.SetText(text, 1234.5f);
         Assert.Equal("1234.5", text.text);
         Util.SetText(text, new DateTime(2024, 3, 7));
@@ -69,7 +69,9 @@ public sealed class UtilTests : GameTestBase
         Assert.Empty(Logged.Lines);
         Util.SetText(text, "{1} needs two", 1);
         Assert.Equal("{1} needs two", text.text);
-        Assert.Single(Logged.Lines, l => l.Level == LogLevel.Error);
+        Util.SetText(text, "{0} needs one");
+        Assert.Equal("{0} needs one", text.text);
+        Assert.Equal(2, Logged.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class CEOMgrTests : EconomyTestBase
         Assert.Equal(0f, CEOMgr.Instance.GetTypeAddition(CEOSkillType.FactorTime));
         Assert.Equal(2, CEOMgr.Instance.GetInfo(3)!.skillList.Count);
         Assert.True(Logged.Contains("error RefCEOSkill key:99"));
+        Assert.True(Logged.Contains("error RefCEOSkill key:x"));
         Assert.Equal(50.0, Floor(1).gain);                    // 20 × (1 + 1.5)
         Assert.Equal(120 * 0.9f, Floor(1).GetUpgradeCost(), 4); // price skill −10% on floors 1 to 5
         Assert.Equal(5f, Floor(3).TotalUnlockTime);             // floor time −50%
@@ -49,6 +50,9 @@ public sealed class CEOMgrTests : EconomyTestBase
         StartEconomy();
         CEOInfo ceo = CEOMgr.Instance.GetInfo(1)!;
         Assert.Equal(30, ceo.GetCost());
+        Currency.Diamond = 29;
+        ceo.Upgrade(false); // cannot pay: nothing changes
+        Assert.Equal((1, 29.0), (ceo.Lv, Currency.Diamond));
         Currency.Diamond = 100;
         ceo.Upgrade(false);
         Assert.Equal((2, 70.0, 32.0), (ceo.Lv, Currency.Diamond, ceo.GetCost()));

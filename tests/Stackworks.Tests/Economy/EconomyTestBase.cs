@@ -55,7 +55,7 @@ public abstract class EconomyTestBase : GameTestBase
             "1|Profits|p|0.5", "2|AwayTime|t|5", "3|AwayProfit|a|1", "4|UpgradePrice1|u|-0.1", "5|FloorTime|f|-0.5", "6|Profits|p2|0.25"));
         TableFixtures.Load<RefCEO>(TableFixtures.Table(
             "ceos", "Index|Name|Skills|Probability|Cost|Icon|Desc|BuildingID|BuildingName",
-            "1|Ada|1,6|10|30|i|d|1|b", "2|Bo|2,3|20|40|i|d|2|b", "3|Cy|4,5,99|70|50|i|d|3|b"));
+            "1|Ada|1,6|10|30|i|d|1|b", "2|Bo|2,3|20|40|i|d|2|b", "3|Cy|4, 5,99,x|70|50|i|d|3|b"));
         TableFixtures.Load<RefUpgrade>(TableFixtures.Table(
             "research", "Index|WorldID|UpgradeType|Name|Icon|Desc|BaseCost|Profit|ProfitType|Max|GrindRate",
             "1|100|Common|Belt|i|d|100|0.1|ConveyorSpeed|10|1",

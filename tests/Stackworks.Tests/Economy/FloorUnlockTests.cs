@@ -110,6 +110,24 @@ public sealed class FloorUnlockTests : EconomyTestBase
         Assert.False(Floor(4).TrySkipUnlockTime(UnLockType.Diamond)); // no timer
     }
 
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(2.31f)] // 138.6 s: a skip must not stop a fraction of a second short
+    public void SkipOfALaterFloorCompletesTheTimerAtOnceWhateverTheDuration(float minutes)
+    {
+        LocalSave.SetInt("FLOOR_LEVEL_2_1", 1);
+        StartEconomy();
+        FloorInfo floor = Floor(3);
+        Currency.Gold = 1e9;
+        floor.TryUnlock(false, false);
+        floor.TotalUnlockTime = minutes;
+        Record(SendType.RefreshFloorView, SendType.CheckUnlockTimeChange, SendType.FloorUpgrade);
+        Assert.True(floor.TrySkipUnlockTime(UnLockType.AD));
+        Assert.Equal((FloorState.CompleteCutDown, 1f), (floor.State, floor.GetUnlockTimeProgress()));
+        Assert.Equal(new[] { SendType.RefreshFloorView, SendType.FloorUpgrade }, Posts.Select(p => p.Type));
+        Assert.Equal((1, 3), (Posts[1].Args[0].Int, Posts[1].Args[1].Int));
+    }
+
     [Fact]
     public void NotEnoughCashChangesNothing()
     {

@@ -38,9 +38,33 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
         Assert.Contains("Window run ended after 60 frames in the main state", log, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(home.Path, "stackworks", "save.db")));
 
-        // The window was there: its last frame was read back at the default portrait size.
+        // The window was there: its last frame was read back at the default portrait size, and drawn.
         byte[] png = File.ReadAllBytes(screenshot);
         Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
         Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+        Assert.True(DistinctColours(screenshot) > 1, "the last frame is a single colour: nothing was drawn");
+    }
+
+    // A frame that nothing drew into is one flat colour; sampling a grid is enough to tell.
+    private static int DistinctColours(string png)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 16)
+            {
+                for (int x = 0; x < image.Width; x += 16)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            }
+            return colours.Count;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 }

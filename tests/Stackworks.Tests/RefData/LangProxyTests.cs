@@ -33,6 +33,18 @@ public sealed class LangProxyTests : GameTestBase
     }
 
     [Fact]
+    public void AuthoredTextPassesThroughFormattingWithoutArguments()
+    {
+        var (doubled, proxy) = Label("Save {{50}}%");
+        Assert.Equal("Save {50}%", doubled.text);
+        Assert.Equal("Save {{50}}%", proxy.langKey);
+        Assert.Empty(Logged.Lines);
+        var (placeholder, _) = Label("{0} floors");
+        Assert.Equal("{0} floors", placeholder.text);
+        Assert.Single(Logged.Lines, l => l.Level == Stackworks.Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
     public void WithoutATextWidgetItStaysOffTheBus()
     {
         var go = new GameObject("plain");
