@@ -310,6 +310,9 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         }
         CurWorldID = m_curWorldID + 1;
         RefWorld = next;
+        // Common research counts only in its own world: the floors re-read their factors now rather than keep the
+        // last world's until the next purchase or restart.
+        RefreshProfit();
         Send.SendMsg(SendType.WorldChange, next.StartFactory);
         CurFactoryID = next.StartFactory;
     }

@@ -13,11 +13,12 @@ namespace Stackworks.Game.Progression;
 /// </summary>
 public sealed class MissionMgr : Singleton<MissionMgr>
 {
-    public const int maxSelectMission = 3;
+    /// <summary>The number of slots on the board.</summary>
+    public readonly int maxSelectMission = 3;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public readonly List<MissionInfo> CurMissionList = new(maxSelectMission);
+    public readonly List<MissionInfo> CurMissionList = new(3);
     public readonly List<MissionData> missionDataList = new();
     public readonly List<MissionType> randomTypeList = [MissionType.PlayTime, MissionType.Earn, MissionType.Spend];
 

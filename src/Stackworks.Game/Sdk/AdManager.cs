@@ -15,7 +15,7 @@ public sealed class AdManager : Singleton<AdManager>
     public const string INTERSTITIAL_AD_COUNT = "PLAYER_INTERSTITIAL_AD_COUNT";
 
     /// <summary>Wait between "reward earned" and the done callback, keeping the reward out of the network's callback.</summary>
-    public const float delayRewardTime = 0.1f;
+    public readonly float delayRewardTime = 0.1f;
 
     public float curInterTime;
     public string? AdName;
@@ -200,7 +200,17 @@ public sealed class AdManager : Singleton<AdManager>
         failed?.Invoke();
     }
 
-    internal void OnRVClose() => IsPlayingAD = false;
+    internal void OnRVClose()
+    {
+        IsPlayingAD = false;
+        if (AdName == null)
+            return;
+        // Closed before the reward was earned: a late or stray reward event must not pay this ad.
+        Log.Info("Rewarded ad " + AdName + " closed before its reward; nothing earned");
+        AdName = null;
+        rewardDoneCallBack = null;
+        rewardFailedCallBack = null;
+    }
 
     private void PayPendingReward()
     {

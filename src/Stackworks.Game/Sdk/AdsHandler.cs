@@ -45,6 +45,9 @@ public sealed class AdsHandler : Singleton<AdsHandler>
 
     public AdSettings Settings => settings;
 
+    /// <summary>Starts with the bundle's ad settings.</summary>
+    public void Init() => Init(SDKBundle.Settings);
+
     /// <summary>Starts "loading" both kinds; with ads switched off nothing ever loads.</summary>
     public void Init(AdSettings adSettings)
     {

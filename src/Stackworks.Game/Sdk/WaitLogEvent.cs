@@ -1,3 +1,5 @@
+using Stackworks.Engine.Timing;
+
 namespace Stackworks.Game.Sdk;
 
 /// <summary>Throttle for "not loaded" reports: at most one per kind every <see cref="DELAY_TIME"/> seconds of frame time.</summary>
@@ -10,6 +12,9 @@ public sealed class WaitLogEvent
     public WaitLogEvent(AdRequestType type) => Type = type;
 
     public AdRequestType Type { get; }
+
+    /// <summary>Counts down by the frame's delta time.</summary>
+    public void Update() => Update(EngineTime.DeltaTime);
 
     public void Update(float deltaTime)
     {

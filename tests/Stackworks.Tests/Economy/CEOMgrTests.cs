@@ -50,6 +50,9 @@ public sealed class CEOMgrTests : EconomyTestBase
         StartEconomy();
         CEOInfo ceo = CEOMgr.Instance.GetInfo(1)!;
         Assert.Equal(30, ceo.GetCost());
+        Currency.Diamond = 29;
+        ceo.Upgrade(false); // cannot pay: nothing changes
+        Assert.Equal((1, 29.0), (ceo.Lv, Currency.Diamond));
         Currency.Diamond = 100;
         ceo.Upgrade(false);
         Assert.Equal((2, 70.0, 32.0), (ceo.Lv, Currency.Diamond, ceo.GetCost()));

@@ -90,12 +90,16 @@ public sealed class FactoryMgrTests : EconomyTestBase
     [Fact]
     public void EnteringTheNextWorldMovesToItsFirstFactoryAndTheLastWorldStays()
     {
+        LocalSave.SetInt("FLOOR_LEVEL_21_3", 1);
+        LocalSave.SetInt("2_UpgradeLv", 1); // +50% price, world 100 only
         StartEconomy();
+        Assert.Equal(2e21 * 1.5, Floor(21).gain);
         Record(SendType.WorldChange, SendType.FactoryChange);
         Factories.EnterNextWorld();
         Assert.Equal((101, 3), (Factories.CurWorldID, Factories.CurFactoryID));
         Assert.Equal((SendType.WorldChange, 3), (Posts[0].Type, Posts[0].Args[0].Int));
         Assert.Equal(SendType.FactoryChange, Posts[1].Type);
+        Assert.Equal(2e21, Floor(21).gain); // the last world's research no longer counts, restart or not
         Factories.EnterNextWorld();
         Assert.Equal(101, Factories.CurWorldID);
     }

@@ -18,32 +18,24 @@ public sealed class RatePromptFlowTests : EconomyTestBase
         }
     }
 
-    [Fact]
-    public void FloorOneReachingFifteenAsksOnceAndNotAfterFloorTwoIsOpen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FloorOneReachingFifteenAsksOnlyWhileFloorTwoIsLocked(bool floorTwoOpen)
     {
         StartEconomy();
         RateMgr.Instance.Init();
         Currency.Gold = 1e9;
         Assert.True(Floor(1).TryUnlock(true, false));
+        if (floorTwoOpen)
+            Assert.True(Floor(2).TryUnlock(true, false));
 
         UpgradeTo(Floor(1), 14);
         Assert.False(PromptOpen);
         UpgradeTo(Floor(1), 15);
-        Assert.True(PromptOpen);
-        RateWindow.Instance!.OnNoClick();
+        Assert.Equal(!floorTwoOpen, PromptOpen);
+        WindowMgr.Instance.CloseWindow<RateWindow>();
         UpgradeTo(Floor(1), 16);
-        Assert.False(PromptOpen);
-    }
-
-    [Fact]
-    public void WithFloorTwoOpenFloorOneAtFifteenAsksNothing()
-    {
-        StartEconomy();
-        RateMgr.Instance.Init();
-        Currency.Gold = 1e9;
-        Assert.True(Floor(1).TryUnlock(true, false));
-        Assert.True(Floor(2).TryUnlock(true, false));
-        UpgradeTo(Floor(1), 15);
         Assert.False(PromptOpen);
     }
 }
