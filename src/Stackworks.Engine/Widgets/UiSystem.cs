@@ -275,7 +275,23 @@ public static class UiSystem
         {
             Canvas canvas = ordered[i];
             bool world = canvas.renderMode == RenderMode.WorldSpace;
-            Walk(items, canvas, canvas.transform, world, 1f, true, false, default);
+            InheritedGroups(canvas.transform, out float alpha, out bool blocks);
+            Walk(items, canvas, canvas.transform, world, alpha, blocks, false, default);
+        }
+    }
+
+    /// <summary>A canvas nested under groups fades and stops catching the pointer with them, like the rest of their subtree.</summary>
+    private static void InheritedGroups(Transform canvasNode, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (Transform? t = canvasNode.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
+            {
+                alpha *= group.alpha;
+                blocks &= group.blocksRaycasts;
+            }
         }
     }
 

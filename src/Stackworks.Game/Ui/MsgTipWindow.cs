@@ -87,13 +87,12 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     {
         if (!hasOpen || coDelay.IsActive)
             return;
-        // Notices keep their pace when the game's time scale changes.
-        curTime += EngineTime.UnscaledDeltaTime;
+        curTime += EngineTime.DeltaTime;
         if (curTime < closeTime)
             return;
         curTime = 0f;
         m_anim?.SetTrigger("Close");
-        coDelay = TweenRunner.Delay(CloseAnimTime, closeNow).SetUnscaled();
+        coDelay = TweenRunner.Delay(CloseAnimTime, closeNow);
     }
 
     private void CloseFromDelay()

@@ -98,4 +98,24 @@ public sealed class LayoutTests : EngineTestBase
         Assert.Equal(0.25f, items[1].Color.a, 4);
         Assert.Equal(0.5f, items[1].GroupAlpha, 4);
     }
+
+    [Fact]
+    public void A_canvas_nested_under_a_group_fades_and_lets_taps_through_with_it()
+    {
+        Canvas root = UiFixture.Canvas("root");
+        RectTransform window = UiFixture.Node("window", root, new Vector2(400, 400));
+        CanvasGroup group = window.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.4f;
+        RectTransform inner = UiFixture.Node("inner", window, new Vector2(400, 400));
+        Canvas nested = inner.gameObject.AddComponent<Canvas>();
+        nested.sortingOrder = 1;
+        Image image = UiFixture.Image("image", nested, new Vector2(100, 100));
+
+        UiDrawItem item = UiSystem.CollectDrawList().Single(i => i.Graphic == image);
+        Assert.Equal(0.4f, item.Color.a, 4);
+        Vector2 tap = Screen.CanvasToScreen(UiFixture.Centre(image.rectTransform));
+        Assert.Same(image.gameObject, UiSystem.Raycast(tap));
+        group.blocksRaycasts = false;
+        Assert.Null(UiSystem.Raycast(tap));
+    }
 }
