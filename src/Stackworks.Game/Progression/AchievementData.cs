@@ -62,7 +62,12 @@ public sealed class AchievementData
     /// <summary>The goal: <c>Difficulty</c> × <c>Condition</c> in single precision.</summary>
     public double GetCondition() => refAchievement.Difficulty * (float)refAchievement.Condition;
 
-    public float GetProgress() => (float)(ParsedValue() / GetCondition());
+    /// <summary>Progress towards the goal; a row without a positive goal is reached from the start and shows full.</summary>
+    public float GetProgress()
+    {
+        double goal = GetCondition();
+        return goal > 0 ? (float)(ParsedValue() / goal) : 1f;
+    }
 
     public bool CanComplete() => state == AchievementState.Doing && ParsedValue() >= GetCondition();
 

@@ -200,7 +200,17 @@ public sealed class AdManager : Singleton<AdManager>
         failed?.Invoke();
     }
 
-    internal void OnRVClose() => IsPlayingAD = false;
+    internal void OnRVClose()
+    {
+        IsPlayingAD = false;
+        if (AdName == null)
+            return;
+        // Closed before the reward was earned: a late or stray reward event must not pay this ad.
+        Log.Info("Rewarded ad " + AdName + " closed before its reward; nothing earned");
+        AdName = null;
+        rewardDoneCallBack = null;
+        rewardFailedCallBack = null;
+    }
 
     private void PayPendingReward()
     {

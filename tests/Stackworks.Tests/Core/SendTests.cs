@@ -96,4 +96,24 @@ public sealed class SendTests : GameTestBase
         Assert.Empty(calls);
         Send.UnregisterMsg(SendType.GoldChange, L1);
     }
+
+    [Fact]
+    public void IdentifiersAreNumberedOneToSeventyThreeInTheirFixedOrder()
+    {
+        // Ten names a line: the identifier of a name is its position in this list, counting from 1.
+        string[] order = string.Join(' ', new[]
+        {
+            "TimeUpdate LoadingProgress SignChane GradeChange ExpChange GoldChange ScoreChange RoleChange SignDayChange LangChange",
+            "TryUnLockItem UnLockItemSuccess UseItemChange TaskComplete TaskValueChange ProductProgressChange FactoryChange FloorEarnCoin DiamondChange TrySetTotalSecondIncome",
+            "MissionValueAdd FloorUnlock FloorUpgrade ProductMoveComplete ShowRate CheckUnlockTimeChange FactoryCoinChange ProductInfoChange CameraToLastLockFloor CEOUpgrade",
+            "TotalBoostMulChange BoostBackpackChange BoostTime ShowTopClose ShowFlyCoin MissionComplete MissionValueChange MissionTip FactoryCoinCollect OpenAutoCollect",
+            "OpenBoost AutoCollectOpen SpeedBoostOpen OfflineTimeGain SaveGame ShowFlyReward HideFlyReward HidePortal RefreshNewWorld WorldChange",
+            "ShowPortal HideTopPanel ShowTopPanel CameraClosetChange NextFactory PreFactory ShowNewFloor RefreshFloorView UnlockFloorSuccess UnlockAllView",
+            "FloorPrestigeUpgrade ResearchRefresh AchievementProfitChange AchievementCanComplete AddAchievement ShowTip CanProduct ConveyorBeltMove BaseTutorialStateChange TutorialChange",
+            "UAVFly RobotAddFull RefreshButton",
+        }).Split(' ');
+        Assert.Equal(73, order.Length);
+        Assert.Equal(order, Enum.GetValues<SendType>().Select(t => t.ToString()));
+        Assert.Equal(Enumerable.Range(1, 73), Enum.GetValues<SendType>().Select(t => (int)t));
+    }
 }

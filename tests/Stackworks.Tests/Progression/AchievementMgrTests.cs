@@ -146,6 +146,22 @@ public sealed class AchievementMgrTests : GameTestBase
     }
 }
 
+public sealed class AchievementGoalTests : GameTestBase
+{
+    [Fact]
+    public void RowWithoutAGoalShowsFullAndCanBeClaimedAtOnce()
+    {
+        Load<RefAchievement>(Table("c", "Index|WorldID|AchievementType|Desc|ProductID|Condition|Profit|Difficulty",
+            "1|100|Product|Make {0}|0|0|1|1", "2|100|PerGains|Earn {0}|0|5|1|0"));
+        AchievementMgr.Instance.Init();
+        foreach (AchievementData row in AchievementMgr.Instance.infoDic[100].dataList)
+        {
+            Assert.Equal(1f, row.GetProgress());
+            Assert.True(row.CanComplete());
+        }
+    }
+}
+
 public sealed class AchievementProfitTests : Stackworks.Tests.Economy.EconomyTestBase
 {
     [Fact]

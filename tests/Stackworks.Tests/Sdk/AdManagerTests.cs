@@ -69,6 +69,8 @@ public sealed class AdManagerTests : GameTestBase
         Run(4.5f);
         AdsHandler.Instance.Close();
         Run(10f);
+        Ads.OnRVRewardUser(); // a stray reward event after the early close
+        Run(1f);
         Assert.Equal(0, done);
         Assert.Equal(0, Ads.RewardAdCount);
         Assert.Equal(0, EventCount("ad_Spin_Reward_Done"));
