@@ -5,9 +5,10 @@ using Stackworks.Engine.SceneGraph;
 namespace Stackworks.Engine.Widgets;
 
 /// <summary>
-/// A long vertical list that keeps only the cells in view: it sits beside a <see cref="ScrollRect"/>, copies
+/// A long list that keeps only the cells in view: it sits beside a <see cref="ScrollRect"/>, copies
 /// <see cref="cellTemplate"/> as needed under the scroll content, and asks its owner to fill a cell with cell number
 /// k (counted from 1) whenever a cell comes to show another number, or for every visible cell on <see cref="UpdateList"/>.
+/// Cells run top to bottom, or left to right when <see cref="horizontal"/>; each cell is pivoted on its leading edge.
 /// </summary>
 public sealed class RecyclingList : Component
 {
@@ -18,11 +19,18 @@ public sealed class RecyclingList : Component
     /// <summary>The cell to copy (usually a hidden child of the content).</summary>
     public GameObject? cellTemplate { get; set; }
 
+    /// <summary>Cells left to right instead of top to bottom.</summary>
+    public bool horizontal { get; set; }
+
     /// <summary>Height of a cell; 0 takes the template's height.</summary>
     public float cellHeight { get; set; }
 
+    /// <summary>Width of a cell in a horizontal list; 0 takes the template's width.</summary>
+    public float cellWidth { get; set; }
+
     public float spacing { get; set; }
 
+    /// <summary>Space before the first cell: above it, or left of it in a horizontal list.</summary>
     public float paddingTop { get; set; }
 
     /// <summary>Number of cells the list shows.</summary>
@@ -46,11 +54,21 @@ public sealed class RecyclingList : Component
             Log.Error("RecyclingList on " + name + " has no scroll content");
             return;
         }
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        float height = Count == 0 ? 0f : paddingTop + (Count * Step) - spacing;
-        content.sizeDelta = new Vector2(content.sizeDelta.X, height);
+        float length = Count == 0 ? 0f : paddingTop + (Count * Step) - spacing;
+        if (horizontal)
+        {
+            content.anchorMin = Vector2.Zero;
+            content.anchorMax = new Vector2(0f, 1f);
+            content.pivot = new Vector2(0f, 0.5f);
+            content.sizeDelta = new Vector2(length, content.sizeDelta.Y);
+        }
+        else
+        {
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = new Vector2(1f, 1f);
+            content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = new Vector2(content.sizeDelta.X, length);
+        }
         for (int i = 0; i < cellIndex.Count; i++)
             cellIndex[i] = -1;
         Refresh(false);
@@ -61,9 +79,20 @@ public sealed class RecyclingList : Component
 
     private RectTransform? Content => gameObject.GetComponent<ScrollRect>()?.content;
 
-    private float CellHeight => cellHeight > 0f ? cellHeight : cellTemplate?.transform is RectTransform r ? r.rect.height : 100f;
+    private float CellLength
+    {
+        get
+        {
+            float set = horizontal ? cellWidth : cellHeight;
+            if (set > 0f)
+                return set;
+            if (cellTemplate?.transform is RectTransform r)
+                return horizontal ? r.rect.width : r.rect.height;
+            return 100f;
+        }
+    }
 
-    private float Step => CellHeight + spacing;
+    private float Step => CellLength + spacing;
 
     protected override void LateUpdate() => Refresh(false);
 
@@ -73,11 +102,13 @@ public sealed class RecyclingList : Component
         ScrollRect? scroll = gameObject.GetComponent<ScrollRect>();
         if (content is null || scroll is null || cellTemplate is null)
             return;
-        float viewHeight = scroll.ViewRect.rect.height;
-        float scrolled = content.anchoredPosition.Y;
+        Rect view = scroll.ViewRect.rect;
+        float viewLength = horizontal ? view.width : view.height;
+        // Content moves up to show later rows, left to show later columns.
+        float scrolled = horizontal ? -content.anchoredPosition.X : content.anchoredPosition.Y;
         float step = Step;
         int first = Math.Max(0, (int)MathF.Floor((scrolled - paddingTop) / step));
-        int visible = (int)MathF.Ceiling(viewHeight / step) + 1;
+        int visible = (int)MathF.Ceiling(viewLength / step) + 1;
         int last = Math.Min(Count, first + visible);
         int needed = Math.Max(0, last - first);
         while (cells.Count < needed)
@@ -100,11 +131,7 @@ public sealed class RecyclingList : Component
                 cellIndex[slot] = -1;
                 continue;
             }
-            var rect = (RectTransform)cell.transform;
-            rect.SetAnchoring(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-            var position = new Vector2(0f, -(paddingTop + (index * step)));
-            if (rect.anchoredPosition != position)
-                rect.anchoredPosition = position;
+            Place((RectTransform)cell.transform, paddingTop + (index * step));
             if (!cell.activeSelf)
                 cell.SetActive(true);
             if (refill || cellIndex[slot] != index)
@@ -120,5 +147,23 @@ public sealed class RecyclingList : Component
                 }
             }
         }
+    }
+
+    /// <summary>Puts the cell's leading edge <paramref name="offset"/> from the content's start, centred across.</summary>
+    private void Place(RectTransform rect, float offset)
+    {
+        Vector2 position;
+        if (horizontal)
+        {
+            rect.SetAnchoring(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+            position = new Vector2(offset, 0f);
+        }
+        else
+        {
+            rect.SetAnchoring(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+            position = new Vector2(0f, -offset);
+        }
+        if (rect.anchoredPosition != position)
+            rect.anchoredPosition = position;
     }
 }

@@ -3,6 +3,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 
 namespace Stackworks.Game.Ui;
 
@@ -247,7 +248,7 @@ public class BaseWindow : Component
 
     private void MakeEmptyClose()
     {
-        GameObject? template = UiTemplates.Load_UIPrefab("WindowClose");
+        GameObject? template = LocalAssetMgr.Instance.Load_UIPrefab("WindowClose");
         if (template == null)
             return;
         GameObject go = Instantiate(template, transform, false);

@@ -112,7 +112,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         }
         if (view == null)
         {
-            GameObject? template = UiTemplates.Load_UIPrefab("WindowMask");
+            GameObject? template = LocalAssetMgr.Instance.Load_UIPrefab("WindowMask");
             if (template == null)
                 return null;
             view = new MaskItemView(EngineObject.Instantiate(template));
@@ -124,7 +124,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
     private static BaseWindow? Load(string name)
     {
-        GameObject? template = UiTemplates.Load_UI(name);
+        GameObject? template = LocalAssetMgr.Instance.Load_UI(name);
         if (template == null)
         {
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "无法获得窗口{0}资源！", name));

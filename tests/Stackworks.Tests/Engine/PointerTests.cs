@@ -177,6 +177,41 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_horizontal_recycling_list_lays_cells_left_to_right_and_follows_a_sideways_drag()
+    {
+        Canvas canvas = UiFixture.Canvas();
+        RectTransform view = UiFixture.Node("Scroll", canvas, new Vector2(400, 200));
+        view.gameObject.AddComponent<Image>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        (scroll.horizontal, scroll.vertical, scroll.inertia) = (true, false, false);
+        RectTransform content = UiFixture.Node("content", view, new Vector2(0, 0));
+        scroll.content = content;
+        Image template = UiFixture.Image("cell", content, new Vector2(100, 180));
+        template.gameObject.SetActive(false);
+        var list = view.gameObject.AddComponent<RecyclingList>();
+        list.horizontal = true;
+        var filled = new Dictionary<int, GameObject>();
+        list.Init(template.gameObject, (cell, k) => filled[k] = cell);
+
+        list.ShowList(30);
+        Host.Frame();
+
+        Assert.Equal(3000f, content.rect.width);
+        Assert.Equal([1, 2, 3, 4, 5], filled.Keys.Order());
+        Rect first = ((RectTransform)filled[1].transform).WorldRect;
+        Assert.Equal(view.WorldRect.xMin, first.xMin, 3);
+        Assert.Equal(view.WorldRect.center.Y, first.center.Y, 3);
+        Assert.Equal(first.xMin + 200, ((RectTransform)filled[3].transform).WorldRect.xMin, 3);
+
+        filled.Clear();
+        Vector2 centre = view.WorldRect.center;
+        Host.DragCanvas(centre, centre - new Vector2(250, 0));
+        Assert.Equal(-250f, content.anchoredPosition.X, 1);
+        Assert.Equal([6, 7], filled.Keys.Order());
+        Assert.Equal(view.WorldRect.xMin + 350, ((RectTransform)filled[7].transform).WorldRect.xMin, 3);
+    }
+
+    [Fact]
     public void The_camera_projects_points_and_world_canvas_buttons_catch_taps()
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };

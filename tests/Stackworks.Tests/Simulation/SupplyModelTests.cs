@@ -29,7 +29,7 @@ public sealed class SupplyModelTests : EconomyTestBase
         var supply = new SupplyModel();
         supply.Show(Factories.FactoryDic[1]);
         Run(supply, 300);
-        // first load after idle, take-off and a round trip (about 10.5 s), then one every 7.2 to 7.7 s
+        // first load after idle, apron, take-off and a round trip (about 10.8 s), then one every 7.2 to 7.7 s
         Assert.InRange(Factories.FactoryDic[1].Coin / 20, 36, 41);
         Assert.Equal(0, Factories.FactoryDic[2].Coin);
     }
