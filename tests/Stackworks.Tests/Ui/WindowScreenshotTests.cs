@@ -13,10 +13,10 @@ public sealed class WindowScreenshotTests : WindowTestBase
     {
     }
 
-    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b, int tolerance = 30) =>
+    internal static bool Near((byte R, byte G, byte B) p, int r, int g, int b, int tolerance = 30) =>
         Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
 
-    private static ScreenPixels Shoot(string name, Action start, int frames = 4)
+    internal static ScreenPixels Shoot(string name, Action start, int frames = 4)
     {
         string path = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
         int code = RaylibHost.Run(start, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = path });

@@ -20,6 +20,8 @@ public class WindowTemplateTests : GameTestBase
         { "ui/Win_GuideWindow", ["Root"] },
         { "ui/Win_BattleWindow", ["Root"] },
         { "ui/Win_GameOverWindow", ["Root"] },
+        { "ui/Win_RateWindow", ["Root/BG/btnYes", "Root/BG/btnNo", "Root/BG/txtDesc", "Root/BG/imgStar0", "Root/BG/imgStar4"] },
+        { "ui/Win_AdPanelWindow", ["Root/txtTitle", "Root/txtCountdown", "Root/btnClose", "Root/imgBadge/txtBadge"] },
         { "ui/Prefab/WindowMask", [] },
         { "ui/Prefab/WindowClose", [] },
         { "ui/Prefab/GuideSystem", [] },
