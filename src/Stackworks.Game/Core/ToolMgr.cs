@@ -25,7 +25,7 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     {
         double threshold = Math.Pow(10, unitCount);
         if (!(num >= threshold) || double.IsInfinity(num))
-            return num.ToString(getFloat ? "#0.0" : "#0", Invariant);
+            return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", Invariant));
         int count = 0;
         do
         {
@@ -83,7 +83,20 @@ public sealed class ToolMgr : Singleton<ToolMgr>
                 count++;
             }
         }
-        return num.ToString("0", Invariant) + GetUnit(count);
+        return WithoutNegativeZero(num.ToString("0", Invariant)) + GetUnit(count);
+    }
+
+    // The runtime keeps the sign of an amount that rounds to zero ("-0"); a shown zero never has one.
+    private static string WithoutNegativeZero(string s)
+    {
+        if (s.Length < 2 || s[0] != '-')
+            return s;
+        for (int i = 1; i < s.Length; i++)
+        {
+            if (s[i] != '0' && s[i] != '.')
+                return s;
+        }
+        return s[1..];
     }
 
     /// <summary>The suffix of a magnitude: 1 is the units row with key 0 (thousands), and so on; beyond the table, none.</summary>

@@ -19,10 +19,23 @@ public sealed class MissionInfo
     private int reward;
     private MissionType missionType;
 
+    // The slot's keys, made once: progress of an earn or spend mission is written on every cash change.
+    private readonly string dataIdKey;
+    private readonly string curKey;
+    private readonly string targetKey;
+    private readonly string rewardKey;
+    private readonly string typeKey;
+
     public MissionInfo(int index)
     {
         MissionIndex = index;
-        dataID = LocalSave.GetInt(Key("MissionDataID_"), 0);
+        string slot = index.ToString(Invariant);
+        dataIdKey = "MissionDataID_" + slot;
+        curKey = "MissionCur_" + slot;
+        targetKey = "MissionTarget_" + slot;
+        rewardKey = "MissionReward_" + slot;
+        typeKey = "MissionType_" + slot;
+        dataID = LocalSave.GetInt(dataIdKey, 0);
         missionData = MissionMgr.Instance.GetMissionData(dataID);
         RefreshData();
     }
@@ -33,7 +46,7 @@ public sealed class MissionInfo
         set
         {
             dataID = value;
-            LocalSave.SetInt(Key("MissionDataID_"), value);
+            LocalSave.SetInt(dataIdKey, value);
         }
     }
 
@@ -45,7 +58,7 @@ public sealed class MissionInfo
         {
             curValue = RoundWhole(value);
             if (missionData == null)
-                LocalSave.SetString(Key("MissionCur_"), curValue.ToString("0", Invariant));
+                LocalSave.SetString(curKey, curValue.ToString("0", Invariant));
         }
     }
 
@@ -56,7 +69,7 @@ public sealed class MissionInfo
         set
         {
             targetValue = RoundWhole(value);
-            LocalSave.SetString(Key("MissionTarget_"), targetValue.ToString("0", Invariant));
+            LocalSave.SetString(targetKey, targetValue.ToString("0", Invariant));
         }
     }
 
@@ -66,7 +79,7 @@ public sealed class MissionInfo
         set
         {
             reward = value;
-            LocalSave.SetInt(Key("MissionReward_"), value);
+            LocalSave.SetInt(rewardKey, value);
         }
     }
 
@@ -76,7 +89,7 @@ public sealed class MissionInfo
         set
         {
             missionType = value;
-            LocalSave.SetInt(Key("MissionType_"), (int)value);
+            LocalSave.SetInt(typeKey, (int)value);
         }
     }
 
@@ -110,11 +123,11 @@ public sealed class MissionInfo
             curValue = MissionMgr.ReadNumber(MissionMgr.CounterKey(missionData.refMission));
             return;
         }
-        targetValue = MissionMgr.ReadNumber(Key("MissionTarget_"));
-        reward = LocalSave.GetInt(Key("MissionReward_"), 0);
-        int storedType = LocalSave.GetInt(Key("MissionType_"), 0);
+        targetValue = MissionMgr.ReadNumber(targetKey);
+        reward = LocalSave.GetInt(rewardKey, 0);
+        int storedType = LocalSave.GetInt(typeKey, 0);
         missionType = (MissionType)storedType;
-        curValue = MissionMgr.ReadNumber(Key("MissionCur_"));
+        curValue = MissionMgr.ReadNumber(curKey);
         // A slot that cannot progress or finish would block the board for good: it is read as empty and refilled.
         if (!Enum.IsDefined(missionType) || !(targetValue >= 0))
         {
@@ -198,6 +211,4 @@ public sealed class MissionInfo
         }
         return Math.Round(value, MidpointRounding.ToEven);
     }
-
-    private string Key(string prefix) => prefix + MissionIndex.ToString(Invariant);
 }

@@ -19,6 +19,25 @@ public sealed class SendTests : GameTestBase
         Assert.Equal(new[] { "L1" }, calls);
     }
 
+    private sealed class Owner(List<string> calls, string name)
+    {
+        public void Handle(ReadOnlySpan<MsgArg> objs) => calls.Add(name);
+    }
+
+    [Fact]
+    public void ListenersAreTheSameOnlyForTheSameOwnerAndHandler()
+    {
+        var a = new Owner(calls, "a");
+        var b = new Owner(calls, "b");
+        Send.RegisterMsg(SendType.GoldChange, a.Handle);
+        Send.RegisterMsg(SendType.GoldChange, b.Handle);
+        Send.UnregisterMsg(SendType.GoldChange, new Owner(calls, "c").Handle);
+        Send.SendMsg(SendType.GoldChange);
+        Send.UnregisterMsg(SendType.GoldChange, a.Handle);
+        Send.SendMsg(SendType.GoldChange);
+        Assert.Equal(["a", "b", "b"], calls);
+    }
+
     [Fact]
     public void UnregisteringDuringDispatchTakesEffectOnNextPost()
     {

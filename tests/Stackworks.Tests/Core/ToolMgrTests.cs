@@ -36,6 +36,9 @@ public sealed class ToolMgrTests : GameTestBase
     [InlineData(1.23e12, "1.23")]
     [InlineData(5e12, "5")]
     [InlineData(-5000, "-5000")]
+    [InlineData(-0.0, "0")]
+    [InlineData(-0.4, "0")]
+    [InlineData(-0.6, "-1")]
     [InlineData(double.NaN, "NaN")]
     [InlineData(double.PositiveInfinity, "Infinity")]
     [InlineData(double.NegativeInfinity, "-Infinity")]
@@ -49,6 +52,8 @@ public sealed class ToolMgrTests : GameTestBase
     [Theory]
     [InlineData(12.34, true, "12.3")]
     [InlineData(999.95, true, "1000.0")]
+    [InlineData(-0.04, true, "0.0")]
+    [InlineData(-0.05, true, "-0.1")]
     [InlineData(1234, true, "1.23K")]
     public void ACNumWithDecimalsBelowThreshold(double num, bool getFloat, string expected)
     {
@@ -68,6 +73,7 @@ public sealed class ToolMgrTests : GameTestBase
     [InlineData(999, "999")]
     [InlineData(1499, "1K")]
     [InlineData(1500, "2K")]
+    [InlineData(-0.2, "0")]
     [InlineData(2.5e6, "3M")]
     [InlineData(double.PositiveInfinity, "Infinity")]
     [InlineData(double.NaN, "NaN")]

@@ -5,12 +5,13 @@ namespace Stackworks.Tests.Simulation;
 public sealed class BalanceSimulatorTests : GameTestBase
 {
     [Fact]
-    public void ShippedTablesGiveTheFirstUpgradeWithinAMinuteAndTheSecondFloorWithinFiveMinutes()
+    public void ShippedTablesMeetTheFirstUpgradeSecondFloorAndFirstFactoryTargets()
     {
-        SimulationResult result = BalanceSimulator.Simulate(new SimulationOptions { Hours = 0.15 });
+        SimulationResult result = BalanceSimulator.Simulate(new SimulationOptions { Hours = 3 });
         Assert.True(result.BootedToMain);
         Assert.InRange(result.Log.TimeOf("First upgrade") ?? double.MaxValue, 1, 60);
         Assert.InRange(result.Log.TimeOf("Floor 2 (factory 1, floor 2)") ?? double.MaxValue, 1, 300);
+        Assert.InRange(result.Log.TimeOf("Factory 1 complete") ?? double.MaxValue, 3600, 3 * 3600);
         Assert.Contains("| Milestone | Game time |", result.Report, StringComparison.Ordinal);
         Assert.Contains("| First upgrade within a minute | ", result.Report, StringComparison.Ordinal);
     }
