@@ -10,8 +10,8 @@ namespace Stackworks.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string RegularPath = Stackworks.Engine.Widgets.TextMetrics.RegularFontPath;
+    public const string BoldPath = Stackworks.Engine.Widgets.TextMetrics.BoldFontPath;
 
     /// <summary>Sizes are snapped to this step above 24 px so a resizing window does not load a font per pixel.</summary>
     private const int SizeStep = 2;

@@ -10,6 +10,7 @@ namespace Stackworks.Game.Ui;
 public sealed class RateWindow : BaseWindowWrapper<RateWindow>
 {
     public const string TemplatePath = "ui/Win_RateWindow";
+    public const string StarSprite = "Atlas/UI/icon_star";
 
     public Button? btnYes;
     public Button? btnNo;
@@ -76,12 +77,19 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
         Image panel = bg.AddComponent<Image>();
         panel.color = new Color(0.96f, 0.95f, 0.9f, 1f);
         panel.cornerRadius = 40f;
-        Text question = Child(bg, "txtDesc", new Vector2(0f, 140f), new Vector2(800f, 260f)).AddComponent<Text>();
+        for (int i = 0; i < 5; i++)
+        {
+            Image star = Child(bg, "imgStar" + i, new Vector2((i - 2) * 140f, 200f), new Vector2(120f, 120f)).AddComponent<Image>();
+            star.sprite = Sprite.Named(StarSprite);
+            star.preserveAspect = true;
+            star.raycastTarget = false;
+        }
+        Text question = Child(bg, "txtDesc", new Vector2(0f, 20f), new Vector2(800f, 200f)).AddComponent<Text>();
         question.text = "Enjoying Stackworks?\nWould you like to rate it?";
         question.fontSize = 52;
         question.color = new Color(0.15f, 0.16f, 0.2f, 1f);
-        AddButton(bg, "btnYes", "Rate", new Vector2(-200f, -200f), new Color(0.25f, 0.65f, 0.35f, 1f));
-        AddButton(bg, "btnNo", "Not now", new Vector2(200f, -200f), new Color(0.55f, 0.57f, 0.62f, 1f));
+        AddButton(bg, "btnYes", "Rate", new Vector2(-200f, -210f), new Color(0.25f, 0.65f, 0.35f, 1f));
+        AddButton(bg, "btnNo", "Not now", new Vector2(200f, -210f), new Color(0.55f, 0.57f, 0.62f, 1f));
         go.AddComponent<RateWindow>();
         return go;
     }

@@ -55,5 +55,6 @@ public sealed class RateMgrTests : GameTestBase
         RateWindow.Instance.OnYesClick();
         Assert.False(PromptOpen);
         Assert.Null(PlatformBridge.FindClass(RateMgr.RATE_CLASS));
+        Assert.True(Stackworks.Engine.Assets.ResourceLoader.Exists(RateWindow.StarSprite));
     }
 }
