@@ -42,7 +42,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
     {
         Display.RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-interface.png");
+        string shot = ShotPath("interface");
         File.Delete(shot);
         int code = RaylibHost.Run(
             () =>
@@ -110,7 +110,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     public void The_hollow_out_mask_darkens_all_but_its_circle()
     {
         Display.RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-mask.png");
+        string shot = ShotPath("mask");
         File.Delete(shot);
         int code = RaylibHost.Run(
             () =>
@@ -154,7 +154,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     public void A_resized_window_keeps_the_canvas_scaled_to_fit_and_centred()
     {
         Display.RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-resized.png");
+        string shot = ShotPath("resized");
         File.Delete(shot);
         int code = RaylibHost.Run(
             () =>

@@ -68,7 +68,7 @@ public sealed class RendererTests : WindowTestBase
                 Assert.False(Near(pixels.At(22, 22), 30, 90, 220, 6), "rounded corner left open");
                 Assert.True(Near(pixels.At(270, 900), 214, 236, 250, 30), "sky below: " + pixels.At(270, 900));
             },
-            Path.Combine(Path.GetTempPath(), "stackworks-render-test.png"));
+            ShotPath("render-test"));
     }
 
     [WindowFact]

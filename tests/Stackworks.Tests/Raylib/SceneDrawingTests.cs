@@ -17,7 +17,7 @@ public sealed class SceneDrawingTests : WindowTestBase
 
     private static ScreenPixels RunFrames(Action build, string name)
     {
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
+        string shot = ShotPath(name);
         File.Delete(shot);
         int code = RaylibHost.Run(build, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
         Assert.Equal(0, code);

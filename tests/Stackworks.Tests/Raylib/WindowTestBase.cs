@@ -21,6 +21,17 @@ public abstract class WindowTestBase : IDisposable
 
     protected XvfbFixture Display { get; }
 
+    /// <summary>
+    /// Where a test keeps its screenshot: a folder of this test process, so runs in other checkouts at the same
+    /// time can neither overwrite nor delete it.
+    /// </summary>
+    protected static string ShotPath(string name)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "stackworks-shots-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name + ".png");
+    }
+
     protected MemoryLogSink Logged { get; }
 
     public virtual void Dispose()

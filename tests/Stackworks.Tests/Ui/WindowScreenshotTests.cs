@@ -18,7 +18,7 @@ public sealed class WindowScreenshotTests : WindowTestBase
 
     private static ScreenPixels Shoot(string name, Action start, int frames = 4)
     {
-        string path = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
+        string path = ShotPath(name);
         int code = RaylibHost.Run(start, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = path });
         Assert.Equal(0, code);
         Assert.True(File.Exists(path));
