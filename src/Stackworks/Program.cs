@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib;
@@ -104,10 +105,23 @@ public static class Program
 
     private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
     {
+        // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so the game
+        // still saves on the way out.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
         int code = RaylibHost.Run(() => GameBoot.Start(store), options);
         if (code == 0)
             LogEnd("Window", EngineTime.FrameCount);
         return code;
+    }
+
+    private static void CloseWindowOnSignal(PosixSignalContext context)
+    {
+        RaylibHost? host = RaylibHost.Current;
+        if (host is null)
+            return; // no window yet: the default ends the process
+        context.Cancel = true;
+        host.RequestClose();
     }
 
     private static int RunHeadless(IKeyValueStore store, int frames)
