@@ -343,4 +343,22 @@ public class WindowMgrTests : GameTestBase
         Assert.True(GroupBWindow.Instance!.hasOpen);
         Assert.Equal(["GroupBWindow", "GameOverWindow"], Mgr.openList);
     }
+
+    [Fact]
+    public void Layers_come_from_the_root_template_and_a_higher_layer_draws_over_a_later_opened_lower_one()
+    {
+        WindowFixture.Register<FreeWindow>(i => i.windowType = WindowType.System);
+        WindowFixture.Register<UpperWindow>(i => i.windowType = WindowType.Normal);
+        FreeWindow.Instance!.gameObject.AddComponent<Stackworks.Engine.Widgets.Image>();
+        UpperWindow.Instance!.gameObject.AddComponent<Stackworks.Engine.Widgets.Image>();
+        Mgr.OpenWindow<FreeWindow>();
+        Mgr.OpenWindow<UpperWindow>();
+
+        Assert.Equal("UIRoot", UIRootTwoD.Instance!.name);
+        Assert.Equal([100, 101, 102, 103],
+            new[] { UIRootTwoD.Instance.normalCanvas, UIRootTwoD.Instance.modalCanvas, UIRootTwoD.Instance.tipCanvas, UIRootTwoD.Instance.systemCanvas }
+                .Select(l => l!.GetComponent<Stackworks.Engine.Widgets.Canvas>()!.sortingOrder));
+        var order = Stackworks.Engine.Widgets.UiSystem.CollectDrawList().Select(i => i.Graphic.gameObject).ToList();
+        Assert.True(order.IndexOf(UpperWindow.Instance.gameObject) < order.IndexOf(FreeWindow.Instance.gameObject));
+    }
 }
