@@ -81,8 +81,9 @@ public static class Program
         try
         {
             DataFolder.Ensure(folder);
-            file = FileLogSink.Open(folder);
-            Log.AddSink(file);
+            file = OpenLogFile(folder);
+            if (file != null)
+                Log.AddSink(file);
             Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
@@ -100,6 +101,20 @@ public static class Program
                 Log.RemoveSink(file);
                 file.Dispose();
             }
+        }
+    }
+
+    // The log file is a help, not a need: when it cannot be written the game plays on with the console log.
+    private static FileLogSink? OpenLogFile(string folder)
+    {
+        try
+        {
+            return FileLogSink.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Stackworks could not write its log file in " + folder + ": " + e.Message);
+            return null;
         }
     }
 
