@@ -67,7 +67,7 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
             {
             }
             Assert.NotNull(line);
-            Thread.Sleep(500);
+            Thread.Sleep(1500);
             using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
                 kill.WaitForExit();
             string rest = game.StandardOutput.ReadToEnd();
