@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 
@@ -22,6 +23,20 @@ public abstract class WindowTestBase : IDisposable
     protected XvfbFixture Display { get; }
 
     protected MemoryLogSink Logged { get; }
+
+    /// <summary>
+    /// First call of a test that opens the window: in the test host it runs the test again in a fresh
+    /// process (see <see cref="FreshProcess"/>) and returns true, so the caller returns at once; in that
+    /// process it returns false and the test body runs.
+    /// </summary>
+    protected bool RanInFreshProcess([CallerMemberName] string test = "")
+    {
+        Display.RequireDisplay();
+        if (FreshProcess.IsChild)
+            return false;
+        FreshProcess.Run(GetType(), test, Display.Display);
+        return true;
+    }
 
     public virtual void Dispose()
     {
