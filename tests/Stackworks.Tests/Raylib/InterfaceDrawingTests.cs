@@ -41,7 +41,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     [WindowFact]
     public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         string shot = ShotPath("interface");
         File.Delete(shot);
         int code = RaylibHost.Run(
@@ -109,7 +110,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     [WindowFact]
     public void The_hollow_out_mask_darkens_all_but_its_circle()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         string shot = ShotPath("mask");
         File.Delete(shot);
         int code = RaylibHost.Run(
@@ -153,7 +155,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     [WindowFact]
     public void A_resized_window_keeps_the_canvas_scaled_to_fit_and_centred()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         string shot = ShotPath("resized");
         File.Delete(shot);
         int code = RaylibHost.Run(

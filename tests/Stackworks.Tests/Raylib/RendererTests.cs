@@ -45,7 +45,8 @@ public sealed class RendererTests : WindowTestBase
     [WindowFact]
     public void A_lit_cube_and_an_interface_panel_land_where_they_should()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         var camera = SceneCamera.LookingAt(new Vector3(0, 0, -10), Vector3.Zero, 40f);
         Frame(
             r =>
@@ -74,7 +75,8 @@ public sealed class RendererTests : WindowTestBase
     [WindowFact]
     public void Texts_sprites_clips_and_fills_draw_and_a_missing_sprite_draws_a_placeholder_logged_once()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         Frame(
             r =>
             {
@@ -114,7 +116,8 @@ public sealed class RendererTests : WindowTestBase
     [WindowFact]
     public void Texts_measure_headless_as_the_window_lays_them_out()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         Frame(
             renderer =>
             {

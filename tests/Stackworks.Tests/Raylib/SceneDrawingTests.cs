@@ -38,7 +38,8 @@ public sealed class SceneDrawingTests : WindowTestBase
     [WindowFact]
     public void Shapes_are_drawn_lit_under_the_main_camera_in_a_left_handed_world()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = RunFrames(
             () =>
             {
@@ -79,7 +80,8 @@ public sealed class SceneDrawingTests : WindowTestBase
     [WindowFact]
     public void Particles_and_trails_are_drawn_in_the_scene_and_hidden_behind_solid_shapes()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = RunFrames(
             () =>
             {

@@ -30,7 +30,8 @@ public sealed class WindowScreenshotTests : WindowTestBase
     [WindowFact]
     public void Loading_window_draws_its_backdrop_and_a_bar_filled_to_the_progress()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = Shoot("loading", () =>
         {
             WindowMgr.Instance.OpenWindow<LoadingWindow>();
@@ -45,7 +46,8 @@ public sealed class WindowScreenshotTests : WindowTestBase
     [WindowFact]
     public void Toast_draws_its_panel_with_a_light_text_over_the_screen()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = Shoot("toast", () =>
         {
             WindowMgr.Instance.OpenWindow<MainWindow>();
