@@ -21,7 +21,8 @@ internal static class RaylibWindow
     {
         if (IsOpen)
             return true;
-        if (!DisplayProbe.IsDisplayReachable())
+        using IDisposable? held = DisplayProbe.Hold();
+        if (held is null)
             return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -33,6 +34,7 @@ internal static class RaylibWindow
             flags |= ConfigFlags.Msaa4xHint;
         // An X server now and then drops a new connection while it is still tearing down an old one (a window
         // closed just before, as in window tests); the window library then fails to start, so try again shortly.
+        // The connection held above keeps our own probe from being such an old one.
         for (int attempt = 1; ; attempt++)
         {
             SetConfigFlags(flags);
@@ -46,8 +48,6 @@ internal static class RaylibWindow
             }
             Log.Warning("the window did not open; trying again");
             Thread.Sleep(100);
-            if (!DisplayProbe.IsDisplayReachable())
-                return false;
         }
         opened = true;
         GlLibraryPin.PinLoaded();

@@ -47,6 +47,52 @@ public static partial class DisplayProbe
     }
 
     /// <summary>
+    /// A connection to the display held open while the window library connects: an X server now and then drops a
+    /// connection made just after another one closed, so the probe's own connection must not close right before.
+    /// Null when the display cannot be reached (or on systems without X).
+    /// </summary>
+    public static IDisposable? Hold()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return new HeldDisplay(IntPtr.Zero);
+        string? displayName = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(displayName))
+            return null;
+        try
+        {
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                IntPtr display = XOpenDisplay(displayName);
+                if (display != IntPtr.Zero)
+                    return new HeldDisplay(display);
+                if (attempt + 1 < Attempts)
+                    Thread.Sleep(50);
+            }
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private sealed class HeldDisplay(IntPtr display) : IDisposable
+    {
+        private IntPtr handle = display;
+
+        public void Dispose()
+        {
+            if (handle != IntPtr.Zero)
+                _ = XCloseDisplay(handle);
+            handle = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
     /// Sets DISPLAY for this process and for native code: on Unix the runtime keeps its own copy of
     /// the environment, so the window library would not see a managed-only change.
     /// </summary>
