@@ -15,51 +15,25 @@ public static partial class DisplayProbe
     /// <summary>True when the display named by DISPLAY (or <paramref name="displayName"/>) accepts a connection.</summary>
     public static bool IsDisplayReachable(string? displayName = null)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return true;
-        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(displayName))
-            return false;
-        try
-        {
-            // A busy server can refuse a connection now and then; a few short retries tell that from no server.
-            for (int attempt = 0; attempt < Attempts; attempt++)
-            {
-                IntPtr display = XOpenDisplay(displayName);
-                if (display != IntPtr.Zero)
-                {
-                    _ = XCloseDisplay(display);
-                    return true;
-                }
-                if (attempt + 1 < Attempts)
-                    Thread.Sleep(50);
-            }
-            return false;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
-        }
+        using IDisposable? held = Hold(displayName);
+        return held is not null;
     }
 
     /// <summary>
     /// A connection to the display held open while the window library connects: an X server now and then drops a
     /// connection made just after another one closed, so the probe's own connection must not close right before.
-    /// Null when the display cannot be reached (or on systems without X).
+    /// Null when the display named by DISPLAY (or <paramref name="displayName"/>) cannot be reached.
     /// </summary>
-    public static IDisposable? Hold()
+    public static IDisposable? Hold(string? displayName = null)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return new HeldDisplay(IntPtr.Zero);
-        string? displayName = Environment.GetEnvironmentVariable("DISPLAY");
+        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(displayName))
             return null;
         try
         {
+            // A busy server can refuse a connection now and then; a few short retries tell that from no server.
             for (int attempt = 0; attempt < Attempts; attempt++)
             {
                 IntPtr display = XOpenDisplay(displayName);
