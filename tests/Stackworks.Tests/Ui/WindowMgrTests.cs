@@ -296,6 +296,13 @@ public class WindowMgrTests : GameTestBase
         Assert.Equal(Vector3.Zero, w.transform.localPosition);
         Mgr.OpenWindow<FreeWindow>();
         Assert.True(w.hasOpen);
+
+        // Layers survive scene loads; a window left outside them goes with the scene and then counts as missing.
+        SceneManager.LoadScene("Other");
+        Mgr.CloseWindow<FreeWindow>();
+        Mgr.OpenWindow<FreeWindow>();
+        Assert.Equal(layer is null ? 2 : 0, Logged.Count("open window fail window is null FreeWindow"));
+        Assert.Equal(layer is not null, Mgr.IsOpen(nameof(FreeWindow)));
     }
 
     [Fact]
