@@ -78,8 +78,12 @@ internal sealed class FontCache : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)
             list.Add(c);
+        // Without U+0134 (Ĵ), whose accent overflows the glyph box and makes raylib warn on every font it loads.
         for (int c = 0xA0; c <= 0x17F; c++)
-            list.Add(c);
+        {
+            if (c != 0x134)
+                list.Add(c);
+        }
         list.AddRange(new[]
         {
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
