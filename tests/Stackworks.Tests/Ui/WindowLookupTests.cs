@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
@@ -74,7 +75,7 @@ public class WindowLookupTests : GameTestBase
             foreach (Type type in WindowTypes())
             {
                 string name = type.Name;
-                if (!ResourceLoader.Exists("ui/Win_" + name))
+                if (!ResourceLoader.Exists("ui/Win_" + name) && !RegisterBuiltTemplate(type))
                     continue;
                 checkedWindows.Add(name);
                 WindowMgr.Instance.OpenWindow(name);
@@ -85,6 +86,8 @@ public class WindowLookupTests : GameTestBase
             }
             Assert.Contains(nameof(MsgTipWindow), checkedWindows);
             Assert.Contains(nameof(LoadingWindow), checkedWindows);
+            Assert.Contains(nameof(RateWindow), checkedWindows);
+            Assert.Contains("AdPanelWindow", checkedWindows);
         }
         finally
         {
@@ -107,6 +110,16 @@ public class WindowLookupTests : GameTestBase
             Transform.FindMissed -= Record;
         }
         Assert.Equal(["LookupMissWindow: Root/NoSuchLabel"], misses);
+    }
+
+    /// <summary>Windows that build their template in code offer it as a static BuildTemplate; check those lookups too.</summary>
+    private static bool RegisterBuiltTemplate(Type type)
+    {
+        MethodInfo? build = type.GetMethod("BuildTemplate", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (build?.Invoke(null, null) is not GameObject template)
+            return false;
+        UiTemplates.Register("ui/Win_" + type.Name, template);
+        return true;
     }
 
     private static IEnumerable<Type> WindowTypes() =>
