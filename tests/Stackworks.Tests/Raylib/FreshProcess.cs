@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Stackworks.Tests.Hosting;
 
 namespace Stackworks.Tests.Raylib;
 
@@ -32,17 +33,9 @@ public static class FreshProcess
         start.Environment[ChildFlag] = "1";
         if (display is not null)
             start.Environment["DISPLAY"] = display;
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail(test + " did not end within " + Timeout + "\n" + output.Result + error.Result);
-        }
-        if (process.ExitCode != 0)
-            Assert.Fail(test + " failed in its own process (exit code " + process.ExitCode + ")\n" + output.Result + error.Result);
+        var (exitCode, output, error) = ProgramProcess.RunToEnd(start, Timeout, test);
+        if (exitCode != 0)
+            Assert.Fail(test + " failed in its own process (exit code " + exitCode + ")\n" + output + error);
     }
 
     /// <summary>The child's side: builds the test class on a display fixture, runs the test, reports by exit code.</summary>
