@@ -11,13 +11,14 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
     private readonly Renderer renderer;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
-    private readonly EffectDrawer effects = new();
+    private readonly EffectDrawer effects;
 
     public FrameDrawer(Renderer renderer)
     {
         this.renderer = renderer;
         scene = new SceneDrawer(renderer);
         ui = new UiDrawer(renderer);
+        effects = new EffectDrawer(renderer.Sprites);
     }
 
     public FramePhase Phase => FramePhase.Draw;

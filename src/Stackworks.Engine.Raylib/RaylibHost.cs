@@ -21,7 +21,7 @@ public sealed class RaylibHost : GameHost
     private readonly Renderer renderer;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudio audio;
-    private bool closeRequested;
+    private volatile bool closeRequested;
     private bool seenFocus;
     private bool stopped;
 

@@ -8,6 +8,12 @@ namespace Stackworks.Engine.Raylib;
 /// <summary>Opening and closing the one raylib window, with the display check that must come first.</summary>
 internal static class RaylibWindow
 {
+    private const int OpenAttempts = 3;
+
+    // Set once a window has opened in this process: from then on the graphics libraries are pinned in memory,
+    // so a failed start can be retried safely (before that, the window library would call into nothing).
+    private static bool opened;
+
     public static bool IsOpen { get; private set; }
 
     /// <summary>Opens the window, or returns false (having logged why) when there is no display.</summary>
@@ -15,7 +21,8 @@ internal static class RaylibWindow
     {
         if (IsOpen)
             return true;
-        if (!DisplayProbe.IsDisplayReachable())
+        using IDisposable? held = DisplayProbe.Hold();
+        if (held is null)
             return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -25,13 +32,25 @@ internal static class RaylibWindow
             flags |= ConfigFlags.HiddenWindow;
         if (options.Antialias)
             flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
-        if (!IsWindowReady())
+        // An X server now and then drops a new connection while it is still tearing down an old one (a window
+        // closed just before, as in window tests); the window library then fails to start, so try again shortly.
+        // The connection held above keeps our own probe from being such an old one.
+        for (int attempt = 1; ; attempt++)
         {
-            Log.Error("the window could not be opened");
-            return false;
+            SetConfigFlags(flags);
+            InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+            if (IsWindowReady())
+                break;
+            if (attempt == OpenAttempts || !opened)
+            {
+                Log.Error("the window could not be opened");
+                return false;
+            }
+            Log.Warning("the window did not open; trying again");
+            Thread.Sleep(100);
         }
+        opened = true;
+        GlLibraryPin.PinLoaded();
         SetWindowMinSize(180, 320);
         SetIcon();
         SetExitKey(KeyboardKey.Null);

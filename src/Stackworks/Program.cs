@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib;
@@ -80,8 +81,9 @@ public static class Program
         try
         {
             DataFolder.Ensure(folder);
-            file = FileLogSink.Open(folder);
-            Log.AddSink(file);
+            file = OpenLogFile(folder);
+            if (file != null)
+                Log.AddSink(file);
             Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
@@ -102,12 +104,39 @@ public static class Program
         }
     }
 
+    // The log file is a help, not a need: when it cannot be written the game plays on with the console log.
+    private static FileLogSink? OpenLogFile(string folder)
+    {
+        try
+        {
+            return FileLogSink.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Stackworks could not write its log file in " + folder + ": " + e.Message);
+            return null;
+        }
+    }
+
     private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
     {
+        // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so the game
+        // still saves on the way out.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
         int code = RaylibHost.Run(() => GameBoot.Start(store), options);
         if (code == 0)
             LogEnd("Window", EngineTime.FrameCount);
         return code;
+    }
+
+    private static void CloseWindowOnSignal(PosixSignalContext context)
+    {
+        RaylibHost? host = RaylibHost.Current;
+        if (host is null)
+            return; // no window yet: the default ends the process
+        context.Cancel = true;
+        host.RequestClose();
     }
 
     private static int RunHeadless(IKeyValueStore store, int frames)

@@ -11,6 +11,7 @@ namespace Stackworks.Bench.Render;
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
 /// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
 /// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
+/// RENDER_EFFECTS=1 adds particles and trails.
 /// </summary>
 internal static class RenderRun
 {
@@ -29,6 +30,8 @@ internal static class RenderRun
             () =>
             {
                 ShowcaseScene.Build();
+                if (Environment.GetEnvironmentVariable("RENDER_EFFECTS") == "1")
+                    AddEffects();
                 FrameTimer timer = new GameObject("Clock").AddComponent<FrameTimer>();
                 timer.Times = times;
                 timer.Parts = parts;
@@ -53,6 +56,38 @@ internal static class RenderRun
         Console.WriteLine("render: CPU of all threads (software GL included) "
             + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, times.Count - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
         return 0;
+    }
+
+    /// <summary>RENDER_EFFECTS=1 adds six looping sparks emitters (one with a sprite) and six circling trails on the scene's shapes.</summary>
+    private static void AddEffects()
+    {
+        List<Stackworks.Engine.Rendering.ShapeRenderer> shapes = Stackworks.Engine.Rendering.ShapeRenderer.All;
+        for (int i = 0; i < 6 && shapes.Count > 0; i++)
+        {
+            System.Numerics.Vector3 at = shapes[(i * 47) % shapes.Count].transform.position;
+            var fx = new GameObject("fx" + i);
+            fx.transform.position = at + System.Numerics.Vector3.UnitY;
+            var sparks = fx.AddComponent<Stackworks.Engine.Effects.ParticleEffect>();
+            (sparks.Rate, sparks.Loop, sparks.Duration, sparks.MaxParticles) = (30f, true, 1f, 32);
+            if (i == 0)
+                sparks.Sprite = "Atlas/UI/coin";
+            sparks.Play();
+            var flyer = new GameObject("trail" + i);
+            flyer.AddComponent<Circler>().Centre = at + new System.Numerics.Vector3(0, 2, 0);
+            flyer.AddComponent<Stackworks.Engine.Effects.TrailEffect>();
+        }
+    }
+
+    private sealed class Circler : Component
+    {
+        public System.Numerics.Vector3 Centre;
+        private float angle;
+
+        protected override void Update()
+        {
+            angle += Stackworks.Engine.Timing.EngineTime.DeltaTime * 3f;
+            transform.position = Centre + new System.Numerics.Vector3(MathF.Cos(angle) * 1.5f, 0, MathF.Sin(angle) * 1.5f);
+        }
     }
 
     /// <summary>RENDER_SIZE=WxH overrides the window size (to tell pixel-bound from geometry-bound costs).</summary>

@@ -15,11 +15,22 @@ public static partial class DisplayProbe
     /// <summary>True when the display named by DISPLAY (or <paramref name="displayName"/>) accepts a connection.</summary>
     public static bool IsDisplayReachable(string? displayName = null)
     {
+        using IDisposable? held = Hold(displayName);
+        return held is not null;
+    }
+
+    /// <summary>
+    /// A connection to the display held open while the window library connects: an X server now and then drops a
+    /// connection made just after another one closed, so the probe's own connection must not close right before.
+    /// Null when the display named by DISPLAY (or <paramref name="displayName"/>) cannot be reached.
+    /// </summary>
+    public static IDisposable? Hold(string? displayName = null)
+    {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return true;
+            return new HeldDisplay(IntPtr.Zero);
         displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(displayName))
-            return false;
+            return null;
         try
         {
             // A busy server can refuse a connection now and then; a few short retries tell that from no server.
@@ -27,22 +38,31 @@ public static partial class DisplayProbe
             {
                 IntPtr display = XOpenDisplay(displayName);
                 if (display != IntPtr.Zero)
-                {
-                    _ = XCloseDisplay(display);
-                    return true;
-                }
+                    return new HeldDisplay(display);
                 if (attempt + 1 < Attempts)
                     Thread.Sleep(50);
             }
-            return false;
+            return null;
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
         catch (EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class HeldDisplay(IntPtr display) : IDisposable
+    {
+        private IntPtr handle = display;
+
+        public void Dispose()
+        {
+            if (handle != IntPtr.Zero)
+                _ = XCloseDisplay(handle);
+            handle = IntPtr.Zero;
         }
     }
 

@@ -6,11 +6,16 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Particles as soft camera-facing discs and trails as camera-facing ribbons, drawn after the scene's shapes in the
-/// same 3D view: they are hidden behind solid shapes but, being translucent, write no depth themselves.
+/// Particles as soft camera-facing discs (or their sprite, when the emitter names one) and trails as camera-facing
+/// ribbons, drawn after the scene's shapes in the same 3D view: they are hidden behind solid shapes but, being
+/// translucent, write no depth themselves.
 /// </summary>
 internal sealed class EffectDrawer
 {
+    private readonly SpriteCache? sprites;
+
+    public EffectDrawer(SpriteCache? sprites = null) => this.sprites = sprites;
+
     private const int DiscSides = 8;
     private static readonly Vector2[] discRim = BuildRim();
 
@@ -51,6 +56,11 @@ internal sealed class EffectDrawer
             ParticleEffect fx = emitters[i];
             if (!fx.isActiveAndEnabled)
                 continue;
+            if (fx.Sprite.Length > 0 && sprites is not null)
+            {
+                DrawSprites(fx, sprites.Get(fx.Sprite, out _));
+                continue;
+            }
             ReadOnlySpan<Particle> particles = fx.Particles;
             for (int k = 0; k < particles.Length; k++)
                 DrawDisc(particles[k].Position, fx.SizeOf(particles[k]) * 0.5f, ToColor(fx.ColorOf(particles[k])));
@@ -76,6 +86,40 @@ internal sealed class EffectDrawer
             Vertex(centre + (right * discRim[i + 1].X + up * discRim[i + 1].Y) * radius, rimColor);
         }
         Rlgl.End();
+    }
+
+    /// <summary>Each particle as its sprite on a camera-facing square, tinted by its colour.</summary>
+    private void DrawSprites(ParticleEffect fx, SpriteRef sprite)
+    {
+        ReadOnlySpan<Particle> particles = fx.Particles;
+        if (particles.Length == 0)
+            return;
+        float u0 = sprite.Source.X / sprite.Texture.Width, v0 = sprite.Source.Y / sprite.Texture.Height;
+        float u1 = (sprite.Source.X + sprite.Source.Width) / sprite.Texture.Width, v1 = (sprite.Source.Y + sprite.Source.Height) / sprite.Texture.Height;
+        Rlgl.CheckRenderBatchLimit(particles.Length * 4);
+        Rlgl.SetTexture(sprite.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < particles.Length; k++)
+        {
+            float half = fx.SizeOf(particles[k]) * 0.5f;
+            Color color = ToColor(fx.ColorOf(particles[k]));
+            if (color.A == 0 || !(half > 0f))
+                continue;
+            Vector3 c = particles[k].Position, r = right * half, u = up * half;
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            TexturedVertex(c - r + u, u0, v0);
+            TexturedVertex(c - r - u, u0, v1);
+            TexturedVertex(c + r - u, u1, v1);
+            TexturedVertex(c + r + u, u1, v0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void TexturedVertex(Vector3 engine, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
     }
 
     private void DrawTrail(TrailEffect trail)

@@ -10,8 +10,8 @@ namespace Stackworks.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string RegularPath = Stackworks.Engine.Widgets.TextMetrics.RegularFontPath;
+    public const string BoldPath = Stackworks.Engine.Widgets.TextMetrics.BoldFontPath;
 
     /// <summary>Sizes are snapped to this step above 24 px so a resizing window does not load a font per pixel.</summary>
     private const int SizeStep = 2;
@@ -78,8 +78,12 @@ internal sealed class FontCache : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)
             list.Add(c);
+        // Without U+0134 (Ĵ), whose accent overflows the glyph box and makes raylib warn on every font it loads.
         for (int c = 0xA0; c <= 0x17F; c++)
-            list.Add(c);
+        {
+            if (c != 0x134)
+                list.Add(c);
+        }
         list.AddRange(new[]
         {
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,

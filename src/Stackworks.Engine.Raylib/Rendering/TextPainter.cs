@@ -48,6 +48,10 @@ internal sealed class TextPainter
         return new Vector2(width, lines * face.LineHeight);
     }
 
+    /// <summary>Number of lines the text takes in a box <paramref name="width"/> wide, wrapping as the style says.</summary>
+    public int CountLines(string text, in TextStyle style, float width) =>
+        Layout(Decode(text), fonts.Get(style.PixelSize, style.Bold), width, style.Wrap);
+
     public unsafe void Draw(string? text, Rectangle box, in TextStyle style, float opacity)
     {
         if (string.IsNullOrEmpty(text) || style.PixelSize < 1f || opacity <= 0f || style.Color.A == 0)
@@ -159,7 +163,8 @@ internal sealed class TextPainter
                 float advance = face.Advance(codes[end]) + face.Spacing;
                 if (wrap && width + advance - face.Spacing > maxWidth && end > start)
                 {
-                    if (lastSpace > start)
+                    // A space that does not fit ends the line where it stands; a letter sends its word to the next line.
+                    if (codes[end] != ' ' && lastSpace > start)
                     {
                         end = lastSpace;
                         width = widthAtSpace;

@@ -13,7 +13,7 @@ public abstract class EngineObject
     public abstract string name { get; set; }
 
     /// <summary>True when <paramref name="obj"/> is set and not destroyed.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>
     /// Destroys a scene object (with its subtree) or a component at the end of the current frame, before drawing.

@@ -41,6 +41,21 @@ public sealed class Text : Graphic
     /// <summary>Draw a dark outline around the glyphs for legibility on busy backgrounds.</summary>
     public bool outline { get; set; }
 
+    /// <summary>Width the text needs on one line per paragraph, in canvas units (<see cref="TextMetrics"/>).</summary>
+    public float preferredWidth => TextMetrics.Measure(content, fontSize, IsBold).X;
+
+    /// <summary>Height the text needs, wrapped to the rectangle's width when it wraps.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            float wrap = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
+            return TextMetrics.Measure(content, fontSize, IsBold, wrap, lineSpacing).Y;
+        }
+    }
+
+    private bool IsBold => fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+
     /// <summary>Bumped whenever the content changes so the backend can keep its laid-out lines.</summary>
     public int Version { get; private set; }
 }

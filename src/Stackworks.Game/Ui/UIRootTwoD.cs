@@ -3,10 +3,11 @@ using Stackworks.Engine.Inputs;
 using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 
 namespace Stackworks.Game.Ui;
 
-/// <summary>The user-interface root: the four layers windows are placed in, drawn in this order.</summary>
+/// <summary>The user-interface root: the four layers (canvases) windows are placed in, drawn in this order.</summary>
 public sealed class UIRootTwoD : Component
 {
     [SkipCopy]
@@ -19,18 +20,29 @@ public sealed class UIRootTwoD : Component
 
     static UIRootTwoD() => Stackworks.Engine.EngineReset.Register(static () => Instance = null);
 
-    /// <summary>The root, built with its four layers when the scene has none yet.</summary>
+    /// <summary>
+    /// The root: made from the interface template "UIRoot" (four layer canvases, each drawn over the one before) when
+    /// the scene has none yet; without that template, built here with the same layers.
+    /// </summary>
     public static UIRootTwoD EnsureRoot()
     {
         if (Instance != null && IsAlive(Instance))
             return Instance;
+        if (LocalAssetMgr.Instance.Load_UIPrefab("UIRoot") is GameObject template)
+        {
+            GameObject copy = Instantiate(template);
+            copy.name = template.name;
+            copy.SetActive(true);
+            if (Instance != null && IsAlive(Instance))
+                return Instance;
+        }
         var go = new GameObject("UIRoot", typeof(Canvas));
         go.GetComponent<Canvas>()!.sortingOrder = 100;
         UIRootTwoD root = go.AddComponent<UIRootTwoD>();
-        root.normalCanvas ??= Layer(go, "NormalCanvas");
-        root.modalCanvas ??= Layer(go, "ModalCanvas");
-        root.tipCanvas ??= Layer(go, "TipCanvas");
-        root.systemCanvas ??= Layer(go, "SystemCanvas");
+        root.normalCanvas ??= Layer(go, "NormalCanvas", 100);
+        root.modalCanvas ??= Layer(go, "ModalCanvas", 101);
+        root.tipCanvas ??= Layer(go, "TipCanvas", 102);
+        root.systemCanvas ??= Layer(go, "SystemCanvas", 103);
         return Instance ?? root;
     }
 
@@ -68,7 +80,7 @@ public sealed class UIRootTwoD : Component
         _ => null,
     };
 
-    private static Transform Layer(GameObject root, string name)
+    private static Transform Layer(GameObject root, string name, int order)
     {
         var layer = new GameObject(name, typeof(RectTransform));
         var rect = (RectTransform)layer.transform;
@@ -77,6 +89,7 @@ public sealed class UIRootTwoD : Component
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
         rect.anchoredPosition = Vector2.Zero;
+        layer.AddComponent<Canvas>().sortingOrder = order;
         return rect;
     }
 }

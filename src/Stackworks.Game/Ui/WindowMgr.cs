@@ -41,7 +41,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public void OpenWindow(string name)
     {
         BaseWindow? window = GetWindow(name);
-        if (window == null)
+        if (!EngineObject.IsAlive(window))
         {
             Log.Error("open window fail window is null " + name);
             return;
@@ -62,7 +62,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public void CloseWindow(string winName)
     {
         BaseWindow? window = GetWindow(winName);
-        if (window == null)
+        // A window destroyed from outside (one left out of the layers goes with a scene load) counts as missing.
+        if (!EngineObject.IsAlive(window))
         {
             Log.Error("open window fail window is null " + winName);
             return;
@@ -80,13 +81,13 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         groupScratch.AddRange(openList);
         foreach (string name in groupScratch)
         {
-            if (allList.TryGetValue(name, out BaseWindow? window) && window != null && window.windowInfo.group == group)
+            if (allList.TryGetValue(name, out BaseWindow? window) && EngineObject.IsAlive(window) && window.windowInfo.group == group)
                 window.CloseWindow();
         }
     }
 
     /// <summary>Whether the window of that class is loaded and open.</summary>
-    public bool IsOpen(string name) => allList.TryGetValue(name, out BaseWindow? w) && w != null && w.hasOpen;
+    public bool IsOpen(string name) => allList.TryGetValue(name, out BaseWindow? w) && EngineObject.IsAlive(w) && w.hasOpen;
 
     /// <summary>The loaded window, loading it (hidden) first when it was never asked for.</summary>
     public BaseWindow? GetWindow(string name)
@@ -155,7 +156,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         Button? bestButton = null;
         foreach (string name in openList)
         {
-            if (!allList.TryGetValue(name, out BaseWindow? w) || w == null || !w.hasOpen || !w.gameObject.activeInHierarchy)
+            if (!allList.TryGetValue(name, out BaseWindow? w) || !EngineObject.IsAlive(w) || !w.hasOpen || !w.gameObject.activeInHierarchy)
                 continue;
             if (best != null && !IsAbove(w, best))
                 continue;

@@ -21,6 +21,12 @@ internal static class ProgramProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
+        return RunToEnd(start, timeout, "Stackworks " + string.Join(' ', args));
+    }
+
+    /// <summary>Starts <paramref name="start"/> (output redirected) and waits for it; a child still running after <paramref name="timeout"/> is killed with its tree.</summary>
+    public static (int ExitCode, string Out, string Err) RunToEnd(ProcessStartInfo start, TimeSpan timeout, string what)
+    {
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
@@ -28,7 +34,7 @@ internal static class ProgramProcess
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException("Stackworks " + string.Join(' ', args) + " did not end within " + timeout);
+            throw new TimeoutException(what + " did not end within " + timeout + "\n" + output.Result + error.Result);
         }
         return (process.ExitCode, output.Result, error.Result);
     }

@@ -37,6 +37,17 @@ public sealed class ProgramTests
         }
     }
 
+    [Fact]
+    public void ALogFileThatCannotBeWrittenLeavesTheGameToTheConsoleLog()
+    {
+        using var home = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(home.File("stackworks"), "stackworks.log"));
+        var (exitCode, output, error) = ProgramProcess.Run(home.Path, display: null, Timeout, "--headless", "--frames", "40");
+        Assert.True(exitCode == 0, output + error);
+        Assert.Contains("[Warning] Stackworks could not write its log file", output, StringComparison.Ordinal);
+        Assert.Contains("Headless run ended after 40 frames in the main state", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--headless", "--frames", "zero")]

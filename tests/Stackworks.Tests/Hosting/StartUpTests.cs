@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackworks.Engine;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Hosting;
 using Stackworks.Game.Core;
@@ -14,9 +15,9 @@ public sealed class StartUpTests : GameTestBase
 {
     private int saves;
 
-    private HeadlessGame Boot()
+    private HeadlessGame Boot(IKeyValueStore? store = null)
     {
-        HeadlessGame game = HeadlessGame.Start(clock: new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
+        HeadlessGame game = HeadlessGame.Start(store, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
         Send.RegisterMsg(SendType.SaveGame, _ => saves++);
         return game;
     }
@@ -136,7 +137,10 @@ public sealed class StartUpTests : GameTestBase
     [Fact]
     public void EachStateOpensItsWindowsAndReenteringReopensThem()
     {
-        HeadlessGame game = Boot();
+        // A player past the first guided play-through: the main state opens the main window.
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TutorialID", 2);
+        HeadlessGame game = Boot(store);
         game.Host.Frames(3);
         Assert.Equal(["LoadingWindow"], WindowMgr.Instance.openList);
         Assert.True(game.RunUntilMain());

@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Stackworks.Engine.Storage;
 using Stackworks.Tests.Core;
 using Stackworks.Tests.Raylib;
 
@@ -43,6 +46,43 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
         Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
         Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
         Assert.True(DistinctColours(screenshot) > 1, "the last frame is a single colour: nothing was drawn");
+    }
+
+    [WindowFact]
+    public void InterruptedGameClosesItsWindowAndSaves()
+    {
+        Display.RequireDisplay();
+        using var home = new TempFolder();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stackworks.dll"));
+        start.Environment["XDG_DATA_HOME"] = home.Path;
+        start.Environment["DISPLAY"] = Display.Display;
+        using Process game = Process.Start(start)!;
+        Task<string> error = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // Play has started once the start-up's last table is in; give it a few frames more.
+            string? line;
+            while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("RefDataMgr Init End!!!", StringComparison.Ordinal))
+            {
+            }
+            Assert.NotNull(line);
+            Thread.Sleep(1500);
+            using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+            string rest = game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)));
+            Assert.True(game.ExitCode == 0, rest + error.Result);
+            Assert.Contains("frames in the main state", rest, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+        // The cash waiting in a factory is written only by a save request.
+        using var store = SqliteKeyValueStore.Open(Path.Combine(home.Path, "stackworks", "save.db"));
+        Assert.True(store.HasKey("Factory_FACTORY_COIN_KEY1"));
     }
 
     // A frame that nothing drew into is one flat colour; sampling a grid is enough to tell.

@@ -41,8 +41,9 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     [WindowFact]
     public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
     {
-        Display.RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-interface.png");
+        if (RanInFreshProcess())
+            return;
+        string shot = ShotPath("interface");
         File.Delete(shot);
         int code = RaylibHost.Run(
             () =>
@@ -109,8 +110,9 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     [WindowFact]
     public void The_hollow_out_mask_darkens_all_but_its_circle()
     {
-        Display.RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-mask.png");
+        if (RanInFreshProcess())
+            return;
+        string shot = ShotPath("mask");
         File.Delete(shot);
         int code = RaylibHost.Run(
             () =>
@@ -134,5 +136,48 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         Assert.True(hole.B > 200, "the circle shows the scene: " + hole);
         Assert.True(outside.B < 120, "outside is darkened: " + outside);
         Assert.True(rim.B < 120, "just outside the radius is darkened: " + rim);
+    }
+
+    /// <summary>Resizes the real window on its first update, as a player dragging the window's edge would.</summary>
+    private sealed class WindowResizer : Component
+    {
+        public int Width;
+        public int Height;
+
+        protected override void Update()
+        {
+            if (Width > 0)
+                Raylib_cs.Raylib.SetWindowSize(Width, Height);
+            Width = 0;
+        }
+    }
+
+    [WindowFact]
+    public void A_resized_window_keeps_the_canvas_scaled_to_fit_and_centred()
+    {
+        if (RanInFreshProcess())
+            return;
+        string shot = ShotPath("resized");
+        File.Delete(shot);
+        int code = RaylibHost.Run(
+            () =>
+            {
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                Panel(Node("Top", root.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), new Vector2(0, -100)), new Color(0.1f, 0.3f, 0.9f));
+                WindowResizer resizer = root.AddComponent<WindowResizer>();
+                (resizer.Width, resizer.Height) = (1080, 960);
+            },
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 6, ScreenshotPath = shot });
+        Assert.Equal(0, code);
+        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+        Assert.Equal((1080, 960), (pixels.Width, pixels.Height));
+        // The 1080×1920 canvas now fits 960 pixels high: half scale, 540 pixels wide, centred between bars.
+        var bar = pixels.At(540, 40);
+        Assert.True(bar.B > 180 && bar.R < 80, "top panel in the middle: " + bar);
+        var side = pixels.At(150, 40);
+        Assert.False(side.B > 180 && side.R < 80, "nothing of the canvas left of it: " + side);
+        var edge = pixels.At(280, 40);
+        Assert.True(edge.B > 180 && edge.R < 80, "the panel starts where the canvas does: " + edge);
     }
 }

@@ -24,7 +24,8 @@ public sealed class RaylibHostTests : WindowTestBase
     [WindowFact]
     public void Run_starts_the_game_runs_frames_and_delivers_quit_once()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         Probe.Updates = 0;
         Probe.Quits = 0;
         bool started = false;

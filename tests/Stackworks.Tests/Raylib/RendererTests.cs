@@ -45,7 +45,8 @@ public sealed class RendererTests : WindowTestBase
     [WindowFact]
     public void A_lit_cube_and_an_interface_panel_land_where_they_should()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         var camera = SceneCamera.LookingAt(new Vector3(0, 0, -10), Vector3.Zero, 40f);
         Frame(
             r =>
@@ -68,13 +69,14 @@ public sealed class RendererTests : WindowTestBase
                 Assert.False(Near(pixels.At(22, 22), 30, 90, 220, 6), "rounded corner left open");
                 Assert.True(Near(pixels.At(270, 900), 214, 236, 250, 30), "sky below: " + pixels.At(270, 900));
             },
-            Path.Combine(Path.GetTempPath(), "stackworks-render-test.png"));
+            ShotPath("render-test"));
     }
 
     [WindowFact]
     public void Texts_sprites_clips_and_fills_draw_and_a_missing_sprite_draws_a_placeholder_logged_once()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         Frame(
             r =>
             {
@@ -109,5 +111,33 @@ public sealed class RendererTests : WindowTestBase
                 Assert.False(Near(pixels.At(270, 420), 0, 255, 255, 60), "outside the clip left out");
                 Assert.False(Near(pixels.At(450, 420), 0, 255, 255, 60), "outside the clip left out");
             });
+    }
+
+    [WindowFact]
+    public void Texts_measure_headless_as_the_window_lays_them_out()
+    {
+        if (RanInFreshProcess())
+            return;
+        Frame(
+            renderer =>
+            {
+                foreach (string text in new[] { "Not much cash", "Get 12.5K Cash! ×2", "Stage 3 — 1,234,567" })
+                {
+                    foreach (bool bold in new[] { false, true })
+                    {
+                        var style = new TextStyle { PixelSize = 40, Bold = bold, Color = Color.White };
+                        Vector2 drawn = new TextPainter(renderer.Fonts).Measure(text, style);
+                        Vector2 measured = Stackworks.Engine.Widgets.TextMetrics.Measure(text, 40f, bold);
+                        Assert.InRange(measured.X, drawn.X - 1f, drawn.X + (text.Length * 1f));
+                        Assert.Equal(drawn.Y, measured.Y, 1);
+                    }
+                }
+                // A box that ends just past a word: the space after it must not push that word down a line.
+                var painter = new TextPainter(renderer.Fonts);
+                var wrapping = new TextStyle { PixelSize = 40, Color = Color.White, Wrap = true };
+                float twoWords = painter.Measure("Not much", wrapping).X + 1f;
+                Assert.Equal(2, painter.CountLines("Not much cash", wrapping, twoWords));
+            },
+            _ => { });
     }
 }

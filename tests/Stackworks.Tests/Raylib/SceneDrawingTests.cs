@@ -17,7 +17,7 @@ public sealed class SceneDrawingTests : WindowTestBase
 
     private static ScreenPixels RunFrames(Action build, string name)
     {
-        string shot = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
+        string shot = ShotPath(name);
         File.Delete(shot);
         int code = RaylibHost.Run(build, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
         Assert.Equal(0, code);
@@ -38,7 +38,8 @@ public sealed class SceneDrawingTests : WindowTestBase
     [WindowFact]
     public void Shapes_are_drawn_lit_under_the_main_camera_in_a_left_handed_world()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = RunFrames(
             () =>
             {
@@ -79,7 +80,8 @@ public sealed class SceneDrawingTests : WindowTestBase
     [WindowFact]
     public void Particles_and_trails_are_drawn_in_the_scene_and_hidden_behind_solid_shapes()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = RunFrames(
             () =>
             {
@@ -89,6 +91,9 @@ public sealed class SceneDrawingTests : WindowTestBase
                 new GameObject("Light").AddComponent<Light>();
                 Sparks(new Vector3(-1, 1.5f, 0), new Vector4(1f, 0f, 1f, 1f));
                 Sparks(new Vector3(1, 1.5f, 2), new Vector4(0f, 1f, 1f, 1f));
+                ParticleEffect coins = Sparks(new Vector3(-1, -0.5f, 0), Vector4.One);
+                coins.Sprite = "Atlas/UI/coin";
+                (coins.StartSize, coins.EndSize) = (1.2f, 1.2f);
                 Shape(PrimitiveShape.Cube, new Vector3(1, 1.5f, 0), 1.5f, new Color(0.9f, 0.15f, 0.15f));
                 var drone = new GameObject("drone");
                 TrailEffect trail = drone.AddComponent<TrailEffect>();
@@ -105,6 +110,9 @@ public sealed class SceneDrawingTests : WindowTestBase
         Assert.True(spark.R > 180 && spark.B > 180 && spark.G < 120, "magenta sparks up left: " + spark);
         var hidden = pixels.At(380, 315);
         Assert.True(hidden.R > hidden.G * 1.5 && hidden.R > hidden.B * 1.5, "sparks behind the cube stay hidden: " + hidden);
+        // (-1, -0.5, 0) lands at (138, 546): left of its sign, the coin's golden face, not a flat white disc.
+        var coin = pixels.At(95, 546);
+        Assert.True(coin.R > 200 && coin.G > 120 && coin.B < 120, "coin sprite particles: " + coin);
         var ribbon = pixels.At(270, 744);
         Assert.True(ribbon.G > 160 && ribbon.R < 100 && ribbon.B < 120, "green trail below: " + ribbon);
         var gap = pixels.At(270, 820);

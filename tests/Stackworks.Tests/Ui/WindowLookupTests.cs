@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Ui;
 
@@ -15,7 +16,7 @@ public sealed class LookupMissWindow : JournalWindow<LookupMissWindow>
 }
 
 /// <summary>
-/// Every packaged template reads cleanly, and every child path a window looks up while it is loaded, opened and
+/// Every packaged template reads cleanly and every picture it names exists, and every child path a window looks up while it is loaded, opened and
 /// closed exists in its template. Lookups are observed as they happen, so a window added later is covered without
 /// listing its paths here.
 /// </summary>
@@ -43,6 +44,16 @@ public class WindowLookupTests : GameTestBase
         GameObject? template = ResourceLoader.LoadTemplate(path);
         Assert.NotNull(template);
         Assert.Empty(Logged.Lines);
+        foreach (Image image in template.GetComponentsInChildren<Image>(true))
+        {
+            if (image.sprite is { } sprite)
+                Assert.True(ResourceLoader.FindImage(sprite.path) is not null, path + ": no picture " + sprite.path);
+        }
+        foreach (RawImage raw in template.GetComponentsInChildren<RawImage>(true))
+        {
+            if (!string.IsNullOrEmpty(raw.texture))
+                Assert.True(ResourceLoader.FindImage(raw.texture) is not null, path + ": no picture " + raw.texture);
+        }
         if (path.StartsWith("ui/Win_", StringComparison.Ordinal))
         {
             BaseWindow? window = template.GetComponent<BaseWindow>();

@@ -296,6 +296,13 @@ public class WindowMgrTests : GameTestBase
         Assert.Equal(Vector3.Zero, w.transform.localPosition);
         Mgr.OpenWindow<FreeWindow>();
         Assert.True(w.hasOpen);
+
+        // Layers survive scene loads; a window left outside them goes with the scene and then counts as missing.
+        SceneManager.LoadScene("Other");
+        Mgr.CloseWindow<FreeWindow>();
+        Mgr.OpenWindow<FreeWindow>();
+        Assert.Equal(layer is null ? 2 : 0, Logged.Count("open window fail window is null FreeWindow"));
+        Assert.Equal(layer is not null, Mgr.IsOpen(nameof(FreeWindow)));
     }
 
     [Fact]
@@ -342,5 +349,23 @@ public class WindowMgrTests : GameTestBase
         Assert.False(GroupAWindow.Instance!.hasOpen);
         Assert.True(GroupBWindow.Instance!.hasOpen);
         Assert.Equal(["GroupBWindow", "GameOverWindow"], Mgr.openList);
+    }
+
+    [Fact]
+    public void Layers_come_from_the_root_template_and_a_higher_layer_draws_over_a_later_opened_lower_one()
+    {
+        WindowFixture.Register<FreeWindow>(i => i.windowType = WindowType.System);
+        WindowFixture.Register<UpperWindow>(i => i.windowType = WindowType.Normal);
+        FreeWindow.Instance!.gameObject.AddComponent<Stackworks.Engine.Widgets.Image>();
+        UpperWindow.Instance!.gameObject.AddComponent<Stackworks.Engine.Widgets.Image>();
+        Mgr.OpenWindow<FreeWindow>();
+        Mgr.OpenWindow<UpperWindow>();
+
+        Assert.Equal("UIRoot", UIRootTwoD.Instance!.name);
+        Assert.Equal([100, 101, 102, 103],
+            new[] { UIRootTwoD.Instance.normalCanvas, UIRootTwoD.Instance.modalCanvas, UIRootTwoD.Instance.tipCanvas, UIRootTwoD.Instance.systemCanvas }
+                .Select(l => l!.GetComponent<Stackworks.Engine.Widgets.Canvas>()!.sortingOrder));
+        var order = Stackworks.Engine.Widgets.UiSystem.CollectDrawList().Select(i => i.Graphic.gameObject).ToList();
+        Assert.True(order.IndexOf(UpperWindow.Instance.gameObject) < order.IndexOf(FreeWindow.Instance.gameObject));
     }
 }

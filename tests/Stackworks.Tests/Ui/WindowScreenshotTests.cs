@@ -18,7 +18,7 @@ public sealed class WindowScreenshotTests : WindowTestBase
 
     internal static ScreenPixels Shoot(string name, Action start, int frames = 4)
     {
-        string path = Path.Combine(Path.GetTempPath(), "stackworks-" + name + ".png");
+        string path = ShotPath(name);
         int code = RaylibHost.Run(start, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = path });
         Assert.Equal(0, code);
         Assert.True(File.Exists(path));
@@ -30,7 +30,8 @@ public sealed class WindowScreenshotTests : WindowTestBase
     [WindowFact]
     public void Loading_window_draws_its_backdrop_and_a_bar_filled_to_the_progress()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = Shoot("loading", () =>
         {
             WindowMgr.Instance.OpenWindow<LoadingWindow>();
@@ -45,7 +46,8 @@ public sealed class WindowScreenshotTests : WindowTestBase
     [WindowFact]
     public void Toast_draws_its_panel_with_a_light_text_over_the_screen()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = Shoot("toast", () =>
         {
             WindowMgr.Instance.OpenWindow<MainWindow>();
