@@ -59,6 +59,23 @@ internal static class MeshBuilder
         v.Add(a); v.Add(c); v.Add(d);
     }
 
+    /// <summary>One piece of a ring of a round shape: a quad, or a single triangle at either pole where two corners meet.</summary>
+    private static void Band(List<Vector3> v, int ring, int rings, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        if (ring == 0)
+        {
+            v.Add(a); v.Add(b); v.Add(c);
+        }
+        else if (ring == rings - 1)
+        {
+            v.Add(a); v.Add(b); v.Add(d);
+        }
+        else
+        {
+            Quad(v, a, b, c, d);
+        }
+    }
+
     private static List<Vector3> Box()
     {
         var v = new List<Vector3>(36);
@@ -136,18 +153,7 @@ internal static class MeshBuilder
             {
                 Vector3 a = SpherePoint(r, rings, s, segments, 0.5f, 0), b = SpherePoint(r + 1, rings, s, segments, 0.5f, 0);
                 Vector3 c = SpherePoint(r + 1, rings, s + 1, segments, 0.5f, 0), d = SpherePoint(r, rings, s + 1, segments, 0.5f, 0);
-                if (r == 0)
-                {
-                    v.Add(a); v.Add(b); v.Add(c);
-                }
-                else if (r == rings - 1)
-                {
-                    v.Add(a); v.Add(b); v.Add(d);
-                }
-                else
-                {
-                    Quad(v, a, b, c, d);
-                }
+                Band(v, r, rings, a, b, c, d);
             }
         }
         return v;
@@ -174,18 +180,7 @@ internal static class MeshBuilder
                     Quad(v, b, b2, c2, c);
                     continue;
                 }
-                if (r == 0)
-                {
-                    v.Add(a); v.Add(b); v.Add(c);
-                }
-                else if (r == rings - 1)
-                {
-                    v.Add(a); v.Add(b); v.Add(d);
-                }
-                else
-                {
-                    Quad(v, a, b, c, d);
-                }
+                Band(v, r, rings, a, b, c, d);
             }
         }
         return v;
