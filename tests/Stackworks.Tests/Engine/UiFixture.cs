@@ -26,6 +26,15 @@ public static class UiFixture
         return rect;
     }
 
+    /// <summary>A node anchored between <paramref name="anchorMin"/> and <paramref name="anchorMax"/> of its parent.</summary>
+    public static RectTransform Node(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
+    {
+        RectTransform rect = Node(name, parent, size, position);
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        return rect;
+    }
+
     public static Image Image(string name, Component parent, Vector2 size, Vector2 position = default) =>
         Node(name, parent, size, position).gameObject.AddComponent<Image>();
 

@@ -4,6 +4,7 @@ using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Tests.Engine;
 using EngineImage = Stackworks.Engine.Widgets.Image;
 
 namespace Stackworks.Tests.Raylib;
@@ -16,17 +17,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     {
     }
 
-    private static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
-    {
-        var go = new GameObject(name);
-        RectTransform rect = go.AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return rect;
-    }
+    private static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position) =>
+        UiFixture.Node(name, parent, anchorMin, anchorMax, size, position);
 
     private static EngineImage Panel(RectTransform node, Color color, string? sprite = null)
     {

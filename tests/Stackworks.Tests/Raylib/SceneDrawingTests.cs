@@ -24,6 +24,17 @@ public sealed class SceneDrawingTests : WindowTestBase
         return ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
     }
 
+    /// <summary>The main camera 10 units in front of the origin, looking at it, and a light; returns the light.</summary>
+    private static GameObject Stage()
+    {
+        var camera = new GameObject("Main Camera");
+        camera.AddComponent<Camera>().fieldOfView = 40f;
+        camera.transform.position = new Vector3(0, 0, -10);
+        var light = new GameObject("Light");
+        light.AddComponent<Light>();
+        return light;
+    }
+
     private static GameObject Shape(PrimitiveShape shape, Vector3 position, float scale, Color color)
     {
         var go = new GameObject(shape.ToString());
@@ -43,12 +54,7 @@ public sealed class SceneDrawingTests : WindowTestBase
         ScreenPixels pixels = RunFrames(
             () =>
             {
-                var camera = new GameObject("Main Camera");
-                camera.AddComponent<Camera>().fieldOfView = 40f;
-                camera.transform.position = new Vector3(0, 0, -10);
-                var light = new GameObject("Light");
-                light.AddComponent<Light>();
-                light.transform.localEulerAngles = new Vector3(50, -30, 0);
+                Stage().transform.localEulerAngles = new Vector3(50, -30, 0);
                 Shape(PrimitiveShape.Cube, Vector3.Zero, 2f, new Color(0.9f, 0.15f, 0.15f));
                 Shape(PrimitiveShape.Sphere, new Vector3(1.4f, 2.2f, 0), 0.8f, new Color(0.15f, 0.85f, 0.25f));
                 // Behind the camera: must not appear anywhere.
@@ -85,10 +91,7 @@ public sealed class SceneDrawingTests : WindowTestBase
         ScreenPixels pixels = RunFrames(
             () =>
             {
-                var camera = new GameObject("Main Camera");
-                camera.AddComponent<Camera>().fieldOfView = 40f;
-                camera.transform.position = new Vector3(0, 0, -10);
-                new GameObject("Light").AddComponent<Light>();
+                Stage();
                 Sparks(new Vector3(-1, 1.5f, 0), new Vector4(1f, 0f, 1f, 1f));
                 Sparks(new Vector3(1, 1.5f, 2), new Vector4(0f, 1f, 1f, 1f));
                 ParticleEffect coins = Sparks(new Vector3(-1, -0.5f, 0), Vector4.One);
