@@ -9,11 +9,9 @@ namespace Stackworks.Game.Ui.Tips;
 /// Base of the windows that present one tip: the title, icon and OK button layout, buttons wired while open, and the
 /// tip returned to its pool whenever the window closes.
 /// </summary>
-public abstract class TipInfoWindow<T> : BaseWindow
+public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
     where T : TipInfoWindow<T>
 {
-    private static T? instance_;
-
     public Button? btnClose;
     public Button? btnOK;
     public Text? txtTitle;
@@ -33,17 +31,6 @@ public abstract class TipInfoWindow<T> : BaseWindow
         okClick = OnOKClick;
     }
 
-    /// <summary>The window, loaded hidden when needed but not opened; null when its template is missing.</summary>
-    public static T? Instance
-    {
-        get
-        {
-            if (instance_ == null || !IsAlive(instance_))
-                instance_ = WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
-            return instance_;
-        }
-    }
-
     public override void InitCtrl()
     {
         btnClose = Find<Button>("Root/BG/btnClose");
@@ -61,14 +48,8 @@ public abstract class TipInfoWindow<T> : BaseWindow
 
     public override void InitMsg()
     {
-        btnClose?.onClick.AddListener(closeClick);
-        btnOK?.onClick.AddListener(okClick);
-    }
-
-    public override void ClearMsg()
-    {
-        btnClose?.onClick.RemoveListener(closeClick);
-        btnOK?.onClick.RemoveListener(okClick);
+        Bind(btnClose, closeClick);
+        Bind(btnOK, okClick);
     }
 
     public override void OnPreClose()
@@ -89,6 +70,4 @@ public abstract class TipInfoWindow<T> : BaseWindow
     public virtual void Refresh()
     {
     }
-
-    private TC? Find<TC>(string path) where TC : Component => transform.Find(path)?.GetComponent<TC>();
 }

@@ -32,6 +32,10 @@ public class BaseWindow : Component
     [SkipCopy]
     public CanvasGroup? canvasGroup;
 
+    /// <summary>What undoes the bindings and listeners made while the window is open, run when it closes.</summary>
+    [SkipCopy]
+    private readonly List<Action> openScope = [];
+
     private WindowInfo? m_windowInfo;
     private TweenHandle alphaTweener;
     private bool created;
@@ -112,6 +116,56 @@ public class BaseWindow : Component
     {
     }
 
+    /// <summary>
+    /// Adds a click listener. Bound while the window opens or is open, it is removed again when the window closes;
+    /// bound in <see cref="InitCtrl"/>, it stays for the window's life (windows are never destroyed).
+    /// </summary>
+    protected void Bind(Button? button, Action action)
+    {
+        if (button == null)
+            return;
+        button.onClick.AddListener(action);
+        if (hasOpen)
+            openScope.Add(() => button.onClick.RemoveListener(action));
+    }
+
+    /// <summary>
+    /// Listens to a bus message. Added while the window opens or is open, it is removed when the window closes;
+    /// added in <see cref="InitCtrl"/>, it stays for the window's life.
+    /// </summary>
+    protected void Listen(SendType type, BroadcastCallBack handler)
+    {
+        Send.RegisterMsg(type, handler);
+        if (hasOpen)
+            openScope.Add(() => Send.UnregisterMsg(type, handler));
+    }
+
+    /// <summary>
+    /// The component <typeparamref name="T"/> on the child at <paramref name="path"/>; a missing child or component
+    /// is reported the way a missed lookup is, so the template check catches it.
+    /// </summary>
+    protected T? Find<T>(string path)
+        where T : class
+    {
+        Transform? child = transform.Find(path);
+        if (child == null)
+            return null;
+        T? found = child.GetComponent<T>();
+        if (found == null)
+            transform.ReportMissed(path + " (" + typeof(T).Name + ")");
+        return found;
+    }
+
+    /// <summary>The child object at <paramref name="path"/>; a missing one is reported as a missed lookup.</summary>
+    protected GameObject? FindObject(string path) => transform.Find(path)?.gameObject;
+
+    private void UndoOpenScope()
+    {
+        for (int i = openScope.Count - 1; i >= 0; i--)
+            openScope[i]();
+        openScope.Clear();
+    }
+
     /// <summary>Asks the window manager to close this window by its class name.</summary>
     public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(WindowName);
 
@@ -181,6 +235,7 @@ public class BaseWindow : Component
             return;
         hasOpen = false;
         ClearMsg();
+        UndoOpenScope();
         OnPreClose();
         if (!needPlay)
         {
