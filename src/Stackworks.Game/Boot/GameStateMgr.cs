@@ -43,7 +43,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
                 windows.OpenWindow<LoadingWindow>();
                 break;
             case GameState.Main:
-                if (TutorialMgr.Instance.InBaseTutorial())
+                if (TutorialMgr.InBaseTutorial())
                     windows.OpenWindow<GuideWindow>();
                 else
                     windows.OpenWindow<MainWindow>();
