@@ -86,6 +86,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         RefreshCurPerSecondIncome();
         RefreshProfit();
         InitMsg();
+        SupplyModel.Instance.Init();
     }
 
     private void BuildFactories()
@@ -182,7 +183,10 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             FactoryInfo factory = factories[i];
             if (InCurrentWorld(factory.FactoryID))
+            {
                 factory.Update(speedMul);
+                SupplyModel.Instance.Step(factory);
+            }
         }
         UpdateBoost();
         UpdateAutoCollect();
