@@ -71,8 +71,9 @@ public sealed class FloorView
         psBelt = Trans.Find("Production line/Pedestal/Conveyor belt (1)/wind")?.gameObject;
         robotLoadPoint = Trans.Find("RobotLoadPoint");
         robotWaitPoint = Trans.Find("RobotWaitPoint");
-        ChildPositions(Trans.Find("RobotUnloadPath"), unloadPath);
-        ChildPositions(Trans.Find("RobotWaitPath"), waitPath);
+        Transform? factory = Trans.parent?.parent;
+        ChildPositions(Trans.Find("RobotUnloadPath"), factory, unloadPath);
+        ChildPositions(Trans.Find("RobotWaitPath"), factory, waitPath);
         AddRobot(Trans.Find("Robot"));
         AddRobot(Trans.Find("Robot2"));
         floorUI = new FloorUI(Trans.Find("Production line/Canvas")?.gameObject);
@@ -110,12 +111,19 @@ public sealed class FloorView
             robotList.Add(new FloorRobot(robot.gameObject, robotLoadPoint, robotWaitPoint, targetPoint));
     }
 
-    private static void ChildPositions(Transform? parent, List<Vector3> into)
+    /// <summary>
+    /// The world positions the points have while the factory stands in its place: a floor made while its factory is
+    /// slid aside (unlocked off screen, shown again) would otherwise send its robots along paths beside the building.
+    /// </summary>
+    private static void ChildPositions(Transform? parent, Transform? factory, List<Vector3> into)
     {
         if (parent == null)
             return;
         for (int i = 0; i < parent.childCount; i++)
-            into.Add(parent.GetChild(i).position);
+        {
+            Vector3 p = parent.GetChild(i).position;
+            into.Add(factory == null ? p : factory.InverseTransformPoint(p));
+        }
     }
 
     /// <summary>"Floor_{type}_{factory}_{1 or 2}": the lower five floors of a factory use the first look, the upper five the second.</summary>
