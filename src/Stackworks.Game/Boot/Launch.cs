@@ -10,6 +10,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Boot;
 
@@ -79,6 +80,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TimeMgr.Instance.Init();
         TipMgr.Instance.Init();
         InitView();
+        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
