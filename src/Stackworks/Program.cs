@@ -6,6 +6,7 @@ using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 
 namespace Stackworks;

@@ -5,7 +5,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.RefData;
-using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Core;
 

@@ -98,7 +98,7 @@ public sealed class FloorInfo
         {
             m_level = value;
             // The base tutorial plays on a level kept in memory only, so a restart returns to the saved one.
-            if (TutorialMgr.Instance.InBaseTutorial())
+            if (TutorialMgr.InBaseTutorial())
                 return;
             CurStepLevel = (value % STEP_MUL) + 1;
             LocalSave.SetInt(levelKey, value);
@@ -392,7 +392,7 @@ public sealed class FloorInfo
         if (IsCurrentFactory())
         {
             Send.SendMsg(SendType.FloorUnlock);
-            if (!TutorialMgr.Instance.InBaseTutorial())
+            if (!TutorialMgr.InBaseTutorial())
                 Send.SendMsg(SendType.CameraToLastLockFloor);
         }
         return true;

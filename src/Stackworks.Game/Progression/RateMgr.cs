@@ -1,6 +1,6 @@
 using Stackworks.Game.Core;
 using Stackworks.Game.Sdk;
-using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Progression;
 

@@ -3,7 +3,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
-using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Progression;
 

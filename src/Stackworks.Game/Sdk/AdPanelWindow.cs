@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Sdk;
 

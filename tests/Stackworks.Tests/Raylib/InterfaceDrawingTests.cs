@@ -4,8 +4,8 @@ using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Tests.Engine;
 using EngineImage = Stackworks.Engine.Widgets.Image;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 

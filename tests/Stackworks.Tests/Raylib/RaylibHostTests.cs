@@ -1,6 +1,7 @@
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 

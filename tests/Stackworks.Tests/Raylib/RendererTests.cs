@@ -4,6 +4,7 @@ using Stackworks.Engine.Assets;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 

@@ -4,6 +4,7 @@ using Stackworks.Engine.Effects;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 

@@ -3,7 +3,7 @@ using Stackworks.Engine.Assets;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Tests.Core;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Engine.Assets;
 
