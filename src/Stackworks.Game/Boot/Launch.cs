@@ -62,6 +62,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitLogic()
     {
         SettingsMgr.Instance.Init();
+        DesktopSettings.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
@@ -82,6 +83,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         InitView();
         TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 

@@ -1,4 +1,5 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Progression;
 
@@ -120,5 +121,5 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     }
 
     /// <summary>Every cash listener redraws; the factory overlay draws the step's highlight then.</summary>
-    public void CheckState() => Send.SendMsg(SendType.GoldChange);
+    public void CheckState() => GoldChange.Post();
 }
