@@ -119,7 +119,11 @@ internal static class PreviewCommand
         "Stackworks cannot preview " + preview.Path + ": start-up did not finish within "
         + BootFrames.ToString(CultureInfo.InvariantCulture) + " frames";
 
-    private static void LogEnd(TemplatePreview preview) =>
+    private static void LogEnd(TemplatePreview preview)
+    {
+        if (!preview.IsStillShown)
+            Log.Warning("Preview of " + preview.Path + ": it was gone again by the end, so the last frame does not show it");
         Log.Info("Preview of " + preview.Path + " ended " + preview.FramesShown.ToString(CultureInfo.InvariantCulture)
             + " frames after it showed (frame " + EngineTime.FrameCount.ToString(CultureInfo.InvariantCulture) + ")");
+    }
 }

@@ -49,6 +49,9 @@ public sealed class TemplatePreview
 
     public bool IsShown { get; private set; }
 
+    /// <summary>Still on screen: a window can close itself (the ad panel does when no ad runs), a scene part can be destroyed.</summary>
+    public bool IsStillShown => IsShown && (WindowName is string window ? WindowMgr.Instance.IsOpen(window) : EngineObject.IsAlive(Staged));
+
     /// <summary>Why the template could not be shown, as one line; null while nothing went wrong.</summary>
     public string? Failure { get; private set; }
 

@@ -45,6 +45,17 @@ public sealed class TemplatePreviewTests : EngineTestBase
         Assert.Equal(0, Launch.Instance.PlayFrames);
         Assert.Equal(60, preview.FramesShown);
         Assert.True(preview.IsSettled);
+        Assert.True(preview.IsStillShown);
+    }
+
+    [Fact]
+    public void AWindowThatClosesItselfCountsAsGone()
+    {
+        // The ad panel follows the ads on screen, and none is.
+        TemplatePreview preview = BootUntilShown("ui/Win_AdPanelWindow");
+        Host.Frames(2);
+
+        Assert.False(preview.IsStillShown);
     }
 
     [Fact]
