@@ -1,6 +1,7 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Game.Boot;
 
@@ -15,6 +16,7 @@ public static class GameBoot
     public static Launch Start(IKeyValueStore store)
     {
         LocalSave.Store = store;
+        ScreenHooks.Install();
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
         entry.AddComponent<Sdk.SDKBundleLauncher>();

@@ -13,23 +13,12 @@ public sealed class ArchitectureTests
     // The models: they may use one another, never the screens or the start-up.
     private static readonly string[] Models = ["Core", "RefData", "Economy", "Progression", "Sdk"];
 
-    // Uses that break the rule today and are being mended; nothing may join them.
-    private static readonly string[] KnownViolations =
-    [
-        "Stackworks.Game.Core.LocalAssetMgr uses Stackworks.Game.Ui.Windowing.UiTemplates (Core may not use Ui.Windowing)",
-        "Stackworks.Game.Progression.RateMgr uses Stackworks.Game.Ui.Engagement.RateWindow (Progression may not use Ui.Engagement)",
-        "Stackworks.Game.Progression.ShopItemInfo uses Stackworks.Game.Ui.Engagement.MsgTipWindow (Progression may not use Ui.Engagement)",
-        "Stackworks.Game.Sdk.AdPanelWindow uses Stackworks.Game.Ui.Windowing.BaseWindow (Sdk may not use Ui.Windowing)",
-        "Stackworks.Game.Sdk.AdPanelWindow uses Stackworks.Game.Ui.Windowing.BaseWindowWrapper`1 (Sdk may not use Ui.Windowing)",
-        "Stackworks.Game.Sdk.AdPanelWindow uses Stackworks.Game.Ui.Windowing.WindowMgr (Sdk may not use Ui.Windowing)",
-    ];
-
     [Fact]
     public void NoGameNamespaceUsesOneItMayNot()
     {
         IReadOnlyList<TypeUse> uses = TypeUses.Read(typeof(Send).Assembly.Location);
         Assert.Contains(uses, u => u.User.StartsWith(Game + "Ui.", StringComparison.Ordinal));
-        List<string> violations = Violations(uses).Except(KnownViolations).ToList();
+        List<string> violations = Violations(uses);
         Assert.True(violations.Count == 0, string.Join(Environment.NewLine, violations));
     }
 
@@ -65,6 +54,7 @@ public sealed class ArchitectureTests
     [InlineData("Stackworks.Game.Ui.Main.MainWindow", "Stackworks.Game.Boot.GameStateMgr", false)]
     [InlineData("Stackworks.Game.Ui.Windowing.WindowMgr", "Stackworks.Game.Ui.Main.MainWindow", false)]
     [InlineData("Stackworks.Game.Core.LocalAssetMgr", "Stackworks.Game.Ui.Windowing.UiTemplates", false)]
+    [InlineData("Stackworks.Game.Ui.ScreenHooks", "Stackworks.Game.Ui.Engagement.RateWindow", true)]
     [InlineData("Stackworks.Game.Misc.Helper", "Stackworks.Game.Core.Util", false)]
     public void TheRuleAllowsWhatTheLayersSay(string user, string used, bool allowed)
     {
@@ -98,16 +88,19 @@ public sealed class ArchitectureTests
     private static bool May(string from, string to)
     {
         bool toModel = Models.Contains(to);
-        bool toScreen = to.StartsWith("Ui.", StringComparison.Ordinal) || to.StartsWith("Scene.", StringComparison.Ordinal);
+        bool toScreen = IsScreen(to);
         if (Models.Contains(from))
             return toModel;
         if (from == "Ui.Windowing")
             return toModel || to == from;
-        if (from.StartsWith("Ui.", StringComparison.Ordinal) || from.StartsWith("Scene.", StringComparison.Ordinal))
+        if (IsScreen(from))
             return toModel || toScreen;
         // Any other folder is one the rule does not know yet: add it here and to the document first.
         return from == "Boot" && (toModel || toScreen || to == "Boot");
     }
+
+    private static bool IsScreen(string folder) =>
+        folder is "Ui" or "Scene" || folder.StartsWith("Ui.", StringComparison.Ordinal) || folder.StartsWith("Scene.", StringComparison.Ordinal);
 
     private static IEnumerable<string> References(Type inAssembly) =>
         inAssembly.Assembly.GetReferencedAssemblies().Select(a => a.Name!).Order();

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;
 
@@ -16,6 +17,7 @@ public abstract class WindowTestBase : IDisposable
         Display = display;
         Log.ClearSinks();
         GameReset.ResetAll();
+        ScreenHooks.Install();
         Logged = new MemoryLogSink();
         Log.AddSink(Logged);
     }
