@@ -10,6 +10,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Boot;
 
@@ -26,6 +27,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
+
+    /// <summary>
+    /// Set before start-up runs to show something on its own (the template preview): start-up then stops once the
+    /// managers are ready, before the factory scene, the tutorial and the main state, closes the loading window and
+    /// runs this instead. Play does not start.
+    /// </summary>
+    public Action? InsteadOfPlay { get; set; }
 
     // The entry has its own creation step, so the base's duplicate check does not run for it.
     protected override void Awake()
@@ -61,6 +69,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitLogic()
     {
         SettingsMgr.Instance.Init();
+        DesktopSettings.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
@@ -78,8 +87,16 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         TimeMgr.Instance.Init();
         TipMgr.Instance.Init();
+        if (InsteadOfPlay is Action stage)
+        {
+            GameStateMgr.Instance.SwitchState(GameState.None);
+            stage();
+            return;
+        }
         InitView();
+        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 

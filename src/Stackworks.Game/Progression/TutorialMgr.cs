@@ -29,6 +29,7 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     {
         CurTutorial = TutorialType.Null;
         baseTutorialState = BaseTutorialState.Welcome;
+        Screens = null;
     });
 
     /// <summary>The number of the tutorial to run; setting it saves it and announces the change.</summary>
@@ -66,7 +67,7 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     /// Off until the guide's screens and the scene's hooks are all in place: a fresh game plays without the guided
     /// run meanwhile, rather than waiting on a step nothing can finish.
     /// </summary>
-    internal static readonly bool Live = false;
+    internal static bool Live;
 
     /// <summary>Whether the first guided play-through is still running.</summary>
     public static bool InBaseTutorial() => Live && CurTutorial == TutorialType.BaseTutorial;
