@@ -1,6 +1,7 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Game.Boot;
 
@@ -16,6 +17,7 @@ public static class GameBoot
     public static Launch Start(IKeyValueStore store, Action? insteadOfPlay = null)
     {
         LocalSave.Store = store;
+        ScreenHooks.Install();
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
         launch.InsteadOfPlay = insteadOfPlay;

@@ -160,7 +160,7 @@ public sealed class FloorInfo
             efficiencyMul = 1f + research.GetProfit(ProfitType.Efficiency);
             revenueMul = 1f + research.GetProfit(ProfitType.Revenue);
         }
-        float a = EconomyLinks.AchievementProfit(FactoryMgr.Instance.GetWorldID(RefFloor.Factory));
+        float a = AchievementMgr.Instance.GetProfit(FactoryMgr.Instance.GetWorldID(RefFloor.Factory));
         if (a > achieveProfit)
             achieveProfit = a;
         RefreshData();

@@ -17,6 +17,11 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     private long m_offlineDate;
 
+    static OfflineMgr() => GameReset.Register(static () => Screen = null);
+
+    /// <summary>The window shown for an absence of <see cref="showWindowTime"/> seconds or more; installed by the interface.</summary>
+    public static IOfflineScreen? Screen { get; set; }
+
     /// <summary>Clock stamp (seconds) of the last leave; 0 = never.</summary>
     public long OfflineDate
     {
@@ -48,7 +53,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         OfflineDate = TimeMgr.GetTimeStamp(true);
         OfflineTimeGain.Post(off);
         if (off >= showWindowTime)
-            EconomyLinks.OpenOfflineWindow(off);
+            Screen?.Open(off);
     }
 
     public long CountOffTime()

@@ -29,8 +29,6 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
             }
             info.InitAchievement(row);
         }
-        // Floors read their world's bonus through the economy's link while they are built.
-        EconomyLinks.AchievementProfit = static world => Instance.GetProfit(world);
         if (subscribed)
             return;
         subscribed = true;

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Raylib;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;
 
@@ -17,6 +18,7 @@ public abstract class WindowTestBase : IDisposable
         Display = display;
         Log.ClearSinks();
         GameReset.ResetAll();
+        ScreenHooks.Install();
         Logged = new MemoryLogSink();
         Log.AddSink(Logged);
     }
