@@ -10,6 +10,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Boot;
 
@@ -68,6 +69,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitLogic()
     {
         SettingsMgr.Instance.Init();
+        DesktopSettings.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
@@ -92,7 +94,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
             return;
         }
         InitView();
+        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Economy;
 
@@ -45,7 +46,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
         OfflineDate = TimeMgr.GetTimeStamp(true);
-        Send.SendMsg(SendType.OfflineTimeGain, off);
+        OfflineTimeGain.Post(off);
         if (off >= showWindowTime)
             EconomyLinks.OpenOfflineWindow(off);
     }

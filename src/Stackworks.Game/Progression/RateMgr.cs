@@ -1,6 +1,7 @@
 using Stackworks.Game.Core;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
+using ShowRateMsg = Stackworks.Game.Core.Messages.ShowRate;
 
 namespace Stackworks.Game.Progression;
 
@@ -36,6 +37,7 @@ public sealed class RateMgr : Singleton<RateMgr>
     {
         if (objs.Length < 2)
             return;
-        ShowRateWindow(objs[0].Int, objs[1].Int);
+        (int floorId, int level) = ShowRateMsg.Read(objs);
+        ShowRateWindow(floorId, level);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Ui.Engagement;
@@ -53,7 +54,7 @@ public sealed class ShopItemInfo
                 break;
         }
         Log.Info("Shop good bought: " + refShop.ItemId.ToString(CultureInfo.InvariantCulture) + " " + refShop.ItemType);
-        Send.SendMsg(SendType.UnLockItemSuccess, MsgArg.Enum(ShopItemState.Lock));
+        UnLockItemSuccess.Post(ShopItemState.Lock);
     }
 
     /// <summary>The shop's item button: buys when the rule is met, else says so for a diamond price. Returns whether it bought.</summary>
