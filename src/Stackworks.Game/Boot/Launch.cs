@@ -28,6 +28,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
 
+    /// <summary>
+    /// Set before start-up runs to show something on its own (the template preview): start-up then stops once the
+    /// managers are ready, before the factory scene, the tutorial and the main state, closes the loading window and
+    /// runs this instead. Play does not start.
+    /// </summary>
+    public Action? InsteadOfPlay { get; set; }
+
     // The entry has its own creation step, so the base's duplicate check does not run for it.
     protected override void Awake()
     {
@@ -80,6 +87,12 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         TimeMgr.Instance.Init();
         TipMgr.Instance.Init();
+        if (InsteadOfPlay is Action stage)
+        {
+            GameStateMgr.Instance.SwitchState(GameState.None);
+            stage();
+            return;
+        }
         InitView();
         TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
