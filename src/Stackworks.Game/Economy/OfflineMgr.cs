@@ -52,7 +52,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     public long CountOffTime()
     {
-        long off = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;
+        // Never less than nothing: a leave stamped after the latest time the game kept is no absence at all.
+        long off = m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
         float capSeconds = maxOffTime + (CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f);
         long cap = (long)Math.Max(0f, capSeconds);
         return Math.Min(off, cap);
