@@ -1,4 +1,5 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 
 namespace Stackworks.Game.Economy;
@@ -42,7 +43,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             m_gold = MoneyText.RoundEven(value);
             // The balance itself is saved, so the cash read back at the next start is the cash the player had.
             MoneyText.Save(GOLD_KEY, m_gold);
-            Send.SendMsg(SendType.GoldChange, value - old, m_gold);
+            GoldChange.Post(value - old, m_gold);
         }
     }
 
@@ -63,13 +64,13 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public void AddCoin(double value)
     {
         Gold = m_gold + value;
-        Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.Earn), value, 0);
+        MissionValueAdd.Post(MissionType.Earn, value, 0);
     }
 
     public void MinusCoin(double value)
     {
         Gold = m_gold - value;
-        Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.Spend), Math.Abs(value), 0);
+        MissionValueAdd.Post(MissionType.Spend, Math.Abs(value), 0);
     }
 
     public void AddDiamond(double value) => Diamond = m_diamond + value;

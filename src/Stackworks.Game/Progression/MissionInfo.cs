@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Progression;
@@ -168,7 +169,7 @@ public sealed class MissionInfo
         Reward = 0;
         Log.Info("Mission complete: slot " + MissionIndex.ToString(Invariant) + " \"" + desc + "\" paid " + paid.ToString(Invariant) + " diamonds");
         MissionMgr.Instance.MissionComplete(this);
-        Send.SendMsg(SendType.MissionComplete, MissionIndex);
+        MissionComplete.Post(MissionIndex);
     }
 
     /// <summary>The description format: the row's text for a table mission, a fixed text by type for a random one.</summary>

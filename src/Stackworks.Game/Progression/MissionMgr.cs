@@ -4,6 +4,7 @@ using Stackworks.Engine.Randomness;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
+using MissionValueAddMsg = Stackworks.Game.Core.Messages.MissionValueAdd;
 
 namespace Stackworks.Game.Progression;
 
@@ -175,9 +176,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             Log.Warning("MissionValueAdd needs a type, a value and a parameter");
             return;
         }
-        MissionType type = objs[0].AsEnum<MissionType>();
-        double value = objs[1].Double;
-        int parameter = objs[2].Int;
+        (MissionType type, double value, int parameter) = MissionValueAddMsg.Read(objs);
         if (!double.IsFinite(value))
         {
             Log.Warning("MissionValueAdd with a value that is not a finite number is ignored");

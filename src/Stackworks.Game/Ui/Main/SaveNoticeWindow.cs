@@ -1,6 +1,7 @@
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
 

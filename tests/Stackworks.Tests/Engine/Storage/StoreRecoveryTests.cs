@@ -1,6 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
-using Stackworks.Tests.Core;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Engine.Storage;
 

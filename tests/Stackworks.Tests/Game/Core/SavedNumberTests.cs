@@ -5,8 +5,8 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
-using Stackworks.Tests.Core;
-using static Stackworks.Tests.RefData.TableFixtures;
+using static Stackworks.Tests.Support.TableFixtures;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;
 

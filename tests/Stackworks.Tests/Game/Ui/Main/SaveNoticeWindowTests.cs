@@ -3,9 +3,10 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Main;
-using Stackworks.Tests.Core;
 using Stackworks.Tests.Engine.Storage;
-using Stackworks.Tests.Hosting;
+using Stackworks.Tests.Support;
+using Stackworks.Game.Boot;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
