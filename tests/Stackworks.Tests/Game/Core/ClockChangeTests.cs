@@ -1,7 +1,7 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
-using Stackworks.Tests.Economy;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;
 
