@@ -50,8 +50,12 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         }
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
-        OfflineDate = TimeMgr.GetTimeStamp(true);
-        OfflineTimeGain.Post(off);
+        // The new leave stamp and what the absence paid are committed together: neither is paid twice nor lost.
+        using (LocalSave.Transaction())
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
+            OfflineTimeGain.Post(off);
+        }
         if (off >= showWindowTime)
             Screen?.Open(off);
     }
