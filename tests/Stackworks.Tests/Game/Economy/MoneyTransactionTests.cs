@@ -1,8 +1,8 @@
-using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Economy;
@@ -25,10 +25,10 @@ public sealed class MoneyTransactionTests : EconomyTestBase
         StartEconomy();
         Currency.Gold = 1e12;
         Currency.Diamond = 1000;
-        onFile = ReadFile();
+        onFile = StoreFixture.ReadFile(temp.File("save.db"));
         store.Committed += () =>
         {
-            Dictionary<string, object> now = ReadFile();
+            Dictionary<string, object> now = StoreFixture.ReadFile(temp.File("save.db"));
             commits.Add(now.Where(p => !onFile.TryGetValue(p.Key, out object? was) || !Equals(was, p.Value)).Select(p => p.Key)
                 .Where(k => k != TimeMgr.LATEST_TIME_KEY).Order(StringComparer.Ordinal).ToArray());
             onFile = now;
@@ -40,19 +40,6 @@ public sealed class MoneyTransactionTests : EconomyTestBase
         store.Dispose();
         temp.Dispose();
         base.Dispose();
-    }
-
-    private Dictionary<string, object> ReadFile()
-    {
-        var values = new Dictionary<string, object>();
-        using var connection = new SqliteConnection("Data Source=" + temp.File("save.db") + ";Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using SqliteCommand read = connection.CreateCommand();
-        read.CommandText = "SELECT key, value FROM kv";
-        using SqliteDataReader reader = read.ExecuteReader();
-        while (reader.Read())
-            values[reader.GetString(0)] = reader.GetValue(1);
-        return values;
     }
 
     [Theory]
