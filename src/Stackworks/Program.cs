@@ -124,9 +124,16 @@ public static class Program
         // still saves on the way out.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
-        int code = RaylibHost.Run(() => GameBoot.Start(store), options);
+        RaylibHost? host = null;
+        int code = RaylibHost.Run(
+            () =>
+            {
+                host = RaylibHost.Current;
+                GameBoot.Start(store);
+            },
+            options);
         if (code == 0)
-            LogEnd("Window", EngineTime.FrameCount);
+            LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
         return code;
     }
 
