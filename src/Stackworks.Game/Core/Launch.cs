@@ -20,6 +20,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     public const float AUTO_SAVE_INTERVAL = 30f;
 
     private float autoSaveTime;
+    private bool focused = true;
 
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
@@ -97,8 +98,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
-        if (autoSaveTime >= AUTO_SAVE_INTERVAL)
-            SaveData();
+        if (autoSaveTime < AUTO_SAVE_INTERVAL)
+            return;
+        // In the background the game plays on, so the leave stamp follows it: a return (or the next start, after a
+        // kill) pays as time away only what was not played, not the whole time since the focus went.
+        if (!focused)
+            OfflineMgr.Instance.OnPause(true);
+        SaveData();
     }
 
     private static void UpdateView()
@@ -109,6 +115,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
+        focused = hasFocus;
         OfflineMgr.Instance.OnPause(!hasFocus);
         if (!hasFocus)
             SaveData();
@@ -119,6 +126,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         OfflineMgr.Instance.OnPause(true);
         SaveData();
     }
+
+    // Time the frames could not run is time away, settled at once (in the background too: the leave stamp moves on).
+    protected override void OnApplicationStall(double seconds) => OfflineMgr.Instance.OnStall((long)Math.Round(seconds));
 
     private void SaveData()
     {

@@ -50,6 +50,18 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             EconomyLinks.OpenOfflineWindow(off);
     }
 
+    /// <summary>
+    /// Frames stopped for <paramref name="seconds"/>, too long to have been played: settled as an absence that began
+    /// when they stopped.
+    /// </summary>
+    public void OnStall(long seconds)
+    {
+        if (!hasInit || seconds <= 0)
+            return;
+        OfflineDate = TimeMgr.GetTimeStamp(true) - seconds;
+        OnPause(false);
+    }
+
     public long CountOffTime()
     {
         long off = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;

@@ -82,5 +82,5 @@ public sealed class SpinMgrTests : GameTestBase
         Assert.Equal(-120f, SpinMgr.SectorAngle(1, 3));
     }
 
-    private static void GameReset() => Game.Core.GameReset.ResetAll();
+    private static void GameReset() => Stackworks.Game.Core.GameReset.ResetAll();
 }
