@@ -29,17 +29,19 @@ public sealed class RaylibHostTests : WindowTestBase
             return;
         Probe.Updates = 0;
         Probe.Quits = 0;
-        bool started = false;
+        RaylibHost? host = null;
         int code = RaylibHost.Run(
             () =>
             {
-                started = true;
+                host = RaylibHost.Current;
                 new GameObject("probe").AddComponent<Probe>();
             },
             Offscreen(frames: 5));
         Assert.Equal(0, code);
-        Assert.True(started);
-        Assert.Equal(5, Probe.Updates);
+        Assert.NotNull(host);
+        Assert.Equal(5, host.FrameCount);
+        // A drawn frame that came later than a 60th of a second after the one before is caught up in more steps.
+        Assert.InRange(Probe.Updates, 5, 5 * 60);
         Assert.Equal(1, Probe.Quits);
     }
 
