@@ -84,7 +84,10 @@ public static class Program
         return 2;
     }
 
-    /// <summary>Opens the log and the save store in the data folder around a run of the game.</summary>
+    /// <summary>
+    /// Opens the log and the save store in the data folder around a run of the game. Neither stops the game: a
+    /// folder that cannot be written leaves the console log and a store kept in memory, which says so.
+    /// </summary>
     private static int RunGame(Func<IKeyValueStore, int> run)
     {
         string folder = DataFolder.Default();
@@ -93,18 +96,12 @@ public static class Program
         FileLogSink? file = null;
         try
         {
-            DataFolder.Ensure(folder);
             file = OpenLogFile(folder);
             if (file != null)
                 Log.AddSink(file);
             Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error("Stackworks could not use its data folder " + folder + ": " + e.Message);
-            return 1;
         }
         finally
         {

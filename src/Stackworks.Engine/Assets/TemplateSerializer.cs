@@ -54,7 +54,10 @@ public static class TemplateSerializer
         }
     }
 
-    /// <summary>Writes the tree under <paramref name="root"/> (inclusive) as template JSON; members equal to a new component's are left out.</summary>
+    /// <summary>
+    /// Writes the tree under <paramref name="root"/> (inclusive) as template JSON in the compact form: members equal to
+    /// a new component's and the rectangle's defaults are left out, and what fits on a line stays on one.
+    /// </summary>
     public static string Write(GameObject root) => TemplateJson.Format(WriteNode(root, root));
 
     private static JsonObject WriteNode(GameObject go, GameObject root)
@@ -90,11 +93,11 @@ public static class TemplateSerializer
         return node;
     }
 
-    /// <summary>Only what differs from a centred rectangle; "size" always when nothing else marks the node as an interface node.</summary>
+    /// <summary>Only what differs from a centred rectangle; "size" always, except the zero size that "stretch" implies.</summary>
     private static void WriteRect(JsonObject node, RectTransform rt)
     {
-        int before = node.Count;
-        if (rt.anchorMin == Vector2.Zero && rt.anchorMax == Vector2.One)
+        bool stretch = rt.anchorMin == Vector2.Zero && rt.anchorMax == Vector2.One;
+        if (stretch)
         {
             node["stretch"] = true;
         }
@@ -110,7 +113,7 @@ public static class TemplateSerializer
         }
         if (rt.pivot != centre)
             node["pivot"] = TemplateValues.Floats(rt.pivot);
-        if (rt.sizeDelta != Vector2.Zero || node.Count == before)
+        if (!stretch || rt.sizeDelta != Vector2.Zero)
             node["size"] = TemplateValues.Floats(rt.sizeDelta);
     }
 

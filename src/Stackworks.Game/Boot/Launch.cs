@@ -23,7 +23,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Seconds of play between two save requests, so progress kept in memory survives a crash.</summary>
     public const float AUTO_SAVE_INTERVAL = 30f;
 
+    /// <summary>Seconds of play between two backups of the save store.</summary>
+    public const float BACKUP_INTERVAL = 600f;
+
     private float autoSaveTime;
+    private float backupTime;
 
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
@@ -119,6 +123,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         autoSaveTime += EngineTime.UnscaledDeltaTime;
         if (autoSaveTime >= AUTO_SAVE_INTERVAL)
             SaveData();
+        backupTime += EngineTime.UnscaledDeltaTime;
+        if (backupTime >= BACKUP_INTERVAL)
+        {
+            backupTime = 0f;
+            SaveData();
+            LocalSave.Backup();
+        }
     }
 
     private static void UpdateView()
@@ -143,6 +154,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void SaveData()
     {
         autoSaveTime = 0f;
-        Send.SendMsg(SendType.SaveGame);
+        // Everything the save request writes reaches the file in one commit, even outside a frame (at quit).
+        using (LocalSave.Transaction())
+            Send.SendMsg(SendType.SaveGame);
     }
 }

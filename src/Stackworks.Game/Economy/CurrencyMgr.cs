@@ -41,7 +41,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
                 return;
             double old = m_gold;
             m_gold = MoneyText.RoundEven(value);
-            MoneyText.Save(GOLD_KEY, value);
+            // The balance itself is saved, so the cash read back at the next start is the cash the player had.
+            MoneyText.Save(GOLD_KEY, m_gold);
             GoldChange.Post(value - old, m_gold);
         }
     }

@@ -59,7 +59,7 @@ public sealed class MissionInfo
         {
             curValue = RoundWhole(value);
             if (missionData == null)
-                LocalSave.SetString(curKey, curValue.ToString("0", Invariant));
+                MoneyText.Save(curKey, curValue);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class MissionInfo
         set
         {
             targetValue = RoundWhole(value);
-            LocalSave.SetString(targetKey, targetValue.ToString("0", Invariant));
+            MoneyText.Save(targetKey, targetValue);
         }
     }
 
@@ -205,11 +205,12 @@ public sealed class MissionInfo
 
     private static double RoundWhole(double value)
     {
-        if (!double.IsFinite(value))
+        if (double.IsNaN(value))
         {
-            Log.Warning("Mission value is not a finite number; 0 is kept");
+            Log.Warning("Mission value is not a number; 0 is kept");
             return 0;
         }
-        return Math.Round(value, MidpointRounding.ToEven);
+        // Progress past the largest double stays at the largest one rather than falling back to nothing.
+        return Math.Round(MoneyText.Finite(value), MidpointRounding.ToEven);
     }
 }

@@ -187,13 +187,13 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         {
             case MissionType.UnlockFactory:
                 string factories = type.ToString();
-                LocalSave.SetString(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven).ToString(Invariant));
+                MoneyText.Save(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven));
                 break;
             case MissionType.ReachFloor:
             case MissionType.ReachFloorAny:
                 string key = parameter != 0 ? type + "_" + parameter.ToString(Invariant) : type.ToString();
                 if (value > ReadNumber(key))
-                    LocalSave.SetString(key, Math.Round(value, MidpointRounding.ToEven).ToString(Invariant));
+                    MoneyText.Save(key, Math.Round(value, MidpointRounding.ToEven));
                 break;
         }
         foreach (MissionInfo info in CurMissionList)

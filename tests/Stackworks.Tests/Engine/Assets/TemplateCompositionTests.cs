@@ -169,6 +169,8 @@ public sealed class TemplateCompositionTests : GameTestBase
         { """{ "stretch": true, "size": [-20, -40] }""", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-20, -40), """{ "name": "n", "stretch": true, "size": [-20, -40] }""" },
         { """{ "anchor": [0, 1], "pivot": [0, 1], "size": [10, 20] }""", new(0, 1), new(0, 1), new(0, 1), new(10, 20), """{ "name": "n", "anchor": [0, 1], "pivot": [0, 1], "size": [10, 20] }""" },
         { """{ "rect": { "size": [0, 0] } }""", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, """{ "name": "n", "size": [0, 0] }""" },
+        { """{ "anchor": [1, 0], "size": [0, 0] }""", new(1, 0), new(1, 0), new(0.5f, 0.5f), Vector2.Zero, """{ "name": "n", "anchor": [1, 0], "size": [0, 0] }""" },
+        { """{ "anchor": [1, 0] }""", new(1, 0), new(1, 0), new(0.5f, 0.5f), new(100, 100), """{ "name": "n", "anchor": [1, 0], "size": [100, 100] }""" },
         {
             """{ "rect": { "anchorMin": [0, 0], "anchorMax": [0, 1], "pivot": [0, 0.5], "size": [-12, -12] } }""",
             Vector2.Zero, new(0, 1), new(0, 0.5f), new(-12, -12), """{ "name": "n", "anchorMin": [0, 0], "anchorMax": [0, 1], "pivot": [0, 0.5], "size": [-12, -12] }"""
@@ -185,6 +187,8 @@ public sealed class TemplateCompositionTests : GameTestBase
         var rt = Assert.IsType<RectTransform>(node.transform);
         Assert.Equal((anchorMin, anchorMax, pivot, size), (rt.anchorMin, rt.anchorMax, rt.pivot, rt.sizeDelta));
         Assert.Equal(written + "\n", TemplateSerializer.Write(node));
+        var again = (RectTransform)TemplateSerializer.Read(written, "t")!.transform;
+        Assert.Equal((anchorMin, anchorMax, pivot, size), (again.anchorMin, again.anchorMax, again.pivot, again.sizeDelta));
         Assert.Empty(Logged.Lines);
     }
 
