@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 
@@ -47,7 +48,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             // The excess over a minute is dropped: a long stall counts one minute, not several.
             countTime = 0f;
             CountMinute = m_countMinute + 1;
-            Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.PlayTime), 1.0, 0);
+            MissionValueAdd.Post(MissionType.PlayTime, 1.0, 0);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Economy;
@@ -57,7 +58,7 @@ public sealed class FactoryInfo
                 return;
             m_coin = MoneyText.RoundEven(value);
             if (IsCurrntChooseFactory())
-                Send.SendMsg(SendType.FactoryCoinChange, FactoryID);
+                FactoryCoinChange.Post(FactoryID);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Economy;
@@ -153,7 +154,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     private void OnOfflineTimeGain(ReadOnlySpan<MsgArg> objs)
     {
-        long seconds = objs.Length > 0 ? objs[0].Long : 0;
+        long seconds = objs.Length > 0 ? OfflineTimeGain.Read(objs) : 0;
         foreach (FactoryInfo factory in factories)
             factory.OffTimeGain(seconds);
     }
@@ -197,7 +198,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             BoostOpen = false;
             boostTime = 0f;
-            Send.SendMsg(SendType.SpeedBoostOpen, false);
+            SpeedBoostOpen.Post(false);
         }
     }
 
@@ -216,7 +217,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             collectTime = 0f;
             lastCollectTime = 0f;
             AutoCollect = false;
-            Send.SendMsg(SendType.AutoCollectOpen, false);
+            AutoCollectOpen.Post(false);
         }
     }
 
@@ -224,7 +225,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         boostTime = 0f;
         BoostOpen = true;
-        Send.SendMsg(SendType.SpeedBoostOpen, true);
+        SpeedBoostOpen.Post(true);
     }
 
     public void OpenAutoCollect()
@@ -233,7 +234,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         collectTime = 0f;
         lastCollectTime = 0f;
         TotalCollect();
-        Send.SendMsg(SendType.AutoCollectOpen, true);
+        AutoCollectOpen.Post(true);
     }
 
     public void TotalCollect()
@@ -244,7 +245,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             if (InCurrentWorld(factory.FactoryID))
                 factory.CollectCoin();
         }
-        Send.SendMsg(SendType.FactoryCoinChange, m_curFactoryID);
+        FactoryCoinChange.Post(m_curFactoryID);
     }
 
     public FactoryInfo? GetCurrentFactory() => GetFacotryInfoFromID(m_curFactoryID);
@@ -313,7 +314,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         // Common research counts only in its own world: the floors re-read their factors now rather than keep the
         // last world's until the next purchase or restart.
         RefreshProfit();
-        Send.SendMsg(SendType.WorldChange, next.StartFactory);
+        WorldChange.Post(next.StartFactory);
         CurFactoryID = next.StartFactory;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Economy;
 
@@ -15,6 +16,11 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public float rewardMul = 0.1f;
 
     private long m_offlineDate;
+
+    static OfflineMgr() => GameReset.Register(static () => Screen = null);
+
+    /// <summary>The window shown for an absence of <see cref="showWindowTime"/> seconds or more; installed by the interface.</summary>
+    public static IOfflineScreen? Screen { get; set; }
 
     /// <summary>Clock stamp (seconds) of the last leave; 0 = never.</summary>
     public long OfflineDate
@@ -45,9 +51,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
         OfflineDate = TimeMgr.GetTimeStamp(true);
-        Send.SendMsg(SendType.OfflineTimeGain, off);
+        OfflineTimeGain.Post(off);
         if (off >= showWindowTime)
-            EconomyLinks.OpenOfflineWindow(off);
+            Screen?.Open(off);
     }
 
     public long CountOffTime()

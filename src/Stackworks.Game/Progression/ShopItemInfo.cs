@@ -1,9 +1,9 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
-using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Progression;
 
@@ -45,15 +45,15 @@ public sealed class ShopItemInfo
             case ItemType.TimeWarp:
                 double cash = FactoryMgr.Instance.FactorysPerSecondIncome * refShop.Value;
                 CurrencyMgr.Instance.AddCoin(cash);
-                MsgTipWindow.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
+                Notice.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
                 break;
             case ItemType.Boost:
                 BoostMgr.Instance.AddBoost(refShop.Value, true, true);
-                MsgTipWindow.ShowTip("Get {0} Boost!", refShop.Desc);
+                Notice.ShowTip("Get {0} Boost!", refShop.Desc);
                 break;
         }
         Log.Info("Shop good bought: " + refShop.ItemId.ToString(CultureInfo.InvariantCulture) + " " + refShop.ItemType);
-        Send.SendMsg(SendType.UnLockItemSuccess, MsgArg.Enum(ShopItemState.Lock));
+        UnLockItemSuccess.Post(ShopItemState.Lock);
     }
 
     /// <summary>The shop's item button: buys when the rule is met, else says so for a diamond price. Returns whether it bought.</summary>
@@ -65,7 +65,7 @@ public sealed class ShopItemInfo
             return true;
         }
         if (refShop.UnLockType == UnLockType.Diamond)
-            MsgTipWindow.ShowTip("Not much diamonds");
+            Notice.ShowTip("Not much diamonds");
         return false;
     }
 }

@@ -36,7 +36,7 @@ public sealed class RaylibHostTests : WindowTestBase
                 started = true;
                 new GameObject("probe").AddComponent<Probe>();
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 5 });
+            Offscreen(frames: 5));
         Assert.Equal(0, code);
         Assert.True(started);
         Assert.Equal(5, Probe.Updates);

@@ -5,6 +5,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Sdk;
@@ -94,6 +95,6 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
         floorInfo = null;
         CloseWindow();
         if (TutorialMgr.InBaseTutorial())
-            Send.SendMsg(SendType.UAVFly, 1);
+            UAVFly.Post(1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
@@ -89,6 +90,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
             return;
         paid = true;
         CurrencyMgr.Instance.AddCoin(reward * mul);
-        Send.SendMsg(SendType.ShowFlyCoin, MsgArg.Enum(CurrencyType.Cash), transform.position, EconomyWindowText.FlyCoinCount);
+        ShowFlyCoin.Post(CurrencyType.Cash, transform.position, EconomyWindowText.FlyCoinCount);
     }
 }

@@ -3,6 +3,7 @@ using Stackworks.Engine.Animation;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
@@ -173,7 +174,7 @@ public sealed class BottomPanelProxy
             factory.CollectCoin();
             PlayCollectFx();
         }
-        Send.SendMsg(SendType.FactoryCoinChange, factory.FactoryID);
+        FactoryCoinChange.Post(factory.FactoryID);
     }
 
     private void PlayCollectFx()

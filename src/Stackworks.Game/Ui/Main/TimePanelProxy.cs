@@ -3,6 +3,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Ui.Main;
 
@@ -92,13 +93,13 @@ public sealed class TimePanelProxy
         rect.sizeDelta = new Vector2(size.X, (grid.cellSize.Y + grid.spacing.Y) * rows);
     }
 
-    private void OnAutoCollectOpen(ReadOnlySpan<MsgArg> objs) => ShowRow(FlyRewardType.AutoCollect, objs);
+    private void OnAutoCollectOpen(ReadOnlySpan<MsgArg> objs) => ShowRow(FlyRewardType.AutoCollect, AutoCollectOpen.Read(objs));
 
-    private void OnSpeedBoostOpen(ReadOnlySpan<MsgArg> objs) => ShowRow(FlyRewardType.Boost, objs);
+    private void OnSpeedBoostOpen(ReadOnlySpan<MsgArg> objs) => ShowRow(FlyRewardType.Boost, SpeedBoostOpen.Read(objs));
 
-    private void ShowRow(FlyRewardType type, ReadOnlySpan<MsgArg> objs)
+    private void ShowRow(FlyRewardType type, bool open)
     {
-        GetTimerView(type)?.Show(objs.Length > 0 && objs[0].Bool);
+        GetTimerView(type)?.Show(open);
         RefreshHeight();
     }
 }

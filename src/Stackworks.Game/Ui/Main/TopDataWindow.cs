@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Windowing;
 
@@ -89,16 +90,14 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     private void OnShowTopClose(ReadOnlySpan<MsgArg> objs)
     {
-        closeWindowName = objs.Length > 0 ? objs[0].String ?? string.Empty : string.Empty;
+        closeWindowName = ShowTopClose.Read(objs);
         Util.SetExpandActive(btnClose?.gameObject, true);
     }
 
     private void OnShowFlyCoin(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length < 3)
-            return;
-        CurrencyType type = objs[0].Kind == MsgArgKind.Enum ? objs[0].AsEnum<CurrencyType>() : (CurrencyType)objs[0].Int;
-        FlyCoins(type, objs[1].Vector, objs[2].Int);
+        (CurrencyType currency, Vector3 from, int amount) = ShowFlyCoin.Read(objs);
+        FlyCoins(currency, from, amount);
     }
 
     private static void OpenShop() => WindowMgr.Instance.OpenWindow(FeatureWindows.Shop);

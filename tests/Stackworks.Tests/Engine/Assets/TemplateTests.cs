@@ -141,6 +141,8 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     {
         Assert.Null(TemplateSerializer.Read("{ not json", "ui/Broken"));
         Assert.Contains(Logged.Lines, l => l.Message.StartsWith("Template ui/Broken is not valid JSON", StringComparison.Ordinal));
+        Assert.Null(TemplateSerializer.Read("""{"name": 5}""", "ui/Odd"));
+        Assert.Contains(Logged.Lines, l => l.Message.StartsWith("Template ui/Odd is not a template", StringComparison.Ordinal));
 
         GameObject? partial = TemplateSerializer.Read(
             """{"name":"R","components":[{"$type":"NoSuchType"},{"$type":"TemplateProbe","Count":"x","Nope":1,"Target":"@Missing","Speed":2}]}""", "t");

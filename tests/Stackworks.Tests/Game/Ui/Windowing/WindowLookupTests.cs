@@ -89,7 +89,7 @@ public class WindowLookupTests : GameTestBase
             Assert.Contains(nameof(MsgTipWindow), checkedWindows);
             Assert.Contains(nameof(LoadingWindow), checkedWindows);
             Assert.Contains(nameof(RateWindow), checkedWindows);
-            Assert.Contains(nameof(Stackworks.Game.Sdk.AdPanelWindow), checkedWindows);
+            Assert.Contains(nameof(Stackworks.Game.Ui.Ads.AdPanelWindow), checkedWindows);
         }
         finally
         {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Windowing;
 
-namespace Stackworks.Game.Sdk;
+namespace Stackworks.Game.Ui.Ads;
 
 /// <summary>
 /// The desktop advertisement: a full-screen panel in the system layer with a title, the countdown and a close button.
@@ -15,8 +16,11 @@ public sealed class AdPanelWindow : BaseWindowWrapper<AdPanelWindow>
     public Text? txtCountdown;
     public Button? btnClose;
 
+    private readonly Action closeClick;
     private int shownSeconds = -1;
     private AdKind shownKind;
+
+    public AdPanelWindow() => closeClick = OnCloseClick;
 
     /// <summary>Opens or closes the panel to match the ad on screen; called every frame by the ad layer's component.</summary>
     public static void Follow(AdsHandler handler)
@@ -36,8 +40,10 @@ public sealed class AdPanelWindow : BaseWindowWrapper<AdPanelWindow>
         txtTitle = transform.Find("Root/txtTitle")?.GetComponent<Text>();
         txtCountdown = transform.Find("Root/txtCountdown")?.GetComponent<Text>();
         btnClose = transform.Find("Root/btnClose")?.GetComponent<Button>();
-        btnClose?.onClick.AddListener(OnCloseClick);
     }
+
+    // The close button answers only while the panel is open.
+    public override void InitMsg() => Bind(btnClose, closeClick);
 
     public override void OnOpen()
     {

@@ -1,10 +1,12 @@
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Sdk;
+using Stackworks.Game.Ui.Ads;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Sdk;
+namespace Stackworks.Tests.Game.Ui.Ads;
 
 public sealed class AdPanelWindowTests : GameTestBase
 {
@@ -49,6 +51,24 @@ public sealed class AdPanelWindowTests : GameTestBase
         host.RunFor(5);
         Assert.False(PanelOpen);
         Assert.Equal(0, rewards);
+    }
+
+    [Fact]
+    public void TheCloseButtonAnswersOnlyWhileThePanelIsOpen()
+    {
+        AdManager.Instance.ShowRewardAD("Spin", () => rewards++, null);
+        host.Frame();
+        Button close = Panel.btnClose!;
+        close.onClick.Invoke();
+        host.Frames(3);
+        Assert.False(PanelOpen);
+
+        // The next ad starts before the panel follows it; a tap that reached the closed panel must not end it.
+        AdManager.Instance.ShowRewardAD("Spin", () => rewards++, null);
+        close.onClick.Invoke();
+        host.RunFor(3.2);
+        Assert.True(PanelOpen);
+        Assert.Equal("Reward earned!", Panel.txtCountdown!.text);
     }
 
     [Fact]
