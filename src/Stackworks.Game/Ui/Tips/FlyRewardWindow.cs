@@ -4,6 +4,7 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Windowing;
+using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Ui.Tips;
 

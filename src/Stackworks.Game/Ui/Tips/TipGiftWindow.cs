@@ -7,6 +7,7 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
+using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Ui.Tips;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Ui.Windowing;
@@ -11,5 +11,5 @@ public static class FlyCoins
     public const int DefaultCount = 20;
 
     public static void Show(CurrencyType type, Vector3 from, int count) =>
-        Send.SendMsg(SendType.ShowFlyCoin, MsgArg.Enum(type), from, count);
+        ShowFlyCoin.Post(type, from, count);
 }
