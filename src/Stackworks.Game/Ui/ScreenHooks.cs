@@ -1,7 +1,9 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Ads;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Ui;
@@ -10,7 +12,7 @@ namespace Stackworks.Game.Ui;
 /// The windows that answer the models' requests for a screen, installed into the models' hook slots by the
 /// start-up (and by tests that run the models with their windows). A new hook gets its one line here.
 /// </summary>
-public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen
+public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflineScreen
 {
     private ScreenHooks()
     {
@@ -22,6 +24,7 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen
         Notice.Screen = hooks;
         RateMgr.Screen = hooks;
         AdsHandler.Screen = hooks;
+        OfflineMgr.Screen = hooks;
     }
 
     void INoticeScreen.ShowTip(string titleStr, params object[] objs) => MsgTipWindow.ShowTip(titleStr, objs);
@@ -29,4 +32,6 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen
     void IRateScreen.Open() => RateWindow.Open();
 
     void IAdScreen.Follow(AdsHandler handler) => AdPanelWindow.Follow(handler);
+
+    void IOfflineScreen.Open(long offSeconds) => OfflineWindow.Instance?.OpenWindow(offSeconds);
 }
