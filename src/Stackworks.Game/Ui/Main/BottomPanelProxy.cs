@@ -7,6 +7,7 @@ using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Ui.Main;
 
@@ -163,8 +164,12 @@ public sealed class BottomPanelProxy
     public void OnCollectClick()
     {
         // During the first guided run the button waits for the step that teaches it.
-        if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState != BaseTutorialState.UAVUnload)
-            return;
+        if (TutorialMgr.InBaseTutorial())
+        {
+            if (TutorialMgr.baseTutorialState != BaseTutorialState.UAVUnload)
+                return;
+            HollowOutMask.Instance?.CloseGuideMask();
+        }
         Send.SendMsg(SendType.FactoryCoinCollect);
         FactoryInfo? factory = FactoryMgr.Instance.GetCurrentFactory();
         if (factory == null)
