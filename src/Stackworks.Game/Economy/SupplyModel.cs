@@ -1,6 +1,7 @@
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Economy;
 
@@ -116,7 +117,7 @@ public sealed class SupplyModel : Singleton<SupplyModel>
 
     private void OnProductMoveComplete(ReadOnlySpan<MsgArg> objs)
     {
-        FloorInfo? floor = objs.Length >= 3 ? objs[2].As<ProductInfo>()?.FloorInfo : null;
+        FloorInfo? floor = ProductMoveComplete.Read(objs).Product.FloorInfo;
         FactoryInfo? factory = floor?.FactoryInfo;
         if (floor == null || factory == null || factory.HasView || !factories.TryGetValue(factory.FactoryID, out FactorySupply? supply) || !supply.Active)
             return;
@@ -168,7 +169,7 @@ public sealed class SupplyModel : Singleton<SupplyModel>
 
     private void OnConveyorBeltMove(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length >= 2 && !objs[1].Bool)
+        if (!ConveyorBeltMove.Read(objs).Moves)
             BeltStops++;
     }
 

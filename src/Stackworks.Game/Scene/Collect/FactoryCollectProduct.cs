@@ -63,7 +63,7 @@ public sealed class FactoryCollectProduct
     private readonly Action carGone;
     private readonly Action carBack;
 
-    public FactoryCollectProduct(GameObject? _autoArea)
+    public FactoryCollectProduct(GameObject? autoAreaGO)
     {
         offsetTablePos = new Vector3(8f, 0f, 0f);
         offsetCarPos = new Vector3(-30f, 0f, 0f);
@@ -74,7 +74,7 @@ public sealed class FactoryCollectProduct
         tableBack = () => isInAnim = false;
         carGone = CarGone;
         carBack = CarBack;
-        Transform? area = _autoArea?.transform;
+        Transform? area = autoAreaGO?.transform;
         if (area == null)
             return;
         Table = area.Find("Table");
@@ -124,9 +124,9 @@ public sealed class FactoryCollectProduct
         }
     }
 
-    public void SetData(FactoryView _factoryView)
+    public void SetData(FactoryView view)
     {
-        factoryView = _factoryView;
+        factoryView = view;
         if (Car != null)
             Car.localPosition = defaultCarPos;
         inWaitCollect = false;
@@ -173,13 +173,13 @@ public sealed class FactoryCollectProduct
         return n;
     }
 
-    public void FlyToTarget(Transform _product, float _flyTime, int _maxIndex, Action? _action)
+    public void FlyToTarget(Transform item, float seconds, int loadSize, Action? onLanded)
     {
         inFly = true;
-        product = _product;
-        action = _action;
-        flyTime = _flyTime;
-        maxIndex = _maxIndex;
+        product = item;
+        action = onLanded;
+        flyTime = seconds;
+        maxIndex = loadSize;
         Transform? target = null;
         if (productIndex < productCount)
         {
@@ -190,7 +190,7 @@ public sealed class FactoryCollectProduct
         {
             target = productList[productIndex - 1];
         }
-        Fly(target, _product);
+        Fly(target, item);
     }
 
     private void Fly(Transform? target, Transform item)

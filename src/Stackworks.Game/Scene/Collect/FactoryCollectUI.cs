@@ -1,6 +1,7 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
@@ -19,10 +20,10 @@ public sealed class FactoryCollectUI
 
     private readonly MoneyLabel coinLabel = new();
 
-    public FactoryCollectUI(GameObject? _itemGO)
+    public FactoryCollectUI(GameObject? itemGO)
     {
-        ItemGO = _itemGO;
-        Trans = _itemGO?.transform;
+        ItemGO = itemGO;
+        Trans = itemGO?.transform;
         txtEarn = Trans?.Find("BG_Down/txt_Earn")?.GetComponent<Text>();
         txtCurCoin = Trans?.Find("BG_Up/txt_CurCoin")?.GetComponent<Text>();
     }
@@ -59,6 +60,6 @@ public sealed class FactoryCollectUI
         double v = b * (factory.FloorsPerSecondIncome * m);
         if (txtEarn != null)
             txtEarn.text = ToolMgr.Instance.ACNum(v, false, 3) + "/s";
-        Send.SendMsg(SendType.AddAchievement, MsgArg.Enum(AchievementType.PerGains), 1, factory.FloorsPerSecondIncome);
+        AddAchievement.Post(AchievementType.PerGains, 1, factory.FloorsPerSecondIncome);
     }
 }

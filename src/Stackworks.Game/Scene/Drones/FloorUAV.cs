@@ -53,26 +53,26 @@ public sealed class FloorUAV
     private readonly Action tookOff;
     private readonly Action<int> animEvent;
 
-    public FloorUAV(FloorView _floorView, GameObject _FloorUAV, Transform _startPoint, Transform _targetPoint, Transform _targetPoint2, GameObject _Apron)
+    public FloorUAV(FloorView view, GameObject drone, Transform home, Transform returnStart, Transform pickUp, GameObject apron)
     {
         waitTime = 1f;
         idleTime = 2f;
         flyTime = 4.5f;
-        floorView = _floorView;
-        floorInfo = _floorView.FloorInfo;
-        ItemGo = _FloorUAV;
-        Trans = _FloorUAV.transform;
-        m_anim = _FloorUAV.GetComponent<AnimationPlayer>();
-        trail = _FloorUAV.GetComponentInChildren<TrailEffect>(true);
+        floorView = view;
+        floorInfo = view.FloorInfo;
+        ItemGo = drone;
+        Trans = drone.transform;
+        m_anim = drone.GetComponent<AnimationPlayer>();
+        trail = drone.GetComponentInChildren<TrailEffect>(true);
         if (trail != null)
             trail.enabled = false;
         product = Trans.Find("Product/Carton")?.gameObject;
         product?.SetActive(false);
-        startPoint = _startPoint;
-        targetPoint = _targetPoint;
-        targetPoint2 = _targetPoint2;
-        m_apronAnim = _Apron.GetComponent<AnimationPlayer>();
-        apronProxy = _Apron.GetComponent<ApronProxy>();
+        startPoint = home;
+        targetPoint = returnStart;
+        targetPoint2 = pickUp;
+        m_apronAnim = apron.GetComponent<AnimationPlayer>();
+        apronProxy = apron.GetComponent<ApronProxy>();
         arrived = () => isArrived = true;
         turnedHome = TurnedHome;
         dropped = Dropped;

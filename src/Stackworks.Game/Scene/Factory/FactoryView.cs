@@ -34,10 +34,10 @@ public sealed class FactoryView
 
     private readonly Action clearData;
 
-    public FactoryView(GameObject _itemGO)
+    public FactoryView(GameObject itemGO)
     {
-        ItemGO = _itemGO;
-        Trans = _itemGO.transform;
+        ItemGO = itemGO;
+        Trans = itemGO.transform;
         offsetPosX = 50f;
         time = 0.25f;
         clearData = ClearData;
@@ -59,11 +59,11 @@ public sealed class FactoryView
         wall = Trans.Find("Scene/wall");
     }
 
-    public void SetData(FactoryInfo _factoryInfo, bool showAnim, bool isRight, Action? action)
+    public void SetData(FactoryInfo factory, bool showAnim, bool isRight, Action? action)
     {
-        FactoryInfo = _factoryInfo;
+        FactoryInfo = factory;
         State = ItemState.InUse;
-        _factoryInfo.HasView = true;
+        factory.HasView = true;
         CreateFloorView();
         collectProduct.SetData(this);
         FactoryUI.SetData(this);
@@ -94,13 +94,13 @@ public sealed class FactoryView
             FactoryInfo.HasView = false;
     }
 
-    public void Show(bool anim, bool right, Action? _action)
+    public void Show(bool anim, bool right, Action? onShown)
     {
         if (anim)
         {
             moveTW.Kill();
             Trans.position = new Vector3((right ? 1 : -1) * offsetPosX, 0, 0);
-            moveTW = Trans.TweenMoveLocalX(0f, time).OnComplete(_action);
+            moveTW = Trans.TweenMoveLocalX(0f, time).OnComplete(onShown);
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
@@ -9,6 +10,7 @@ using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Drones;
 using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Scene.Robots;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Factory;
@@ -21,8 +23,6 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 {
     public const float FLOOR_HEIGHT = 15.0f;
     public const string DEFAULT_FACTORY = "Factory_1_1";
-    public const string NEW_WORLD_WINDOW = "NewWorldWindow";
-    public const string NEW_FLOOR_WINDOW = "NewFloorWindow";
 
     public readonly Dictionary<string, GameObject> portalDic = new(StringComparer.Ordinal);
     public readonly Dictionary<int, FactoryView> factoryViewDic = new();
@@ -119,7 +119,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         CameraViewMgr.Instance.ShowCamera(false);
         SetPortal(string.Format(CultureInfo.InvariantCulture, "Portal_{0}", factories.GetPortalID()));
         Send.SendMsg(SendType.FactoryChange);
-        OpenWindow(NEW_WORLD_WINDOW);
+        WindowMgr.Instance.OpenWindow<NewWorldWindow>();
     }
 
     private void LeavePortal()
@@ -131,8 +131,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         SetPortal(null);
         CameraViewMgr.Instance.ShowCamera(true);
         Send.SendMsg(SendType.FactoryChange);
-        if (WindowMgr.Instance.IsOpen(NEW_WORLD_WINDOW))
-            WindowMgr.Instance.CloseWindow(NEW_WORLD_WINDOW);
+        WindowMgr.Instance.CloseWindow<NewWorldWindow>();
     }
 
     private void SetPortal(string? name)
@@ -145,17 +144,6 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         }
         foreach (KeyValuePair<string, GameObject> portal in portalDic)
             portal.Value.SetActive(portal.Key == name);
-    }
-
-    /// <summary>Windows of the economy screens are opened by name; one that is not part of the game yet is skipped.</summary>
-    private static BaseWindow? OpenWindow(string name)
-    {
-        WindowMgr windows = WindowMgr.Instance;
-        BaseWindow? window = windows.GetWindow(name);
-        if (!EngineObject.IsAlive(window))
-            return null;
-        windows.OpenWindow(name);
-        return window;
     }
 
     private FloorView? FloorViewOf(int floorID) => currentFactoryView?.GetFloorViewWithID(floorID);
@@ -256,15 +244,15 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     private void OnShowNewFloor(ReadOnlySpan<MsgArg> objs)
     {
-        FloorInfo? floor = objs.Length > 0 ? objs[0].As<FloorInfo>() : null;
-        if (floor != null && OpenWindow(NEW_FLOOR_WINDOW) is IFloorWindow window)
-            window.SetData(floor);
+        FloorInfo floor = ShowNewFloor.Read(objs);
+        WindowMgr.Instance.OpenWindow<NewFloorWindow>();
+        NewFloorWindow.Instance?.SetData(floor);
     }
 
     private void OnFloorEarnCoin(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length >= 2)
-            FloorViewOf(objs[0].Int)?.ShowEarn(objs[1].Double);
+        (int floorID, double gain) = FloorEarnCoin.Read(objs);
+        FloorViewOf(floorID)?.ShowEarn(gain);
     }
 
     private void OnFactoryChange(ReadOnlySpan<MsgArg> objs) => InitFactory();
@@ -275,8 +263,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     private void OnProductInfoChange(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length >= 1)
-            FloorViewOf(objs[0].Int)?.RefreshProductView();
+        FloorViewOf(ProductInfoChange.Read(objs))?.RefreshProductView();
     }
 
     private void OnUnlockFloorSuccess(ReadOnlySpan<MsgArg> objs)
@@ -290,18 +277,16 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
             Log.Error("current Factory View is null!");
             return;
         }
-        ProductInfo? product = objs.Length >= 3 ? objs[2].As<ProductInfo>() : null;
-        if (product != null)
-            FloorViewOf(objs[0].Int)?.ProductComplete(product);
+        (int floorID, _, ProductInfo product) = ProductMoveComplete.Read(objs);
+        FloorViewOf(floorID)?.ProductComplete(product);
     }
 
     private void OnCheckUnlockTimeChange(ReadOnlySpan<MsgArg> objs) => currentFactoryView?.FactoryUI.RefreshUnlock();
 
     private void OnCanProduct(ReadOnlySpan<MsgArg> objs)
     {
-        FloorInfo? floor = objs.Length >= 2 ? objs[0].As<FloorInfo>() : null;
-        if (floor != null)
-            floor.canProduct = objs[1].Bool;
+        (FloorInfo floor, bool canProduct) = CanProduct.Read(objs);
+        floor.canProduct = canProduct;
     }
 
     private void OnConveyorBeltMove(ReadOnlySpan<MsgArg> objs)
@@ -311,8 +296,8 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
             Log.Error("current Factory View is null!");
             return;
         }
-        if (objs.Length >= 2)
-            FloorViewOf(objs[0].Int)?.RefreshConveyorBeltAnimSpeed(objs[1].Bool);
+        (int floorID, bool moves) = ConveyorBeltMove.Read(objs);
+        FloorViewOf(floorID)?.RefreshConveyorBeltAnimSpeed(moves);
     }
 
     private void OnFactoryCoinCollect(ReadOnlySpan<MsgArg> objs) => currentFactoryView?.CoinCollect();
@@ -320,9 +305,9 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     private void OnUAVFly(ReadOnlySpan<MsgArg> objs)
     {
         FloorView? floor = FloorViewOf(1);
-        if (floor == null || floor.floorUAVList.Count == 0 || objs.Length < 1)
+        if (floor == null || floor.floorUAVList.Count == 0)
             return;
-        floor.floorUAVList[0].ChangeState((UAVState)objs[0].Int);
+        floor.floorUAVList[0].ChangeState((UAVState)UAVFly.Read(objs));
     }
 
     private void OnRobotAddFull(ReadOnlySpan<MsgArg> objs)

@@ -59,11 +59,11 @@ public sealed class FloorView
     private float earnMul = float.NaN;
     private string earnText = string.Empty;
 
-    public FloorView(GameObject _itemGO, FactoryType _animalType)
+    public FloorView(GameObject itemGO, FactoryType animalType)
     {
-        ItemGO = _itemGO;
-        Trans = _itemGO.transform;
-        AnimalType = _animalType;
+        ItemGO = itemGO;
+        Trans = itemGO.transform;
+        AnimalType = animalType;
         targetPoint = Trans.Find("TargetPoint");
         productsTR = Trans.Find("ProductTR");
         animEarn = Trans.Find("coinCount");
@@ -130,25 +130,25 @@ public sealed class FloorView
     public static string TemplateName(FactoryType type, int factoryID, int floorIndex) =>
         string.Format(CultureInfo.InvariantCulture, "Floor_{0}_{1}_{2}", type, factoryID, floorIndex < 5 ? 1 : 2);
 
-    public void SetData(FloorInfo _floorInfo, float heigh, FactoryCollectProduct _collectProduct)
+    public void SetData(FloorInfo floor, float heigh, FactoryCollectProduct collect)
     {
-        FloorInfo = _floorInfo;
+        FloorInfo = floor;
         floorUI.SetData(this);
         splinePath?.Rebuild();
         foreach (FloorUAV uav in floorUAVList)
             uav.SetData();
         for (int i = 0; i < robotList.Count; i++)
         {
-            robotList[i].SetData(this, i == 0 ? RobotState.Loading : RobotState.Wait, heigh, new List<Vector3>(unloadPath), new List<Vector3>(waitPath), _collectProduct);
+            robotList[i].SetData(this, i == 0 ? RobotState.Loading : RobotState.Wait, heigh, new List<Vector3>(unloadPath), new List<Vector3>(waitPath), collect);
             if (i == 0)
                 targetRobot = robotList[0];
         }
         animEarn?.gameObject.SetActive(false);
         if (animBelt != null)
             animBelt.speed = 1f;
-        _floorInfo.canProduct = true;
-        _floorInfo.canProductMove = true;
-        Trans.localPosition = new Vector3(0f, 0f, _floorInfo.GetFloorIndex() * heigh);
+        floor.canProduct = true;
+        floor.canProductMove = true;
+        Trans.localPosition = new Vector3(0f, 0f, floor.GetFloorIndex() * heigh);
         CoDelegator.Coroutine(DelayRefresh());
         State = ItemState.InUse;
         ItemGO.SetActive(true);

@@ -19,12 +19,12 @@ public sealed class ProductBoxProxy : Component
 
     public void Init() => defaultParent = transform.parent;
 
-    public void MoveToCar(Transform _target, float _flyTime, Action? _action)
+    public void MoveToCar(Transform slot, float seconds, Action? onLanded)
     {
         inFly = true;
-        target = _target;
-        flyTime = _flyTime;
-        action = _action;
+        target = slot;
+        flyTime = seconds;
+        action = onLanded;
         Fly();
     }
 

@@ -20,14 +20,14 @@ public sealed class ProductView
     public Vector3 defaultRotato;
     public Vector3 offsetZ;
 
-    public ProductView(FloorView _floorView, GameObject _itemGO, ProductType _productType)
+    public ProductView(FloorView view, GameObject itemGO, ProductType productType)
     {
-        floorView = _floorView;
-        ItemGO = _itemGO;
-        Trans = _itemGO.transform;
-        ProductType = _productType;
+        floorView = view;
+        ItemGO = itemGO;
+        Trans = itemGO.transform;
+        ProductType = productType;
         defaultRotato = Trans.eulerAngles + new Vector3(0f, 0f, 90f);
-        ShowLook(_productType);
+        ShowLook(productType);
     }
 
     /// <summary>The carton template holds every good below "Look"; the product's own one shows.</summary>

@@ -7,8 +7,8 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
-using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Scene.Overlays;
 
@@ -42,10 +42,10 @@ public sealed class FactoryUI
 
     private readonly Action successAD;
 
-    public FactoryUI(GameObject? _itemGO)
+    public FactoryUI(GameObject? itemGO)
     {
-        ItemGO = _itemGO;
-        Trans = _itemGO?.transform;
+        ItemGO = itemGO;
+        Trans = itemGO?.transform;
         successAD = SuccessAD;
         BuildingPermit = Trans?.Find("TimeLock/BuildingPermit");
         BuildingPermitPending = Trans?.Find("TimeLock/BuildingPermitPending");
@@ -115,6 +115,8 @@ public sealed class FactoryUI
             Lock?.gameObject.SetActive(false);
             TimeLock?.gameObject.SetActive(true);
         }
+        if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.WorkerDesc && btnUnlock != null)
+            HollowOutMask.Instance?.CreateCircleMaskoffset(btnUnlock.gameObject, btnUnlock.transform.position, 10f, null);
     }
 
     private static string CostText(FloorInfo f)
@@ -176,6 +178,7 @@ public sealed class FactoryUI
             return;
         }
         FloorInfo.TryUnlock(false, false);
+        HollowOutMask.Instance?.CloseGuideMask();
     }
 
     public void OnSkipClick()
@@ -192,10 +195,7 @@ public sealed class FactoryUI
     {
         if (FloorInfo == null)
             return;
-        if (AdManager.Instance.IsRewardADReady())
-            AdManager.Instance.ShowRewardAD(SKIP_AD_NAME, successAD, null);
-        else
-            MsgTipWindow.ShowTip("Please wait, AD not ready");
+        RewardedAd.Show(SKIP_AD_NAME, successAD);
     }
 
     private void SuccessAD()

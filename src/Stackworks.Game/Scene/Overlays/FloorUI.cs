@@ -6,6 +6,7 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Floor;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
@@ -19,7 +20,6 @@ public sealed class FloorUI
 {
     public const string COLOR_UNLOCK = "#58C3FFFF";
     public const string COLOR_LOCK = "#0080C8FF";
-    public const string RESET_FLOOR_WINDOW = "ResetFloorWindow";
 
     public readonly GameObject? ItemGO;
     public readonly Transform? Trans;
@@ -40,10 +40,10 @@ public sealed class FloorUI
 
     private int shownPrestige = -1;
 
-    public FloorUI(GameObject? _itemGO)
+    public FloorUI(GameObject? itemGO)
     {
-        ItemGO = _itemGO;
-        Trans = _itemGO?.transform;
+        ItemGO = itemGO;
+        Trans = itemGO?.transform;
         imgBtn = Find<Image>("BG/Button_BG");
         fillBG = Find<Image>("BG/progress bar_BG");
         imgFill = Find<Image>("BG/progress bar");
@@ -143,13 +143,8 @@ public sealed class FloorUI
 
     public void OnResetClick()
     {
-        WindowMgr windows = WindowMgr.Instance;
-        if (FloorInfo != null && EngineObject.IsAlive(windows.GetWindow(RESET_FLOOR_WINDOW)))
-        {
-            windows.OpenWindow(RESET_FLOOR_WINDOW);
-            if (windows.GetWindow(RESET_FLOOR_WINDOW) is IFloorWindow window)
-                window.SetData(FloorInfo);
-        }
+        WindowMgr.Instance.OpenWindow<ResetFloorWindow>();
+        ResetFloorWindow.Instance?.SetData(FloorInfo);
         Log.Info("Reset floor, prestige level " + (FloorInfo?.PrestigeLv ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 }

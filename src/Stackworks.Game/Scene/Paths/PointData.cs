@@ -40,9 +40,9 @@ public sealed class PointData
         }
     }
 
-    public void SetPos(Vector3 _pos) => pos = _pos;
+    public void SetPos(Vector3 position) => pos = position;
 
-    public void SetEuler(Vector3 _euler) => euler = _euler;
+    public void SetEuler(Vector3 angles) => euler = angles;
 
     public void SetData(PointData other)
     {

@@ -6,11 +6,14 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Collect;
 using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Scene.Paths;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Scene.Robots;
 
@@ -62,13 +65,13 @@ public sealed class FloorRobot
     private readonly Action change;
     private readonly Action cutProduct;
 
-    public FloorRobot(GameObject _FloorRobot, Transform _loadPoint, Transform _waitPoint, Transform _productTR)
+    public FloorRobot(GameObject robot, Transform loadPoint, Transform waitPoint, Transform boxes)
     {
-        ItemGo = _FloorRobot;
-        Trans = _FloorRobot.transform;
-        robotLoadPoint = _loadPoint;
-        robotWaitPoint = _waitPoint;
-        productTR = _productTR;
+        ItemGo = robot;
+        Trans = robot.transform;
+        robotLoadPoint = loadPoint;
+        robotWaitPoint = waitPoint;
+        productTR = boxes;
         speed = 2f;
         productFlyTime = 1f;
         waitTime = 0.3f;
@@ -95,9 +98,9 @@ public sealed class FloorRobot
                     productList2.Add(holder.GetChild(0));
             }
         }
-        for (int i = 0; i < _productTR.childCount; i++)
+        for (int i = 0; i < boxes.childCount; i++)
         {
-            ProductBoxProxy? box = _productTR.GetChild(i).GetComponent<ProductBoxProxy>();
+            ProductBoxProxy? box = boxes.GetChild(i).GetComponent<ProductBoxProxy>();
             if (box == null)
                 continue;
             box.Init();
@@ -105,20 +108,20 @@ public sealed class FloorRobot
         }
     }
 
-    public void SetData(FloorView _floorView, RobotState _state, float heigh, List<Vector3> _unloadPath, List<Vector3> _waitPath, FactoryCollectProduct _collectProduct)
+    public void SetData(FloorView view, RobotState state, float heigh, List<Vector3> unload, List<Vector3> back, FactoryCollectProduct collect)
     {
-        floorView = _floorView;
-        floorInfo = _floorView.FloorInfo;
-        ChangeState(_state);
+        floorView = view;
+        floorInfo = view.FloorInfo;
+        ChangeState(state);
         trail?.Clear();
         Trans.position = m_State == RobotState.Loading ? robotLoadPoint.position : robotWaitPoint.position;
-        collectProduct = _collectProduct;
+        collectProduct = collect;
         int number = floorInfo?.GetFloorID() ?? 1;
         if (txtFloorID != null)
             txtFloorID.text = number.ToString(CultureInfo.InvariantCulture);
         float o = (number - 1) * heigh;
-        unloadPath = _unloadPath;
-        waitPath = _waitPath;
+        unloadPath = unload;
+        waitPath = back;
         if (unloadPath.Count >= 4 && waitPath.Count >= 4)
         {
             unloadPath[0] += new Vector3(0f, 0f, o);
@@ -184,8 +187,8 @@ public sealed class FloorRobot
                     floorView.targetRobot = this;
                 if (!floorInfo.canProduct)
                 {
-                    Send.SendMsg(SendType.ConveyorBeltMove, floorInfo.RefFloor.FloorID, true);
-                    Send.SendMsg(SendType.CanProduct, MsgArg.Of(floorInfo), true);
+                    ConveyorBeltMove.Post(floorInfo.RefFloor.FloorID, true);
+                    CanProduct.Post(floorInfo, true);
                     floorInfo.canProductMove = true;
                 }
                 break;
@@ -215,8 +218,10 @@ public sealed class FloorRobot
     {
         if (!TutorialMgr.InBaseTutorial() || TutorialMgr.baseTutorialState != BaseTutorialState.RobotFull)
             return;
+        GameObject? collect = MainWindow.Instance?.bottomPanelProxy?.btnCollect?.gameObject;
+        HollowOutMask.Instance?.CreateCircleMaskoffset2(collect, 50f, null);
         TutorialMgr.Instance.NextBaseTutorial(BaseTutorialState.RobotFull);
-        Send.SendMsg(SendType.RefreshButton, 1);
+        RefreshButton.Post(1);
     }
 
     public void Update()
@@ -329,7 +334,7 @@ public sealed class FloorRobot
         {
             floorView.targetRobot = null;
             ChangeState(RobotState.MoveToUnload);
-            Send.SendMsg(SendType.CanProduct, MsgArg.Of(floorInfo), false);
+            CanProduct.Post(floorInfo, false);
         }
     }
 
@@ -349,7 +354,7 @@ public sealed class FloorRobot
         productIndex = capacity;
         if (floorView != null)
             floorView.targetRobot = null;
-        Send.SendMsg(SendType.CanProduct, MsgArg.Of(floorInfo), false);
+        CanProduct.Post(floorInfo, false);
         Change();
     }
 
