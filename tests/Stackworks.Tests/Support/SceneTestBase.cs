@@ -70,6 +70,10 @@ public abstract class SceneTestBase : GameTestBase
         Assert.True(done(), what + " within " + maxSeconds + " s");
     }
 
+    /// <summary>The multiplier of all income that running boosts make, set directly (no boost needs to be bought).</summary>
+    protected static void SetTotalMul(float mul) =>
+        typeof(BoostMgr).GetField("m_totalMul", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(BoostMgr.Instance, mul);
+
     protected static FloorView FloorView(int floorID) => CurrentView.GetFloorViewWithID(floorID) ?? throw new InvalidOperationException("no view of floor " + floorID);
 
     protected static FloorInfo Floor(int floorID)
