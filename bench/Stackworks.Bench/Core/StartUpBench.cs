@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Bench.Core;

@@ -4,7 +4,7 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
-using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Bench.Engine;
 

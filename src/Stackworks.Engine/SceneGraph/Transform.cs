@@ -285,6 +285,9 @@ public class Transform : Component
     /// </summary>
     public static event Action<Transform, string>? FindMissed;
 
+    /// <summary>Reports a lookup that found the node but not what it needed there, the way a missed <see cref="Find"/> is.</summary>
+    public void ReportMissed(string what) => FindMissed?.Invoke(this, what);
+
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'; inactive objects are found too.</summary>
     public Transform? Find(string path)
     {

@@ -1,17 +1,125 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Progression;
 
-/// <summary>Placeholder until its feature is built: initialises with nothing to do.</summary>
+/// <summary>
+/// The script of the first guided play-through: a linear state machine advanced by taps on the guide's hints and by
+/// the factory scene's events, and the gates other features consult while it runs. Progress within it is never
+/// saved, so a player who quits mid-way starts again at <see cref="BaseTutorialState.Welcome"/>.
+/// </summary>
 public sealed class TutorialMgr : Singleton<TutorialMgr>
 {
-    public void Init()
+    public const string TUTORIAL_ID_KEY = "TutorialID";
+    public const string GAME_COUNT_KEY = "GameCount";
+
+    /// <summary>The tutorial that runs, as a type; <see cref="TutorialType.Null"/> until <see cref="Init"/>.</summary>
+    public static TutorialType CurTutorial;
+
+    /// <summary>The current step; <see cref="BaseTutorialState.Welcome"/> from program start, whatever the save says.</summary>
+    public static BaseTutorialState baseTutorialState = BaseTutorialState.Welcome;
+
+    /// <summary>The screens the script drives; set by the interface at start-up, none in model-only tests.</summary>
+    public static ITutorialScreens? Screens;
+
+    private int tutorialID = 1;
+    private int gameCount;
+
+    static TutorialMgr() => GameReset.Register(static () =>
     {
+        CurTutorial = TutorialType.Null;
+        baseTutorialState = BaseTutorialState.Welcome;
+        Screens = null;
+    });
+
+    /// <summary>The number of the tutorial to run; setting it saves it and announces the change.</summary>
+    public int TutorialID
+    {
+        get => tutorialID;
+        set
+        {
+            tutorialID = value;
+            LocalSave.SetInt(TUTORIAL_ID_KEY, value);
+            CurTutorial = (TutorialType)value;
+            Send.SendMsg(SendType.TutorialChange);
+        }
     }
 
-    /// <summary>Whether the first guided play-through is still running.</summary>
-    public bool InBaseTutorial() => false;
+    /// <summary>How many times the game has been launched; setting it saves it.</summary>
+    public int GameCount
+    {
+        get => gameCount;
+        set
+        {
+            gameCount = value;
+            LocalSave.SetInt(GAME_COUNT_KEY, value);
+        }
+    }
 
-    /// <summary>Whether the tutorial lets floors produce.</summary>
-    public bool CanProduct() => true;
+    public void Init()
+    {
+        tutorialID = LocalSave.GetInt(TUTORIAL_ID_KEY, 1);
+        CurTutorial = (TutorialType)tutorialID;
+        GameCount = LocalSave.GetInt(GAME_COUNT_KEY, 0) + 1;
+    }
+
+    /// <summary>
+    /// Off until the guide's screens and the scene's hooks are all in place: a fresh game plays without the guided
+    /// run meanwhile, rather than waiting on a step nothing can finish.
+    /// </summary>
+    internal static bool Live;
+
+    /// <summary>Whether the first guided play-through is still running.</summary>
+    public static bool InBaseTutorial() => Live && CurTutorial == TutorialType.BaseTutorial;
+
+    /// <summary>Whether floors may produce: always after the tutorial, during it once the first supply has landed.</summary>
+    public bool CanProduct() => !InBaseTutorial() || baseTutorialState > BaseTutorialState.UAVFlyToStart;
+
+    /// <summary>Reports that step <paramref name="s"/> is finished; a late or repeated report changes nothing.</summary>
+    public void NextBaseTutorial(BaseTutorialState s)
+    {
+        if (baseTutorialState != s)
+            return;
+        baseTutorialState = s + 1;
+        Send.SendMsg(SendType.BaseTutorialStateChange);
+        CheckState();
+        if (s == BaseTutorialState.Last)
+        {
+            Screens?.NextHint();
+            NextTutorial(CurTutorial);
+            Screens?.CloseGuide();
+            Screens?.ShowBottomButtons();
+            Send.SendMsg(SendType.HideFlyReward);
+            LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
+        }
+        else if (s == BaseTutorialState.WorkerDesc)
+        {
+            Screens?.OpenMainWindow();
+        }
+    }
+
+    public void NextTutorial(TutorialType t)
+    {
+        if (TutorialID != (int)t)
+            return;
+        TutorialID = (int)t + 1;
+        CheckTutorial();
+    }
+
+    public void CheckTutorial()
+    {
+        if (TutorialID == (int)TutorialType.BaseTutorial)
+        {
+            baseTutorialState = BaseTutorialState.Welcome;
+            Send.SendMsg(SendType.BaseTutorialStateChange);
+            CheckState();
+        }
+        else
+        {
+            baseTutorialState = BaseTutorialState.None;
+        }
+    }
+
+    /// <summary>Every cash listener redraws; the factory overlay draws the step's highlight then.</summary>
+    public void CheckState() => GoldChange.Post();
 }

@@ -4,6 +4,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;

@@ -1,6 +1,7 @@
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 
@@ -35,7 +36,7 @@ public sealed class RaylibHostTests : WindowTestBase
                 host = RaylibHost.Current;
                 new GameObject("probe").AddComponent<Probe>();
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 5 });
+            Offscreen(frames: 5));
         Assert.Equal(0, code);
         Assert.NotNull(host);
         Assert.Equal(5, host.FrameCount);

@@ -4,6 +4,7 @@ using Stackworks.Engine.Assets;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 
@@ -17,7 +18,7 @@ public sealed class RendererTests : WindowTestBase
 
     private static void Frame(Action<Renderer> draw, Action<ScreenPixels> check, string? shot = null)
     {
-        Assert.True(RaylibWindow.Open(new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false }));
+        Assert.True(RaylibWindow.Open(Offscreen()));
         var renderer = new Renderer(ResourceLoader.Root);
         try
         {
@@ -38,9 +39,6 @@ public sealed class RendererTests : WindowTestBase
             RaylibWindow.Close();
         }
     }
-
-    private static bool Near((byte R, byte G, byte B) pixel, int r, int g, int b, int tolerance = 40) =>
-        Math.Abs(pixel.R - r) <= tolerance && Math.Abs(pixel.G - g) <= tolerance && Math.Abs(pixel.B - b) <= tolerance;
 
     [WindowFact]
     public void A_lit_cube_and_an_interface_panel_land_where_they_should()

@@ -1,6 +1,7 @@
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Engine.Hosting;
 

@@ -1,8 +1,0 @@
-namespace Stackworks.Game.Ui;
-
-/// <summary>Whether a dimming mask is free or lent to a window.</summary>
-public enum UIMaskState
-{
-    None = 0,
-    Use = 1,
-}

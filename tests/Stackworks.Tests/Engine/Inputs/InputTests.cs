@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stackworks.Engine;
+using Stackworks.Engine.Inputs;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Engine.Inputs;
+
+public sealed class InputTests : EngineTestBase
+{
+    [Fact]
+    public void Pointer_and_keys_are_down_for_one_frame_held_until_released()
+    {
+        Host.PointerDown(new Vector2(10, 20));
+        Host.KeyDown(Key.Escape);
+        Host.Frame();
+        Assert.True(Input.PointerDown && Input.PointerHeld && !Input.PointerUp);
+        Assert.True(Input.GetKeyDown(Key.Escape) && Input.GetKey(Key.Escape));
+        // Screen pixels count from the bottom-left corner.
+        Assert.Equal(new Vector2(10, 940), Input.mousePosition);
+
+        Host.PointerMove(new Vector2(15, 20));
+        Host.Frame();
+        Assert.True(!Input.PointerDown && Input.PointerHeld);
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        Assert.Equal(new Vector2(5, 0), Input.PointerDelta);
+
+        Host.PointerUp(new Vector2(15, 20));
+        Host.KeyUp(Key.Escape);
+        Host.Wheel(1.5f);
+        Host.Frame();
+        Assert.True(Input.PointerUp && !Input.PointerHeld);
+        Assert.True(Input.GetKeyUp(Key.Escape) && !Input.GetKey(Key.Escape));
+        Assert.Equal(1.5f, Input.WheelDelta);
+
+        Host.Frame();
+        Assert.False(Input.PointerUp);
+        Assert.Equal(0f, Input.WheelDelta);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_report_both()
+    {
+        Host.PointerDown(Vector2.Zero);
+        Host.PointerUp(Vector2.Zero);
+        Host.Frame();
+        Assert.True(Input.PointerDown && Input.PointerUp && !Input.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, 0.5f)]
+    [InlineData(1080, 1080, 236.25f, 0f, 0.5625f)]
+    [InlineData(800, 960, 130f, 0f, 0.5f)]
+    [InlineData(540, 1200, 0f, 120f, 0.5f)]
+    public void Canvas_area_is_scaled_to_fit_and_centred(int width, int height, float offsetX, float offsetY, float scale)
+    {
+        Host.Resize(width, height);
+        Assert.Equal(scale, Screen.CanvasScale, 4);
+        Assert.Equal(new Vector2(offsetX, offsetY), Screen.CanvasOffset);
+
+        // The canvas origin is the area's bottom-left corner, y up.
+        Vector2 bottomLeft = Screen.CanvasToWindow(Vector2.Zero);
+        Assert.Equal(offsetX, bottomLeft.X, 3);
+        Assert.Equal(height - offsetY, bottomLeft.Y, 3);
+        Host.PointerDown(new Vector2(offsetX, offsetY));
+        Host.Frame();
+        Vector2 topLeft = Input.PointerCanvasPosition;
+        Assert.Equal(0f, topLeft.X, 3);
+        Assert.Equal(1920f, topLeft.Y, 3);
+    }
+}
