@@ -99,7 +99,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
             return;
         }
         InitView();
-        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -122,19 +121,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
-        if (autoSaveTime >= AUTO_SAVE_INTERVAL)
-        {
-            // In the background the game plays on, so the leave stamp follows it: a return (or the next start, after
-            // a kill) pays as time away only what was not played, not the whole time since the focus went.
-            if (!focused)
-                OfflineMgr.Instance.OnPause(true);
-            SaveData();
-        }
         backupTime += EngineTime.UnscaledDeltaTime;
-        if (backupTime >= BACKUP_INTERVAL)
+        bool backup = backupTime >= BACKUP_INTERVAL;
+        if (autoSaveTime < AUTO_SAVE_INTERVAL && !backup)
+            return;
+        // In the background the game plays on, so the leave stamp follows it: a return (or the next start, after a
+        // kill) pays as time away only what was not played, not the whole time since the focus went.
+        if (!focused)
+            OfflineMgr.Instance.OnPause(true);
+        SaveData();
+        if (backup)
         {
             backupTime = 0f;
-            SaveData();
             LocalSave.Backup();
         }
     }

@@ -23,7 +23,7 @@ public sealed class RaylibHostTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Run_starts_the_game_runs_frames_and_delivers_quit_once()
+    public void RunStartsTheGameRunsFramesAndDeliversQuitOnce()
     {
         if (RanInFreshProcess())
             return;
@@ -46,7 +46,7 @@ public sealed class RaylibHostTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Run_without_a_reachable_display_prints_one_line_and_fails_before_touching_the_window()
+    public void RunWithoutAReachableDisplayPrintsOneLineAndFailsBeforeTouchingTheWindow()
     {
         string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         var error = new StringWriter();
