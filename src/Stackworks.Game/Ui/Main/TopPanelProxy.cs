@@ -52,6 +52,8 @@ public sealed class TopPanelProxy
         window.Listen(SendType.FactoryChange, OnNewFloorTipChange);
         window.Listen(SendType.FloorUnlock, OnNewFloorTipChange);
         window.Listen(SendType.CameraClosetChange, OnNewFloorTipChange);
+        // A bought floor's timer starts after the payment's cash message: the hint must hear the timer too.
+        window.Listen(SendType.RefreshFloorView, OnNewFloorTipChange);
         window.Listen(SendType.TotalBoostMulChange, OnTotalBoostMulChange);
         window.Listen(SendType.HideTopPanel, OnHideTopPanel);
         window.Listen(SendType.ShowTopPanel, OnShowTopPanel);
