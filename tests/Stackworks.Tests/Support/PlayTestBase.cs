@@ -6,7 +6,9 @@ using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Sdk;
+using Stackworks.Game.Ui.Ads;
 using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Tests.Support;
 
@@ -59,15 +61,25 @@ public abstract class PlayTestBase : GameTestBase
         prepare?.Invoke(store);
     });
 
-    protected HeadlessGame Boot(IKeyValueStore store)
+    /// <summary>Boots the game on <paramref name="store"/>; without <paramref name="ads"/> no advertisement is ever ready.</summary>
+    protected HeadlessGame Boot(IKeyValueStore store, bool ads = true)
     {
         GameReset.ResetAll(store);
         Stackworks.Game.Ui.ScreenHooks.Install();
-        SDKBundle.Settings = new AdSettings { InterstitialIntervalTime = 30f, AdCountdownSeconds = 3f, AdLoadDelaySeconds = 0f };
+        SDKBundle.Settings = new AdSettings { InterstitialIntervalTime = 30f, AdCountdownSeconds = 3f, AdLoadDelaySeconds = 0f, AdsEnabled = ads };
         Game = HeadlessGame.Start(store, Clock);
         Assert.True(Game.RunUntilMain());
         Game.Host.Frame();
         return Game;
+    }
+
+    /// <summary>Watches the rewarded advertisement on screen to its end and closes it; the reward follows.</summary>
+    protected void WatchAd()
+    {
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(AdPanelWindow)));
+        Game.Host.RunFor(3.2);
+        Tap(AdPanelWindow.Instance!.btnClose);
+        Game.Host.RunFor(0.5);
     }
 
     /// <summary>Starts writing down every post of these types.</summary>
