@@ -130,9 +130,16 @@ public static class Program
 
     private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
     {
-        int code = RunInWindow(() => GameBoot.Start(store), options);
+        RaylibHost? host = null;
+        int code = RunInWindow(
+            () =>
+            {
+                host = RaylibHost.Current;
+                GameBoot.Start(store);
+            },
+            options);
         if (code == 0)
-            LogEnd("Window", EngineTime.FrameCount);
+            LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
         return code;
     }
 

@@ -65,6 +65,9 @@ internal static class Icons
         yield return Icon("icon_ceo", p => Portrait(p, 3));
         yield return Icon("icon_boost", Bolt);
         yield return Icon("icon_auto_collect", Magnet);
+        // The flying reward's prize icons.
+        yield return Icon("energy", Bolt);
+        yield return Icon("Bonus_5B", Magnet);
         yield return Icon("icon_time_warp", Hourglass);
         yield return Icon("icon_ad", AdVideo);
         yield return Icon("icon_gift", Gift);
@@ -405,18 +408,18 @@ internal static class Icons
         p.Flat(Circle(64, 34, 7), Darker(Gold, 0.8f));
     }
 
-    private static void WheelShape(Painter p, float cx, float cy, float r, int sectors)
+    private static void WheelShape(Painter p, float cx, float cy, float r, int sectors, float turn = 0f)
     {
         Color[] colors = { Red, Gold, Blue, Green, Purple, Orange, Teal, Rgb(0xFF7AB6) };
         p.Flat(Circle(cx, cy, r + r * 0.09f), Darker(Navy, 0.7f));
         for (int i = 0; i < sectors; i++)
         {
-            float a0 = -MathF.PI / 2f + MathF.Tau * i / sectors, a1 = -MathF.PI / 2f + MathF.Tau * (i + 1) / sectors;
+            float a0 = -MathF.PI / 2f + MathF.Tau * (i + turn) / sectors, a1 = -MathF.PI / 2f + MathF.Tau * (i + 1 + turn) / sectors;
             p.Flat(Arc(new Vector2(cx, cy), 0.01f, r, a0, a1, 24), colors[i % colors.Length]);
         }
         for (int i = 0; i < sectors; i++)
         {
-            float a = -MathF.PI / 2f + MathF.Tau * (i + 0.5f) / sectors;
+            float a = -MathF.PI / 2f + MathF.Tau * (i + 0.5f + turn) / sectors;
             p.Flat(Circle(cx + MathF.Cos(a) * r * 1.045f, cy + MathF.Sin(a) * r * 1.045f, r * 0.035f), Gold);
         }
         p.Shape(Circle(cx, cy, r * 0.16f), Gold, r * 0.03f);
@@ -430,7 +433,8 @@ internal static class Icons
         p.Shape(Poly(56, 2, 72, 2, 64, 18), Red, 2.5f);
     }
 
-    private static void BigWheel(Painter p) => WheelShape(p, 256, 256, 226, 8);
+    // Sector 0 is centred at the top, under the pointer, as the spin window lays its sectors out.
+    private static void BigWheel(Painter p) => WheelShape(p, 256, 256, 226, 8, -0.5f);
 
     private static void Pointer(Painter p)
     {

@@ -155,8 +155,12 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     private void OnOfflineTimeGain(ReadOnlySpan<MsgArg> objs)
     {
         long seconds = objs.Length > 0 ? OfflineTimeGain.Read(objs) : 0;
+        // The earnings are saved with the new leave stamp (the caller's commit), so an absence is paid once and kept.
         foreach (FactoryInfo factory in factories)
+        {
             factory.OffTimeGain(seconds);
+            factory.SaveData();
+        }
     }
 
     private void OnSaveGame(ReadOnlySpan<MsgArg> objs)
@@ -239,11 +243,14 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     public void TotalCollect()
     {
-        for (int i = 0; i < factories.Count; i++)
+        using (LocalSave.Transaction())
         {
-            FactoryInfo factory = factories[i];
-            if (InCurrentWorld(factory.FactoryID))
-                factory.CollectCoin();
+            for (int i = 0; i < factories.Count; i++)
+            {
+                FactoryInfo factory = factories[i];
+                if (InCurrentWorld(factory.FactoryID))
+                    factory.CollectCoin();
+            }
         }
         FactoryCoinChange.Post(m_curFactoryID);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
@@ -233,8 +234,11 @@ public sealed class FloorInfo
     {
         if (!CanUpgrade() || State != FloorState.Unlock)
             return false;
-        CurrencyMgr.Instance.MinusCoin(GetUpgradeCost());
-        UpgradeSuccess();
+        using (LocalSave.Transaction())
+        {
+            CurrencyMgr.Instance.MinusCoin(GetUpgradeCost());
+            UpgradeSuccess();
+        }
         return true;
     }
 
@@ -376,6 +380,8 @@ public sealed class FloorInfo
     {
         if (!CanUnlock() || State == FloorState.Unlock)
             return false;
+        // The price and what it buys (a timer or the level) are saved in one commit.
+        using StoreTransaction paying = LocalSave.Transaction();
         IsAdUnlock = isAdUnlock;
         CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
         if (TotalUnlockTime > 0f && !skipTime)
@@ -439,6 +445,7 @@ public sealed class FloorInfo
     {
         if (m_unlockTime < 1)
             return false;
+        using StoreTransaction paying = LocalSave.Transaction();
         if (how == UnLockType.Diamond)
         {
             if (!CanSkipUnlockTime())
@@ -467,8 +474,11 @@ public sealed class FloorInfo
 
     public void PrestigeUpgrade()
     {
-        PrestigeLv = m_prestigeLv + 1;
-        Level = 1;
+        using (LocalSave.Transaction())
+        {
+            PrestigeLv = m_prestigeLv + 1;
+            Level = 1;
+        }
         RefreshData();
         FactoryInfo?.RefreshSecondIncome();
         FactoryMgr.Instance.RefreshTotalPerSecondIncome();

@@ -50,15 +50,32 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         }
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
-        OfflineDate = TimeMgr.GetTimeStamp(true);
-        OfflineTimeGain.Post(off);
+        // The new leave stamp and what the absence paid are committed together: neither is paid twice nor lost.
+        using (LocalSave.Transaction())
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
+            OfflineTimeGain.Post(off);
+        }
         if (off >= showWindowTime)
             Screen?.Open(off);
     }
 
+    /// <summary>
+    /// Frames stopped for <paramref name="seconds"/>, too long to have been played: settled as an absence that began
+    /// when they stopped.
+    /// </summary>
+    public void OnStall(long seconds)
+    {
+        if (!hasInit || seconds <= 0)
+            return;
+        OfflineDate = TimeMgr.GetTimeStamp(true) - seconds;
+        OnPause(false);
+    }
+
     public long CountOffTime()
     {
-        long off = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;
+        // Never less than nothing: a leave stamped after the latest time the game kept is no absence at all.
+        long off = m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
         float capSeconds = maxOffTime + (CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f);
         long cap = (long)Math.Max(0f, capSeconds);
         return Math.Min(off, cap);

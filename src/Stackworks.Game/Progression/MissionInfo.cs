@@ -158,15 +158,19 @@ public sealed class MissionInfo
         if (!(curValue >= targetValue && targetValue > 0))
             return;
         string desc = FormatDesc();
-        TargetValue = 0;
-        MissionType = MissionType.Null;
-        if (missionData != null)
-            missionData.MissionState = MissionState.Complete;
-        missionData = null;
-        DataID = 0;
         int paid = reward;
-        CurrencyMgr.Instance.AddDiamond(paid);
-        Reward = 0;
+        // The slot emptied and its diamonds paid are one commit: a crash cannot pay the same mission twice.
+        using (LocalSave.Transaction())
+        {
+            TargetValue = 0;
+            MissionType = MissionType.Null;
+            if (missionData != null)
+                missionData.MissionState = MissionState.Complete;
+            missionData = null;
+            DataID = 0;
+            CurrencyMgr.Instance.AddDiamond(paid);
+            Reward = 0;
+        }
         Log.Info("Mission complete: slot " + MissionIndex.ToString(Invariant) + " \"" + desc + "\" paid " + paid.ToString(Invariant) + " diamonds");
         MissionMgr.Instance.MissionComplete(this);
         MissionComplete.Post(MissionIndex);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
@@ -38,6 +39,8 @@ public sealed class ShopItemInfo
     /// <summary>Pays and delivers the good; callers check <see cref="CanUnLock"/> first.</summary>
     public void UnLock()
     {
+        // The price and the good are saved in one commit.
+        using StoreTransaction paying = LocalSave.Transaction();
         if (refShop.UnLockType == UnLockType.Diamond)
             CurrencyMgr.Instance.MinusDiamond(refShop.Param);
         switch (refShop.ItemType)

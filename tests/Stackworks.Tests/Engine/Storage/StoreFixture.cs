@@ -40,6 +40,20 @@ public static class StoreFixture
         }
     }
 
+    /// <summary>What the file holds now, read through a connection of its own (what a restart would find).</summary>
+    public static Dictionary<string, object> ReadFile(string path)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        using var connection = new SqliteConnection("Data Source=" + path + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using SqliteCommand read = connection.CreateCommand();
+        read.CommandText = "SELECT key, value FROM kv";
+        using SqliteDataReader reader = read.ExecuteReader();
+        while (reader.Read())
+            values[reader.GetString(0)] = reader.GetValue(1);
+        return values;
+    }
+
     /// <summary>Every file below <paramref name="folder"/> with its bytes, to prove nothing on disk changed.</summary>
     public static SortedDictionary<string, string> Snapshot(string folder)
     {

@@ -133,10 +133,10 @@ public sealed class StoreRecoveryTests : GameTestBase
         };
         host.Frame();
         Assert.NotNull(backup);
-        Dictionary<string, object?> copy = ReadFile(backup!);
+        Dictionary<string, object> copy = StoreFixture.ReadFile(backup!);
         Assert.Equal("42", copy["Gold"]);
         Assert.False(copy.ContainsKey("Diamond"));
-        Assert.Equal("3", ReadFile(StorePath)["Diamond"]);
+        Assert.Equal("3", StoreFixture.ReadFile(StorePath)["Diamond"]);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class StoreRecoveryTests : GameTestBase
             store.SetString("Gold", "10");
             using (StoreTransaction.Begin(store))
                 store.SetString("Factory_FACTORY_COIN_KEY1", "0");
-            seenMidFrame.Add(ReadFile(StorePath).Count);
+            seenMidFrame.Add(StoreFixture.ReadFile(StorePath).Count);
         };
         host.Frames(2);
         Assert.Equal([0, 2], seenMidFrame);
@@ -165,22 +165,9 @@ public sealed class StoreRecoveryTests : GameTestBase
             store.SetString("Gold", "20");
             using (StoreTransaction.Begin(store))
                 store.SetString("Diamond", "1");
-            Assert.False(ReadFile(StorePath).ContainsKey("Diamond"));
+            Assert.False(StoreFixture.ReadFile(StorePath).ContainsKey("Diamond"));
         }
-        Assert.Equal(("20", "1"), ((string)ReadFile(StorePath)["Gold"]!, (string)ReadFile(StorePath)["Diamond"]!));
-    }
-
-    private static Dictionary<string, object?> ReadFile(string path)
-    {
-        var values = new Dictionary<string, object?>();
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, value FROM kv";
-        using var reader = read.ExecuteReader();
-        while (reader.Read())
-            values[reader.GetString(0)] = reader.GetValue(1);
-        return values;
+        Assert.Equal(("20", "1"), ((string)StoreFixture.ReadFile(StorePath)["Gold"]!, (string)StoreFixture.ReadFile(StorePath)["Diamond"]!));
     }
 
     /// <summary>Runs an action in each frame's component step.</summary>
