@@ -13,7 +13,5 @@ public sealed class TutorialScreens : ITutorialScreens
 
     public void CloseGuide() => WindowMgr.Instance.CloseWindow<GuideWindow>();
 
-    public void ShowBottomButtons()
-    {
-    }
+    public void ShowBottomButtons() => MainWindow.Instance?.bottomPanelProxy?.ShowBtn(true);
 }

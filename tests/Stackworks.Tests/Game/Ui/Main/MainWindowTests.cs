@@ -4,7 +4,10 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Research;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 
@@ -155,13 +158,16 @@ public sealed class MainWindowTests : PlayTestBase
         Assert.False(ceo.prefabView.activeSelf);
 
         Tap(ceo.viewList[1].btnCeo);
-        Assert.True(WindowMgr.Instance.allList.ContainsKey(FeatureWindows.CEOUpgrade));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOUpgradeWindow)));
+        Assert.Same(ceo.viewList[1].info, CEOUpgradeWindow.Instance!.ceoInfo);
+        WindowMgr.Instance.CloseWindow<CEOUpgradeWindow>();
+        Game.Host.RunFor(0.5);
         Tap(ceo.btnCeo);
-        Assert.True(WindowMgr.Instance.allList.ContainsKey(FeatureWindows.CEO));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOWindow)));
     }
 
     [Fact]
-    public void FeatureButtonsAskForTheirWindowsAndTheMissionBadgeCountsFinishedMissions()
+    public void FeatureButtonsOpenTheirWindowsAndTheMissionBadgeCountsFinishedMissions()
     {
         Boot(Save());
         Assert.True(Current.Floors[0].TryUnlock(true, false));
@@ -173,14 +179,15 @@ public sealed class MainWindowTests : PlayTestBase
 
         (Button? Button, string Window)[] buttons =
         [
-            (Bottom.btnMission, FeatureWindows.Mission), (Bottom.btnUpgrade, FeatureWindows.Upgrade), (Bottom.btnShop, FeatureWindows.Shop),
-            (Bottom.btnAchievement, FeatureWindows.Achievement), (Top.btnSpin, FeatureWindows.Spin), (Top.btnMultiple, FeatureWindows.Shop),
+            (Bottom.btnMission, nameof(MissionWindow)), (Bottom.btnUpgrade, nameof(UpgradeWindow)), (Bottom.btnShop, nameof(ShopWindow)),
+            (Bottom.btnAchievement, nameof(AchievementWindow)), (Top.btnSpin, nameof(SpinWindow)), (Top.btnMultiple, nameof(ShopWindow)),
         ];
         foreach ((Button? button, string window) in buttons)
         {
-            WindowMgr.Instance.allList.Remove(window);
             Tap(button);
-            Assert.True(WindowMgr.Instance.allList.ContainsKey(window), window);
+            Assert.True(WindowMgr.Instance.IsOpen(window), window);
+            WindowMgr.Instance.CloseWindow(window);
+            Game.Host.RunFor(0.5);
         }
         Assert.True(Shown(Bottom.btnCollect));
     }

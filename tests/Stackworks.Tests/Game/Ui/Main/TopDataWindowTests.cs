@@ -68,7 +68,7 @@ public sealed class TopDataWindowTests : PlayTestBase
         ShowTopClose.Post(nameof(RateWindow));
         Assert.Equal(nameof(RateWindow), Data.closeWindowName);
         Tap(Data.btnAddDiamond);
-        Assert.True(WindowMgr.Instance.allList.ContainsKey(FeatureWindows.Shop));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
     }
 
     [Fact]
