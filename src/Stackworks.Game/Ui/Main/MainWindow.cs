@@ -1,5 +1,6 @@
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -13,6 +14,7 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 {
     public bool isShowBtn;
     public TopPanelProxy? topPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
 
     /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
     public BottomPanelProxy? bottomPanelProxy;
@@ -21,6 +23,8 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     {
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
+        if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
+            flyRewardProxy = new FlyRewardProxy(fly);
     }
 
     public override void OnPreOpen() => ShowBtn();
@@ -29,12 +33,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     {
         topPanelProxy?.OnOpen();
         bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
     }
 
     public override void OnClose()
     {
         topPanelProxy?.OnClose();
         bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
         base.OnClose();
     }
 
@@ -42,8 +48,10 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Update()
     {
-        if (hasOpen)
-            topPanelProxy?.Update();
+        if (!hasOpen)
+            return;
+        flyRewardProxy?.Update();
+        topPanelProxy?.Update();
     }
 
     /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>
