@@ -14,13 +14,15 @@ namespace Stackworks;
 /// <summary>
 /// The executable's entry. No arguments: the game in its window until it is closed. "--frames N" stops after N
 /// frames, "--screenshot FILE" keeps a picture of the last one. "--headless": the same game without a window
-/// (600 frames unless "--frames N"). "--store-writer FILE": the save-store durability helper.
+/// (600 frames unless "--frames N"). "--preview TEMPLATE [--save FILE]": one template shown on its own (see
+/// <see cref="PreviewCommand"/>). "--store-writer FILE": the save-store durability helper.
 /// </summary>
 public static class Program
 {
     public const int DefaultHeadlessFrames = 600;
 
-    private const string Usage = "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] | --store-writer FILE";
+    private const string Usage =
+        "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] [--preview TEMPLATE [--save FILE]] | --store-writer FILE";
 
     public static int Main(string[] args)
     {
@@ -28,8 +30,10 @@ public static class Program
             return Simulation.BalanceSimulator.Run(args);
         if (args.Length == 2 && args[0] == "--store-writer")
             return StoreWriter.Run(args[1]);
-        if (!TryParse(args, out bool headless, out int frames, out string? screenshot))
+        if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save))
             return Fail(Usage);
+        if (preview is not null)
+            return PreviewCommand.Run(preview, save, headless, frames, screenshot);
         if (headless)
             return RunGame(store => RunHeadless(store, frames > 0 ? frames : DefaultHeadlessFrames));
         // Checked before anything else: the window library crashes the process without a display.
@@ -39,11 +43,13 @@ public static class Program
         return RunGame(store => RunWindow(store, options));
     }
 
-    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot)
+    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save)
     {
         headless = false;
         frames = 0;
         screenshot = null;
+        preview = null;
+        save = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -59,20 +65,29 @@ public static class Program
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = Path.GetFullPath(args[++i]);
                     break;
+                case "--preview" when i + 1 < args.Length:
+                    preview = args[++i];
+                    break;
+                case "--save" when i + 1 < args.Length:
+                    save = Path.GetFullPath(args[++i]);
+                    break;
                 default:
                     return false;
             }
         }
-        return !(headless && screenshot != null);
+        return !(headless && screenshot != null) && (save is null || preview is not null);
     }
 
-    private static int Fail(string line)
+    internal static int Fail(string line)
     {
         Console.Error.WriteLine(line);
         return 2;
     }
 
-    /// <summary>Opens the log and the save store in the data folder around a run of the game.</summary>
+    /// <summary>
+    /// Opens the log and the save store in the data folder around a run of the game. Neither stops the game: a
+    /// folder that cannot be written leaves the console log and a store kept in memory, which says so.
+    /// </summary>
     private static int RunGame(Func<IKeyValueStore, int> run)
     {
         string folder = DataFolder.Default();
@@ -81,18 +96,12 @@ public static class Program
         FileLogSink? file = null;
         try
         {
-            DataFolder.Ensure(folder);
             file = OpenLogFile(folder);
             if (file != null)
                 Log.AddSink(file);
             Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error("Stackworks could not use its data folder " + folder + ": " + e.Message);
-            return 1;
         }
         finally
         {
@@ -121,14 +130,27 @@ public static class Program
 
     private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
     {
+        RaylibHost? host = null;
+        int code = RunInWindow(
+            () =>
+            {
+                host = RaylibHost.Current;
+                GameBoot.Start(store);
+            },
+            options);
+        if (code == 0)
+            LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
+        return code;
+    }
+
+    /// <summary>Runs the window host around <paramref name="start"/>.</summary>
+    internal static int RunInWindow(Action start, RaylibWindowOptions options)
+    {
         // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so the game
         // still saves on the way out.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
-        int code = RaylibHost.Run(() => GameBoot.Start(store), options);
-        if (code == 0)
-            LogEnd("Window", EngineTime.FrameCount);
-        return code;
+        return RaylibHost.Run(start, options);
     }
 
     private static void CloseWindowOnSignal(PosixSignalContext context)

@@ -15,6 +15,8 @@ public sealed class Sprite
         File = file;
         int slash = path.LastIndexOf('/');
         name = slash >= 0 ? path[(slash + 1)..] : path;
+        if (file is not null && PngHeader.TryReadSize(file, out int w, out int h))
+            (width, height) = (w, h);
     }
 
     /// <summary>Resource path without extension.</summary>
@@ -26,7 +28,7 @@ public sealed class Sprite
     /// <summary>The image file, or null for a sprite that is drawn by code (or whose file is missing).</summary>
     public string? File { get; }
 
-    /// <summary>Pixel size when known (the backend may fill it in when it loads the file).</summary>
+    /// <summary>Natural pixel size, read from the image file's header when the sprite is made (0 × 0 without a readable file).</summary>
     public int width { get; set; }
 
     public int height { get; set; }

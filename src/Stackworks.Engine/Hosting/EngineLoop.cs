@@ -9,12 +9,12 @@ namespace Stackworks.Engine.Hosting;
 
 /// <summary>
 /// Runs one frame, always in this order: frame clock, input (host events become <see cref="Input"/>, the interface's
-/// pointer events, then the Input steps), components (entry first), routines, tweens, deferred destroys, draw. Registered steps stay registered
+/// pointer events, then the Input steps), components (entry first), routines, tweens, deferred destroys, draw, end. Registered steps stay registered
 /// across <see cref="EngineReset"/> (services register once); within a phase they run in registration order.
 /// </summary>
 public static class EngineLoop
 {
-    private const int PhaseCount = (int)FramePhase.Draw + 1;
+    private const int PhaseCount = (int)FramePhase.End + 1;
     private static readonly List<IFrameStep>[] steps = CreateLists();
 
     /// <summary>True while a frame runs.</summary>
@@ -29,8 +29,11 @@ public static class EngineLoop
 
     public static void Unregister(IFrameStep step) => steps[(int)step.Phase].Remove(step);
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/>.</summary>
-    public static void RunFrame(float unscaledSeconds)
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="unscaledSeconds"/>; without <paramref name="draw"/> the draw phase
+    /// is left out (a step the window host runs to catch up before the frame it draws).
+    /// </summary>
+    public static void RunFrame(float unscaledSeconds, bool draw = true)
     {
         if (InFrame)
         {
@@ -50,10 +53,13 @@ public static class EngineLoop
             RunPhase(FramePhase.Routines);
             RunPhase(FramePhase.Tweens);
             SceneManager.EndFrame();
-            RunPhase(FramePhase.Draw);
+            if (draw)
+                RunPhase(FramePhase.Draw);
         }
         finally
         {
+            // Even a frame cut short by an error closes: its save-store writes must not wait for the next one.
+            RunPhase(FramePhase.End);
             InFrame = false;
         }
     }

@@ -17,4 +17,7 @@ public enum FramePhase
 
     /// <summary>Runs after the frame's deferred destroys; the window host draws here.</summary>
     Draw = 4,
+
+    /// <summary>Last: what closes the frame (the save store commits the frame's writes here).</summary>
+    End = 5,
 }

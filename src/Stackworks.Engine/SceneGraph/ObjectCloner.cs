@@ -13,12 +13,8 @@ internal static class ObjectCloner
 {
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        GameObject copy = CopyNode(original, map, pairs);
+        GameObject copy = CloneDetached(original);
         copy.name = original.name + "(Clone)";
-        foreach ((Component source, Component target) in pairs)
-            CopyMembers(source, target, map);
         if (parent is null)
         {
             copy.transform.SetInSceneRecursive(true);
@@ -34,6 +30,17 @@ internal static class ObjectCloner
             copy.transform.position = original.transform.position;
             copy.transform.rotation = original.transform.rotation;
         }
+        return copy;
+    }
+
+    /// <summary>A copy that stays out of the scene under the original's name, as templates composed of other templates need.</summary>
+    public static GameObject CloneDetached(GameObject original)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        GameObject copy = CopyNode(original, map, pairs);
+        foreach ((Component source, Component target) in pairs)
+            CopyMembers(source, target, map);
         return copy;
     }
 

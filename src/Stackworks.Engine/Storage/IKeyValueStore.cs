@@ -21,4 +21,13 @@ public interface IKeyValueStore
     bool HasKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Opens a transaction, or a nested level of the open one (see <see cref="StoreTransaction"/>).</summary>
+    void BeginTransaction();
+
+    /// <summary>Closes the level opened last; closing the outermost commits every write made inside it.</summary>
+    void EndTransaction();
+
+    /// <summary>Keeps a copy of the store as it is now, where the store keeps its backups; false when none was made.</summary>
+    bool Backup();
 }

@@ -20,4 +20,15 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteAll() => values.Clear();
+
+    // Memory has nothing to commit and nowhere to keep a copy.
+    public void BeginTransaction()
+    {
+    }
+
+    public void EndTransaction()
+    {
+    }
+
+    public bool Backup() => false;
 }

@@ -1,74 +1,152 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
 
 namespace Stackworks.Engine.Storage;
 
 /// <summary>
-/// The player's key-value store in an SQLite file. Every value is also held in memory, so reads never
-/// touch the file; each write is committed at once (WAL journal), so a killed process keeps every
-/// value written before it died. A file that is not a readable store is moved aside and a fresh one made.
+/// The player's key-value store in an SQLite file. Every value is also held in memory, so reads never touch the
+/// file. The writes of one frame are committed together when the frame ends, and writes outside a frame at once
+/// (WAL journal), so a killed process keeps every frame it finished and never half of one.
+/// Opening checks the file: a damaged one is kept aside and replaced by the newest sound backup, else by what can
+/// still be read from it, else by a fresh store; a file or folder that cannot be written is left untouched and the
+/// game plays on in memory. <see cref="Health"/> says which.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly Dictionary<string, object?> values = new(StringComparer.Ordinal);
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertValue;
+    private readonly Dictionary<string, object?> values;
+    private readonly CommitStep commitStep;
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteParameter? upsertKey;
+    private SqliteParameter? upsertValue;
+    private int depth;
+    private bool frameBatchOpen;
     private bool disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection)
+    private SqliteKeyValueStore(string path, SqliteConnection? connection, Dictionary<string, object?> values, StoreHealth health)
     {
+        FilePath = path;
+        Backups = new StoreBackups(path);
+        Health = health;
+        this.values = values;
         this.connection = connection;
+        commitStep = new CommitStep(this);
+        if (connection is null)
+            return;
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO kv (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
         upsert.Prepare();
+        EngineLoop.Register(commitStep);
     }
 
     /// <summary>The file this store writes.</summary>
-    public string FilePath { get; private init; } = string.Empty;
+    public string FilePath { get; }
 
-    /// <summary>Opens the store at <paramref name="path"/>, creating it (and its folder) when absent.</summary>
+    public StoreBackups Backups { get; }
+
+    /// <summary>What happened to the store at opening, or since: a store that stopped saving says so here.</summary>
+    public StoreHealth Health { get; private set; }
+
+    /// <summary>Raised once when a store that was saving stops (its file failed a write).</summary>
+    public event Action<StoreHealth>? HealthChanged;
+
+    /// <summary>Raised after every commit that reached the file.</summary>
+    public event Action? Committed;
+
+    /// <summary>Opens the store at <paramref name="path"/>, creating it (and its folder) when absent. Never throws for the file's sake.</summary>
     public static SqliteKeyValueStore Open(string path)
     {
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        try
+        if (FindWriteFault(full) is (string faultPath, string reason))
+            return NotSaving(full, faultPath, reason, ReadUntouched(full));
+        string damage;
+        if (File.Exists(full) && new FileInfo(full).Length == 0)
         {
-            return OpenReadable(full);
+            damage = "the file is empty";
         }
-        catch (SqliteException e)
+        else
         {
-            string aside = MoveAside(full);
-            Log.Error("Save store " + full + " is not readable (" + e.Message + "); kept as " + aside + ", starting a fresh store");
-            return OpenReadable(full);
+            try
+            {
+                SqliteKeyValueStore store = OpenFile(full, new StoreHealth(StoreCondition.Healthy, full));
+                store.Backup();
+                return store;
+            }
+            catch (SqliteException e) when (StoreFile.IsUnwritable(e))
+            {
+                return NotSaving(full, full, e.Message, ReadUntouched(full));
+            }
+            catch (Exception e) when (StoreFile.IsReadFailure(e) || e is DamagedStoreException)
+            {
+                damage = e.Message;
+            }
         }
+        return Recover(full, damage);
     }
 
-    private static SqliteKeyValueStore OpenReadable(string path)
+    /// <summary>Why nothing could be saved at <paramref name="full"/>, found without changing anything on disk; null when saving can go ahead.</summary>
+    private static (string Path, string Reason)? FindWriteFault(string full)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        string folder = Path.GetDirectoryName(full) ?? ".";
+        if (Directory.Exists(full))
+            return (full, "it is a folder, not a file");
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (folder, "the folder cannot be made (" + e.Message + ")");
+        }
+        try
+        {
+            // The journal files and backups are made beside the store, so the folder itself must take new files.
+            string probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            using var check = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (folder, "the folder cannot be written");
+        }
+        if (File.Exists(full))
+        {
+            try
+            {
+                using var check = new FileStream(full, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (full, "the file is read-only");
+            }
+        }
+        return null;
+    }
+
+    private static Dictionary<string, object?> ReadUntouched(string full) =>
+        File.Exists(full) && new FileInfo(full).Length > 0 ? StoreFile.Salvage(full) : new(StringComparer.Ordinal);
+
+    /// <summary>Opens the file, checks it and reads every row; throws when it is damaged.</summary>
+    private static SqliteKeyValueStore OpenFile(string full, StoreHealth health)
+    {
+        SqliteConnection connection = StoreFile.Connect(full, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            StoreFile.Execute(connection, "PRAGMA journal_mode=WAL");
             // In WAL mode NORMAL keeps every commit through a process kill; only a power cut may drop the last ones.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID");
-            var store = new SqliteKeyValueStore(connection) { FilePath = path };
-            store.LoadAll();
-            return store;
+            StoreFile.Execute(connection, "PRAGMA synchronous=NORMAL");
+            string? finding = StoreFile.QuickCheck(connection);
+            if (finding != null)
+                throw new DamagedStoreException(finding);
+            StoreFile.Execute(connection, StoreFile.CreateTable);
+            var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+            int skipped = StoreFile.ReadAll(connection, values);
+            if (skipped > 0)
+                Log.Warning("Save store " + full + " has " + skipped.ToString(CultureInfo.InvariantCulture) + " rows without a text key; they are ignored");
+            return new SqliteKeyValueStore(full, connection, values, health);
         }
         catch
         {
@@ -77,45 +155,62 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    /// <summary>The damaged file goes aside; the newest sound backup, else what it still holds, else nothing, goes on.</summary>
+    private static SqliteKeyValueStore Recover(string full, string damage)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private void LoadAll()
-    {
-        using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM kv";
-        using SqliteDataReader reader = select.ExecuteReader();
-        while (reader.Read())
+        string aside;
+        try
         {
-            string key = reader.GetString(0);
-            object raw = reader.GetValue(1);
-            values[key] = raw switch
+            aside = StoreFile.MoveAside(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return NotSaving(full, full, "the file is damaged (" + damage + ") and cannot be moved aside (" + e.Message + ")", StoreFile.Salvage(full));
+        }
+        string head = "Save store " + full + " is not readable (" + damage + "); kept as " + aside + ", ";
+        foreach (string backup in new StoreBackups(full).Newest())
+        {
+            if (StoreBackups.ReadSound(backup) is { } restored)
             {
-                long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                double d => (float)d,
-                DBNull => null,
-                _ => raw, // text stays text; out-of-range integers and blobs are kept as they are, read as the default
-            };
+                Log.Error(head + "continuing from the backup " + backup);
+                return Refill(full, restored, new StoreHealth(StoreCondition.RestoredFromBackup, full, aside, backup));
+            }
+            Log.Warning("Save store backup " + backup + " does not pass the check either");
         }
+        Dictionary<string, object?> salvaged = StoreFile.Salvage(aside);
+        if (salvaged.Count > 0)
+        {
+            Log.Error(head + "continuing with the " + salvaged.Count.ToString(CultureInfo.InvariantCulture) + " keys still readable in it");
+            return Refill(full, salvaged, new StoreHealth(StoreCondition.Salvaged, full, aside, SalvagedKeys: salvaged.Count));
+        }
+        Log.Error(head + "starting a fresh store");
+        return Refill(full, salvaged, new StoreHealth(StoreCondition.StartedFresh, full, aside));
     }
 
-    private static string MoveAside(string path)
+    /// <summary>A new file at <paramref name="full"/> holding <paramref name="found"/>, written in one commit.</summary>
+    private static SqliteKeyValueStore Refill(string full, Dictionary<string, object?> found, StoreHealth health)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
-        foreach (string suffix in new[] { "-wal", "-shm" })
+        SqliteKeyValueStore store;
+        try
         {
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, aside + suffix);
+            store = OpenFile(full, health);
         }
-        return aside;
+        catch (Exception e) when (StoreFile.IsReadFailure(e) || e is DamagedStoreException)
+        {
+            return NotSaving(full, full, e.Message, found);
+        }
+        store.BeginTransaction();
+        foreach (KeyValuePair<string, object?> pair in found)
+            store.WriteRaw(pair.Key, pair.Value);
+        store.EndTransaction();
+        store.Backup();
+        return store;
+    }
+
+    private static SqliteKeyValueStore NotSaving(string full, string faultPath, string reason, Dictionary<string, object?> found)
+    {
+        Log.Error("Progress cannot be saved: " + faultPath + ": " + reason + "; the game plays on without saving");
+        return new SqliteKeyValueStore(full, null, found, new StoreHealth(StoreCondition.NotSaving, full, Reason: reason, FaultPath: faultPath));
     }
 
     public int GetInt(string key, int defaultValue) => StoreValues.Read(values, key, defaultValue, "an integer");
@@ -141,16 +236,49 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Write(string key, object memoryValue, object fileValue)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        upsertKey.Value = key;
-        upsertValue.SqliteType = fileValue switch
-        {
-            long => SqliteType.Integer,
-            double => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        upsertValue.Value = fileValue;
-        upsert.ExecuteNonQuery();
         values[key] = memoryValue;
+        if (connection is null)
+            return;
+        try
+        {
+            OpenFrameBatch();
+            upsertKey!.Value = key;
+            upsertValue!.SqliteType = fileValue switch
+            {
+                long => SqliteType.Integer,
+                double => SqliteType.Real,
+                _ => SqliteType.Text,
+            };
+            upsertValue.Value = fileValue;
+            upsert!.ExecuteNonQuery();
+            if (depth == 0)
+                Committed?.Invoke();
+        }
+        catch (SqliteException e)
+        {
+            Fail(e);
+        }
+    }
+
+    /// <summary>Writes a value read from another file, in the kind it had there.</summary>
+    private void WriteRaw(string key, object? value)
+    {
+        switch (value)
+        {
+            case int i:
+                Write(key, i, (long)i);
+                break;
+            case float f:
+                Write(key, f, (double)f);
+                break;
+            case string s:
+                Write(key, s, s);
+                break;
+            default:
+                // Values the game cannot read back (nothing, blobs, huge integers) stay in memory only, read as defaults.
+                values[key] = value;
+                break;
+        }
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -158,16 +286,139 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Execute(connection, "DELETE FROM kv");
         values.Clear();
+        if (connection is null)
+            return;
+        try
+        {
+            OpenFrameBatch();
+            StoreFile.Execute(connection, "DELETE FROM kv");
+            if (depth == 0)
+                Committed?.Invoke();
+        }
+        catch (SqliteException e)
+        {
+            Fail(e);
+        }
+    }
+
+    public void BeginTransaction()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        OpenFrameBatch();
+        if (depth == 0 && connection is not null)
+        {
+            try
+            {
+                StoreFile.Execute(connection, "BEGIN");
+            }
+            catch (SqliteException e)
+            {
+                Fail(e);
+            }
+        }
+        depth++;
+    }
+
+    public void EndTransaction()
+    {
+        if (depth == 0)
+        {
+            Log.Error("Save store transaction ended without one open");
+            return;
+        }
+        depth--;
+        if (depth > 0 || connection is null)
+            return;
+        try
+        {
+            StoreFile.Execute(connection, "COMMIT");
+            Committed?.Invoke();
+        }
+        catch (SqliteException e)
+        {
+            Fail(e);
+        }
+    }
+
+    /// <summary>Inside a frame the first write opens the frame's transaction, which the frame's end commits.</summary>
+    private void OpenFrameBatch()
+    {
+        if (frameBatchOpen || depth > 0 || connection is null || !EngineLoop.InFrame)
+            return;
+        frameBatchOpen = true;
+        BeginTransaction();
+    }
+
+    private void CommitFrame()
+    {
+        if (!frameBatchOpen)
+            return;
+        frameBatchOpen = false;
+        EndTransaction();
+    }
+
+    /// <summary>Copies the store into its backups folder now (what the frame wrote so far is committed first).</summary>
+    public bool Backup()
+    {
+        if (connection is null || disposed)
+            return false;
+        CommitFrame();
+        if (depth > 0)
+        {
+            Log.Warning("Save store backup skipped: a transaction is open");
+            return false;
+        }
+        return Backups.Create(connection) != null;
+    }
+
+    /// <summary>A write the file refused: the store says so once and plays on in memory.</summary>
+    private void Fail(SqliteException e)
+    {
+        if (connection is null)
+            return;
+        Log.Error("Progress cannot be saved: " + FilePath + ": " + e.Message + "; the game plays on without saving");
+        CloseConnection();
+        Health = new StoreHealth(StoreCondition.NotSaving, FilePath, Reason: e.Message, FaultPath: FilePath);
+        HealthChanged?.Invoke(Health);
+    }
+
+    private void CloseConnection()
+    {
+        EngineLoop.Unregister(commitStep);
+        frameBatchOpen = false;
+        upsert?.Dispose();
+        upsert = null;
+        connection?.Dispose();
+        connection = null;
     }
 
     public void Dispose()
     {
         if (disposed)
             return;
+        if (connection is not null && depth > 0)
+        {
+            depth = 1;
+            frameBatchOpen = false;
+            EndTransaction();
+        }
         disposed = true;
-        upsert.Dispose();
-        connection.Dispose();
+        CloseConnection();
     }
+
+    /// <summary>Commits the frame's writes once everything in the frame has run.</summary>
+    private sealed class CommitStep : IFrameStep
+    {
+        private readonly SqliteKeyValueStore owner;
+
+        public CommitStep(SqliteKeyValueStore owner) => this.owner = owner;
+
+        public FramePhase Phase => FramePhase.End;
+
+        public void Step() => owner.CommitFrame();
+    }
+
+    /// <summary>The file opened but failed its check.</summary>
+    private sealed class DamagedStoreException(string finding) : Exception(finding);
 }

@@ -1,6 +1,7 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Game.Boot;
 
@@ -12,11 +13,14 @@ public static class GameBoot
 {
     public const string EntryObjectName = "Launch";
 
-    public static Launch Start(IKeyValueStore store)
+    /// <summary>Boots the game; with <paramref name="insteadOfPlay"/> start-up ends after the managers and runs it instead (see <see cref="Launch.InsteadOfPlay"/>).</summary>
+    public static Launch Start(IKeyValueStore store, Action? insteadOfPlay = null)
     {
         LocalSave.Store = store;
+        ScreenHooks.Install();
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
+        launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
         SceneManager.SetEntry(launch);
         return launch;

@@ -48,6 +48,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
                 else
                     windows.OpenWindow<MainWindow>();
                 windows.OpenWindow<TopDataWindow>();
+                Ui.Main.SaveNoticeWindow.ShowWhenNeeded();
                 BattleMgr.Instance.StartBattle();
                 break;
             case GameState.Battle:

@@ -10,6 +10,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Boot;
 
@@ -22,10 +23,22 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Seconds of play between two save requests, so progress kept in memory survives a crash.</summary>
     public const float AUTO_SAVE_INTERVAL = 30f;
 
+    /// <summary>Seconds of play between two backups of the save store.</summary>
+    public const float BACKUP_INTERVAL = 600f;
+
     private float autoSaveTime;
+    private float backupTime;
+    private bool focused = true;
 
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
+
+    /// <summary>
+    /// Set before start-up runs to show something on its own (the template preview): start-up then stops once the
+    /// managers are ready, before the factory scene, the tutorial and the main state, closes the loading window and
+    /// runs this instead. Play does not start.
+    /// </summary>
+    public Action? InsteadOfPlay { get; set; }
 
     // The entry has its own creation step, so the base's duplicate check does not run for it.
     protected override void Awake()
@@ -61,6 +74,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitLogic()
     {
         SettingsMgr.Instance.Init();
+        DesktopSettings.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
@@ -78,8 +92,16 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         TimeMgr.Instance.Init();
         TipMgr.Instance.Init();
+        if (InsteadOfPlay is Action stage)
+        {
+            GameStateMgr.Instance.SwitchState(GameState.None);
+            stage();
+            return;
+        }
         InitView();
+        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
@@ -100,8 +122,20 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
-        if (autoSaveTime >= AUTO_SAVE_INTERVAL)
-            SaveData();
+        backupTime += EngineTime.UnscaledDeltaTime;
+        bool backup = backupTime >= BACKUP_INTERVAL;
+        if (autoSaveTime < AUTO_SAVE_INTERVAL && !backup)
+            return;
+        // In the background the game plays on, so the leave stamp follows it: a return (or the next start, after a
+        // kill) pays as time away only what was not played, not the whole time since the focus went.
+        if (!focused)
+            OfflineMgr.Instance.OnPause(true);
+        SaveData();
+        if (backup)
+        {
+            backupTime = 0f;
+            LocalSave.Backup();
+        }
     }
 
     private static void UpdateView()
@@ -112,6 +146,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
+        focused = hasFocus;
         OfflineMgr.Instance.OnPause(!hasFocus);
         if (!hasFocus)
             SaveData();
@@ -123,9 +158,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SaveData();
     }
 
+    // Time the frames could not run is time away, settled at once (in the background too: the leave stamp moves on).
+    protected override void OnApplicationStall(double seconds) => OfflineMgr.Instance.OnStall((long)Math.Round(seconds));
+
     private void SaveData()
     {
         autoSaveTime = 0f;
-        Send.SendMsg(SendType.SaveGame);
+        // Everything the save request writes reaches the file in one commit, even outside a frame (at quit).
+        using (LocalSave.Transaction())
+            Send.SendMsg(SendType.SaveGame);
     }
 }

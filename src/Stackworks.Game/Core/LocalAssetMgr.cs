@@ -5,13 +5,13 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.RefData;
-using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Core;
 
 /// <summary>
 /// Turns short resource names into paths of the packaged resources and loads them. A miss is logged and gives
-/// nothing; a loader never throws. Scene templates are registered or built in code, else read from the resources.
+/// nothing; a loader never throws. Templates registered in code (tests, generated scene parts) come first, then the
+/// packaged resources; a template is read once and kept.
 /// </summary>
 public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 {
@@ -21,10 +21,12 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     private const string basic_prefab = "Prefab/";
 
     private static readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, GameObject> uiTemplates = new(StringComparer.Ordinal);
 
     static LocalAssetMgr() => EngineReset.Register(() =>
     {
         prefabs.Clear();
+        uiTemplates.Clear();
         PrefabBuilder = null;
     });
 
@@ -39,6 +41,14 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         prefabs[path] = template;
     }
 
+    /// <summary>Registers an interface template under a resource path such as "ui/Win_ShopWindow"; it is kept hidden.</summary>
+    public static void RegisterUi(string path, GameObject template)
+    {
+        template.SetActive(false);
+        EngineObject.DontDestroyOnLoad(template);
+        uiTemplates[path] = template;
+    }
+
     /// <summary>Reads the table text "refdata/" + name and hands it to <paramref name="callback"/> at once, also when missing.</summary>
     public void Load_RefData(string name, Action<string?> callback)
     {
@@ -49,11 +59,11 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         callback(text);
     }
 
-    /// <summary>The window template "ui/Win_" + name.</summary>
-    public GameObject? Load_UI(string name) => UiTemplates.Load_UI(name);
+    /// <summary>The window template "ui/Win_" + name, or null with the loader's error line.</summary>
+    public GameObject? Load_UI(string name) => LoadUi("ui/Win_" + name, "Failed UIPrb_Local from ");
 
-    /// <summary>A shared interface template "ui/Prefab/" + name.</summary>
-    public GameObject? Load_UIPrefab(string name) => UiTemplates.Load_UIPrefab(name);
+    /// <summary>A shared interface template "ui/Prefab/" + name, or null with the loader's error line.</summary>
+    public GameObject? Load_UIPrefab(string name) => LoadUi("ui/Prefab/" + name, "Failed Load_UIPrefab from ");
 
     /// <summary>The scene template "Prefab/" + name; a miss logs the interface templates' error text, as it always has.</summary>
     public GameObject? Load_Prefab(string name)
@@ -71,6 +81,17 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         if (template != null)
             return template;
         Log.Error("Failed Load_UIPrefab from " + path);
+        return null;
+    }
+
+    private static GameObject? LoadUi(string path, string missLine)
+    {
+        if (uiTemplates.TryGetValue(path, out GameObject? template) && EngineObject.IsAlive(template))
+            return template;
+        template = ResourceLoader.LoadTemplate(path);
+        if (template != null)
+            return template;
+        Log.Error(missLine + path);
         return null;
     }
 

@@ -36,4 +36,13 @@ public static class LocalSave
     public static bool HasKey(string key) => store.HasKey(key);
 
     public static void DeleteAll() => store.DeleteAll();
+
+    /// <summary>
+    /// A scope whose writes are committed together: an amount moved from one saved value to another is never saved
+    /// half-moved (<c>using (LocalSave.Transaction()) { ... }</c>).
+    /// </summary>
+    public static StoreTransaction Transaction() => StoreTransaction.Begin(store);
+
+    /// <summary>Keeps a copy of the store in its backups folder; false when the store keeps none.</summary>
+    public static bool Backup() => store.Backup();
 }

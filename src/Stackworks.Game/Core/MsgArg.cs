@@ -97,6 +97,11 @@ public readonly struct MsgArg
     public T? As<T>()
         where T : class => reference as T;
 
+    /// <summary>The reference the poster supplied; a message read as the wrong kind fails here, not further on.</summary>
+    public T Required<T>()
+        where T : class => reference as T
+        ?? throw new InvalidCastException($"message argument of kind {Kind} is not a {typeof(T).Name}");
+
     /// <summary>The value boxed as an object: for logging and reflection-style readers, not for hot paths.</summary>
     public object? ToObject() => Kind switch
     {

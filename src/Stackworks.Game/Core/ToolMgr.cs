@@ -23,6 +23,8 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     /// </summary>
     public string ACNum(double num, bool getFloat, int unitCount)
     {
+        if (ExponentFormat.Format(num, DesktopSettings.Instance.Notation) is string exponent)
+            return exponent;
         double threshold = Math.Pow(10, unitCount);
         if (!(num >= threshold) || double.IsInfinity(num))
             return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", Invariant));
@@ -73,6 +75,8 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     /// <summary>The notation with whole numbers only, halves rounded away from zero.</summary>
     public string ACNumToRound(double num, int unitCount)
     {
+        if (ExponentFormat.Format(num, DesktopSettings.Instance.Notation) is string exponent)
+            return exponent;
         double threshold = Math.Pow(10, unitCount);
         int count = 0;
         if (!double.IsInfinity(num))

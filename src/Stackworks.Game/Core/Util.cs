@@ -9,7 +9,7 @@ namespace Stackworks.Game.Core;
 /// <summary>Small helpers shared by every subsystem: parsing, formatting, scene look-ups.</summary>
 public static class Util
 {
-    /// <summary>Parses a double with en-US conventions; on failure logs the text and the reason and yields 0.</summary>
+    /// <summary>Parses a double with en-US conventions; on failure logs the text and the reason (one line) and yields 0.</summary>
     public static bool TryDoubleParse(string str, ref double value)
     {
         try
@@ -20,7 +20,7 @@ public static class Util
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentNullException)
         {
             value = 0;
-            Log.Error(str + " Error:" + e);
+            Log.Error(str + " Error:" + e.Message);
             return false;
         }
     }

@@ -41,8 +41,11 @@ public sealed class BoostInfo
             Log.Warning("Not much boost_" + index.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        BoostBackpack = m_backpack - count;
-        BoostMgr.Instance.AddTime(refBoost.BoostType, (long)refBoost.Time * count);
+        using (LocalSave.Transaction())
+        {
+            BoostBackpack = m_backpack - count;
+            BoostMgr.Instance.AddTime(refBoost.BoostType, (long)refBoost.Time * count);
+        }
     }
 
     public void Add(bool showTip) => BoostBackpack = m_backpack + 1;

@@ -1,5 +1,6 @@
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Economy;
@@ -99,7 +100,7 @@ public sealed class BoostTimer
             BoostMgr.Instance.SetTotalMul();
         }
         OffestTime = m_totalTime - now;
-        Send.SendMsg(SendType.BoostTime, MsgArg.Enum(type), OffestTime, multiple);
+        BoostTime.Post(type, OffestTime, multiple);
     }
 
     private static long SafeAdd(long a, long b)

@@ -57,9 +57,12 @@ public sealed class CEOInfo
             return;
         if (IsMax())
             return;
-        if (!free)
-            CurrencyMgr.Instance.Diamond -= GetCost();
-        Lv = m_lv + 1;
+        using (LocalSave.Transaction())
+        {
+            if (!free)
+                CurrencyMgr.Instance.Diamond -= GetCost();
+            Lv = m_lv + 1;
+        }
         Send.SendMsg(SendType.CEOUpgrade);
     }
 

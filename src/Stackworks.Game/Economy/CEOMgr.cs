@@ -91,13 +91,17 @@ public sealed class CEOMgr : Singleton<CEOMgr>
         }
         if (last == null)
             return;
-        if (!fix)
+        // The price, the hire count and the hired CEO's level are saved in one commit.
+        using (LocalSave.Transaction())
         {
-            CurrencyMgr.Instance.Diamond -= (double)m_hireCount * HIRE_PRICE;
-            HireCount = m_hireCount + 1;
+            if (!fix)
+            {
+                CurrencyMgr.Instance.Diamond -= (double)m_hireCount * HIRE_PRICE;
+                HireCount = m_hireCount + 1;
+            }
+            CEOInfo chosen = m_hireCount == 1 && infoList[0].Lv < 1 ? infoList[0] : Pick(total, last);
+            chosen.Upgrade(true);
         }
-        CEOInfo chosen = m_hireCount == 1 && infoList[0].Lv < 1 ? infoList[0] : Pick(total, last);
-        chosen.Upgrade(true);
     }
 
     private CEOInfo Pick(int total, CEOInfo last)

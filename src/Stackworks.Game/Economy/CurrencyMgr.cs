@@ -1,4 +1,5 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 
 namespace Stackworks.Game.Economy;
@@ -40,8 +41,9 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
                 return;
             double old = m_gold;
             m_gold = MoneyText.RoundEven(value);
-            MoneyText.Save(GOLD_KEY, value);
-            Send.SendMsg(SendType.GoldChange, value - old, m_gold);
+            // The balance itself is saved, so the cash read back at the next start is the cash the player had.
+            MoneyText.Save(GOLD_KEY, m_gold);
+            GoldChange.Post(value - old, m_gold);
         }
     }
 
@@ -62,13 +64,13 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public void AddCoin(double value)
     {
         Gold = m_gold + value;
-        Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.Earn), value, 0);
+        MissionValueAdd.Post(MissionType.Earn, value, 0);
     }
 
     public void MinusCoin(double value)
     {
         Gold = m_gold - value;
-        Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.Spend), Math.Abs(value), 0);
+        MissionValueAdd.Post(MissionType.Spend, Math.Abs(value), 0);
     }
 
     public void AddDiamond(double value) => Diamond = m_diamond + value;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Economy;
@@ -57,7 +58,7 @@ public sealed class FactoryInfo
                 return;
             m_coin = MoneyText.RoundEven(value);
             if (IsCurrntChooseFactory())
-                Send.SendMsg(SendType.FactoryCoinChange, FactoryID);
+                FactoryCoinChange.Post(FactoryID);
         }
     }
 
@@ -69,10 +70,18 @@ public sealed class FactoryInfo
 
     public void AddCoin(double gain) => Coin = m_coin + ((double)BoostMgr.Instance.GetTotalMul() * gain);
 
+    /// <summary>
+    /// Moves the store into the cash balance. The emptied store is saved with the new balance in one commit: a
+    /// store saved only later would pay its cash a second time after a crash in between.
+    /// </summary>
     public void CollectCoin()
     {
-        CurrencyMgr.Instance.AddCoin(m_coin);
-        Coin = 0;
+        using (LocalSave.Transaction())
+        {
+            CurrencyMgr.Instance.AddCoin(m_coin);
+            Coin = 0;
+            SaveData();
+        }
     }
 
     public void SaveData() => MoneyText.Save(coinKey, m_coin);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.RefData;
 
 namespace Stackworks.Game.Economy;
@@ -153,9 +154,13 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     private void OnOfflineTimeGain(ReadOnlySpan<MsgArg> objs)
     {
-        long seconds = objs.Length > 0 ? objs[0].Long : 0;
+        long seconds = objs.Length > 0 ? OfflineTimeGain.Read(objs) : 0;
+        // The earnings are saved with the new leave stamp (the caller's commit), so an absence is paid once and kept.
         foreach (FactoryInfo factory in factories)
+        {
             factory.OffTimeGain(seconds);
+            factory.SaveData();
+        }
     }
 
     private void OnSaveGame(ReadOnlySpan<MsgArg> objs)
@@ -197,7 +202,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             BoostOpen = false;
             boostTime = 0f;
-            Send.SendMsg(SendType.SpeedBoostOpen, false);
+            SpeedBoostOpen.Post(false);
         }
     }
 
@@ -216,7 +221,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             collectTime = 0f;
             lastCollectTime = 0f;
             AutoCollect = false;
-            Send.SendMsg(SendType.AutoCollectOpen, false);
+            AutoCollectOpen.Post(false);
         }
     }
 
@@ -224,7 +229,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         boostTime = 0f;
         BoostOpen = true;
-        Send.SendMsg(SendType.SpeedBoostOpen, true);
+        SpeedBoostOpen.Post(true);
     }
 
     public void OpenAutoCollect()
@@ -233,18 +238,21 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         collectTime = 0f;
         lastCollectTime = 0f;
         TotalCollect();
-        Send.SendMsg(SendType.AutoCollectOpen, true);
+        AutoCollectOpen.Post(true);
     }
 
     public void TotalCollect()
     {
-        for (int i = 0; i < factories.Count; i++)
+        using (LocalSave.Transaction())
         {
-            FactoryInfo factory = factories[i];
-            if (InCurrentWorld(factory.FactoryID))
-                factory.CollectCoin();
+            for (int i = 0; i < factories.Count; i++)
+            {
+                FactoryInfo factory = factories[i];
+                if (InCurrentWorld(factory.FactoryID))
+                    factory.CollectCoin();
+            }
         }
-        Send.SendMsg(SendType.FactoryCoinChange, m_curFactoryID);
+        FactoryCoinChange.Post(m_curFactoryID);
     }
 
     public FactoryInfo? GetCurrentFactory() => GetFacotryInfoFromID(m_curFactoryID);
@@ -313,7 +321,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         // Common research counts only in its own world: the floors re-read their factors now rather than keep the
         // last world's until the next purchase or restart.
         RefreshProfit();
-        Send.SendMsg(SendType.WorldChange, next.StartFactory);
+        WorldChange.Post(next.StartFactory);
         CurFactoryID = next.StartFactory;
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Sdk;
@@ -159,7 +161,7 @@ public sealed class FloorInfo
             efficiencyMul = 1f + research.GetProfit(ProfitType.Efficiency);
             revenueMul = 1f + research.GetProfit(ProfitType.Revenue);
         }
-        float a = EconomyLinks.AchievementProfit(FactoryMgr.Instance.GetWorldID(RefFloor.Factory));
+        float a = AchievementMgr.Instance.GetProfit(FactoryMgr.Instance.GetWorldID(RefFloor.Factory));
         if (a > achieveProfit)
             achieveProfit = a;
         RefreshData();
@@ -232,8 +234,11 @@ public sealed class FloorInfo
     {
         if (!CanUpgrade() || State != FloorState.Unlock)
             return false;
-        CurrencyMgr.Instance.MinusCoin(GetUpgradeCost());
-        UpgradeSuccess();
+        using (LocalSave.Transaction())
+        {
+            CurrencyMgr.Instance.MinusCoin(GetUpgradeCost());
+            UpgradeSuccess();
+        }
         return true;
     }
 
@@ -246,23 +251,23 @@ public sealed class FloorInfo
         Send.SendMsg(SendType.TrySetTotalSecondIncome);
         int factoryId = RefFloor.Factory;
         if (IsCurrentFactory())
-            Send.SendMsg(SendType.FloorUpgrade, factoryId, RefFloor.FloorID);
+            FloorUpgrade.Post(factoryId, RefFloor.FloorID);
         if (m_level == 1)
         {
-            Send.SendMsg(SendType.UnlockFloorSuccess, RefFloor.FloorID, MsgArg.Enum(State));
+            UnlockFloorSuccess.Post(RefFloor.FloorID, State);
             if (GetFloorID() == 1)
             {
-                Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.UnlockFactory), (double)factoryId, factoryId);
+                MissionValueAdd.Post(MissionType.UnlockFactory, factoryId, factoryId);
                 Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "FactoryUnlock:{0}", factoryId.ToString("0000", CultureInfo.InvariantCulture)));
             }
-            Send.SendMsg(SendType.ShowNewFloor, MsgArg.Of(this));
-            Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.ReachFloorAny), (double)RefFloor.FloorID, 0);
-            Send.SendMsg(SendType.MissionValueAdd, MsgArg.Enum(MissionType.ReachFloor), (double)GetFloorID(), factoryId);
+            ShowNewFloor.Post(this);
+            MissionValueAdd.Post(MissionType.ReachFloorAny, RefFloor.FloorID, 0);
+            MissionValueAdd.Post(MissionType.ReachFloor, GetFloorID(), factoryId);
             SDKBundle.GameProductionEvent(FactoryMgr.Instance.GetWorldID(factoryId), RefFloor.FloorID);
         }
         FloorInfo? f2 = FactoryInfo?.GetFloorInfoFromID(2);
         if (f2 != null && m_prestigeLv <= 0 && factoryId == 1 && f2.Level <= 0)
-            Send.SendMsg(SendType.ShowRate, RefFloor.FloorID, m_level);
+            ShowRate.Post(RefFloor.FloorID, m_level);
     }
 
     private bool Countdown(float mul, float target)
@@ -312,15 +317,15 @@ public sealed class FloorInfo
         {
             ProductInfoList.Add(p);
             if (IsCurrentFactory())
-                Send.SendMsg(SendType.ProductInfoChange, RefFloor.FloorID);
+                ProductInfoChange.Post(RefFloor.FloorID);
         }
-        Send.SendMsg(SendType.AddAchievement, MsgArg.Enum(AchievementType.Product), RefFloor.ProductID, 1.0);
+        AddAchievement.Post(AchievementType.Product, RefFloor.ProductID, 1.0);
     }
 
     public void RemoveProductInfo(ProductInfo p)
     {
         if (ProductInfoList.Remove(p) && IsCurrentFactory())
-            Send.SendMsg(SendType.ProductInfoChange, RefFloor.FloorID);
+            ProductInfoChange.Post(RefFloor.FloorID);
     }
 
     public void AddCoin()
@@ -332,7 +337,7 @@ public sealed class FloorInfo
         }
         FactoryInfo.AddCoin(gain);
         if (IsCurrentFactory())
-            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.FloorID, gain);
+            FloorEarnCoin.Post(RefFloor.FloorID, gain);
     }
 
     public float GetStepProgress() =>
@@ -375,6 +380,8 @@ public sealed class FloorInfo
     {
         if (!CanUnlock() || State == FloorState.Unlock)
             return false;
+        // The price and what it buys (a timer or the level) are saved in one commit.
+        using StoreTransaction paying = LocalSave.Transaction();
         IsAdUnlock = isAdUnlock;
         CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
         if (TotalUnlockTime > 0f && !skipTime)
@@ -438,6 +445,7 @@ public sealed class FloorInfo
     {
         if (m_unlockTime < 1)
             return false;
+        using StoreTransaction paying = LocalSave.Transaction();
         if (how == UnLockType.Diamond)
         {
             if (!CanSkipUnlockTime())
@@ -456,7 +464,7 @@ public sealed class FloorInfo
         // just below full progress and the floor still waiting.
         UnlockTime = TimeMgr.GetTimeStamp(true) - (long)Math.Ceiling(TotalUnlockTime * minuteToSecond);
         CheckUnlockTime();
-        Send.SendMsg(SendType.FloorUpgrade, RefFloor.Factory, RefFloor.FloorID);
+        FloorUpgrade.Post(RefFloor.Factory, RefFloor.FloorID);
         return true;
     }
 
@@ -466,8 +474,11 @@ public sealed class FloorInfo
 
     public void PrestigeUpgrade()
     {
-        PrestigeLv = m_prestigeLv + 1;
-        Level = 1;
+        using (LocalSave.Transaction())
+        {
+            PrestigeLv = m_prestigeLv + 1;
+            Level = 1;
+        }
         RefreshData();
         FactoryInfo?.RefreshSecondIncome();
         FactoryMgr.Instance.RefreshTotalPerSecondIncome();

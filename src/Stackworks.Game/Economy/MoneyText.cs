@@ -8,6 +8,13 @@ namespace Stackworks.Game.Economy;
 public static class MoneyText
 {
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+    private static readonly HashSet<string> clampedKeys = new(StringComparer.Ordinal);
+
+    static MoneyText() => GameReset.Register(static () =>
+    {
+        lock (clampedKeys)
+            clampedKeys.Clear();
+    });
 
     /// <summary>
     /// Whole-number text; a tie rounds away from zero, as the "0" pattern does. The pattern keeps only 15
@@ -40,11 +47,34 @@ public static class MoneyText
         return value;
     }
 
-    public static void Save(string key, double value) => LocalSave.SetString(key, Format(value));
+    /// <summary>Saves the amount as whole-number text; one beyond the finite range is saved as the largest finite one, said once.</summary>
+    public static void Save(string key, double value) => LocalSave.SetString(key, Format(Clamped(key, value)));
 
-    /// <summary>A saved 64-bit time stamp or duration; 0 when absent or not a whole number.</summary>
-    public static long LoadLong(string key) =>
-        long.TryParse(LocalSave.GetString(key, "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) ? value : 0;
+    /// <summary>
+    /// <paramref name="value"/> brought into the finite range (NaN to 0, infinities to the largest finite value of
+    /// their sign); the first time a key's value needs it, one line says so.
+    /// </summary>
+    public static double Clamped(string key, double value)
+    {
+        if (double.IsFinite(value))
+            return value;
+        lock (clampedKeys)
+        {
+            if (clampedKeys.Add(key))
+                Log.Error(key + " reached " + value.ToString(CultureInfo.InvariantCulture) + "; saved as " + Finite(value).ToString("R", CultureInfo.InvariantCulture));
+        }
+        return Finite(value);
+    }
+
+    /// <summary>A saved 64-bit time stamp or duration; 0 when absent, and 0 with one error line when not a whole number.</summary>
+    public static long LoadLong(string key)
+    {
+        string text = LocalSave.GetString(key, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            return value;
+        Log.Error(key + " holds " + text + ", not a whole number of seconds; read as 0");
+        return 0;
+    }
 
     public static void SaveLong(string key, long value) => LocalSave.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Economy;
 
@@ -15,6 +16,11 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public float rewardMul = 0.1f;
 
     private long m_offlineDate;
+
+    static OfflineMgr() => GameReset.Register(static () => Screen = null);
+
+    /// <summary>The window shown for an absence of <see cref="showWindowTime"/> seconds or more; installed by the interface.</summary>
+    public static IOfflineScreen? Screen { get; set; }
 
     /// <summary>Clock stamp (seconds) of the last leave; 0 = never.</summary>
     public long OfflineDate
@@ -44,15 +50,32 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         }
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
-        OfflineDate = TimeMgr.GetTimeStamp(true);
-        Send.SendMsg(SendType.OfflineTimeGain, off);
+        // The new leave stamp and what the absence paid are committed together: neither is paid twice nor lost.
+        using (LocalSave.Transaction())
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
+            OfflineTimeGain.Post(off);
+        }
         if (off >= showWindowTime)
-            EconomyLinks.OpenOfflineWindow(off);
+            Screen?.Open(off);
+    }
+
+    /// <summary>
+    /// Frames stopped for <paramref name="seconds"/>, too long to have been played: settled as an absence that began
+    /// when they stopped.
+    /// </summary>
+    public void OnStall(long seconds)
+    {
+        if (!hasInit || seconds <= 0)
+            return;
+        OfflineDate = TimeMgr.GetTimeStamp(true) - seconds;
+        OnPause(false);
     }
 
     public long CountOffTime()
     {
-        long off = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;
+        // Never less than nothing: a leave stamped after the latest time the game kept is no absence at all.
+        long off = m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
         float capSeconds = maxOffTime + (CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f);
         long cap = (long)Math.Max(0f, capSeconds);
         return Math.Min(off, cap);

@@ -1,5 +1,6 @@
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Economy;
 
@@ -41,7 +42,7 @@ public sealed class ProductInfo
         curTime = 0f;
         if (FloorInfo == null)
             return;
-        Send.SendMsg(SendType.ProductMoveComplete, FloorInfo.RefFloor.FloorID, SID, MsgArg.Of(this));
+        ProductMoveComplete.Post(FloorInfo.RefFloor.FloorID, SID, this);
         ClearData();
     }
 
@@ -54,13 +55,13 @@ public sealed class ProductInfo
         {
             if (!floor.canProduct)
             {
-                Send.SendMsg(SendType.ConveyorBeltMove, floor.RefFloor.FloorID, false);
+                ConveyorBeltMove.Post(floor.RefFloor.FloorID, false);
                 floor.canProductMove = false;
                 return;
             }
             curTime = 0f;
             floor.AddCoin();
-            Send.SendMsg(SendType.ProductMoveComplete, floor.RefFloor.FloorID, SID, MsgArg.Of(this));
+            ProductMoveComplete.Post(floor.RefFloor.FloorID, SID, this);
             ClearData();
         }
         curTime += EngineTime.DeltaTime * speedMul;

@@ -83,20 +83,23 @@ public sealed class UpgradeInfo
             Log.Warning("Research " + refUpgrade.Index.ToString(CultureInfo.InvariantCulture) + " is at its top level");
             return;
         }
-        if (!isFree)
+        if (!isFree && !CanUpgrade())
         {
-            if (!CanUpgrade())
-            {
-                Log.Warning("Research " + refUpgrade.Index.ToString(CultureInfo.InvariantCulture) + " cannot be paid");
-                return;
-            }
-            double cost = GetCost();
-            if (refUpgrade.UpgradeType == UpgradeType.Epic)
-                CurrencyMgr.Instance.MinusDiamond(cost);
-            else if (refUpgrade.UpgradeType == UpgradeType.Common)
-                CurrencyMgr.Instance.MinusCoin(cost);
+            Log.Warning("Research " + refUpgrade.Index.ToString(CultureInfo.InvariantCulture) + " cannot be paid");
+            return;
         }
-        Lv = m_lv + 1;
+        using (LocalSave.Transaction())
+        {
+            if (!isFree)
+            {
+                double cost = GetCost();
+                if (refUpgrade.UpgradeType == UpgradeType.Epic)
+                    CurrencyMgr.Instance.MinusDiamond(cost);
+                else if (refUpgrade.UpgradeType == UpgradeType.Common)
+                    CurrencyMgr.Instance.MinusCoin(cost);
+            }
+            Lv = m_lv + 1;
+        }
         Send.SendMsg(SendType.ResearchRefresh);
     }
 

@@ -35,7 +35,7 @@ public sealed class AchievementData
     /// <summary>Progress as decimal text; text that does not parse counts as 0.</summary>
     public string CurValue
     {
-        get => curText ??= curNumber.ToString(CultureInfo.InvariantCulture);
+        get => curText ??= curNumber.ToString("R", CultureInfo.InvariantCulture);
         set
         {
             curText = value;
@@ -84,7 +84,8 @@ public sealed class AchievementData
             return;
         if (!double.IsFinite(value))
             return;
-        curNumber = type == AchievementType.PerGains ? value : curNumber + value;
+        // A sum past the largest double would be saved as text that reads back as 0.
+        curNumber = Economy.MoneyText.Clamped(ValueKey, type == AchievementType.PerGains ? value : curNumber + value);
         curText = null;
         if (CanComplete())
             Send.SendMsg(SendType.AchievementCanComplete);

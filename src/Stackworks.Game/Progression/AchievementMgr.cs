@@ -1,5 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 
@@ -28,8 +29,6 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
             }
             info.InitAchievement(row);
         }
-        // Floors read their world's bonus through the economy's link while they are built.
-        EconomyLinks.AchievementProfit = static world => Instance.GetProfit(world);
         if (subscribed)
             return;
         subscribed = true;
@@ -89,7 +88,10 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
             return;
         }
         if (infoDic.TryGetValue(FactoryMgr.Instance.CurWorldID, out AchievementInfo? info))
-            info.AddAchievement(objs[0].AsEnum<AchievementType>(), objs[1].Int, objs[2].Double);
+            {
+            (AchievementType type, int productId, double value) = AddAchievement.Read(objs);
+            info.AddAchievement(type, productId, value);
+        }
     }
 
     // The message carries the new world's first factory id, not its world id, so the world is read from the factory

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Progression;
@@ -58,7 +59,7 @@ public sealed class MissionInfo
         {
             curValue = RoundWhole(value);
             if (missionData == null)
-                LocalSave.SetString(curKey, curValue.ToString("0", Invariant));
+                MoneyText.Save(curKey, curValue);
         }
     }
 
@@ -69,7 +70,7 @@ public sealed class MissionInfo
         set
         {
             targetValue = RoundWhole(value);
-            LocalSave.SetString(targetKey, targetValue.ToString("0", Invariant));
+            MoneyText.Save(targetKey, targetValue);
         }
     }
 
@@ -157,18 +158,22 @@ public sealed class MissionInfo
         if (!(curValue >= targetValue && targetValue > 0))
             return;
         string desc = FormatDesc();
-        TargetValue = 0;
-        MissionType = MissionType.Null;
-        if (missionData != null)
-            missionData.MissionState = MissionState.Complete;
-        missionData = null;
-        DataID = 0;
         int paid = reward;
-        CurrencyMgr.Instance.AddDiamond(paid);
-        Reward = 0;
+        // The slot emptied and its diamonds paid are one commit: a crash cannot pay the same mission twice.
+        using (LocalSave.Transaction())
+        {
+            TargetValue = 0;
+            MissionType = MissionType.Null;
+            if (missionData != null)
+                missionData.MissionState = MissionState.Complete;
+            missionData = null;
+            DataID = 0;
+            CurrencyMgr.Instance.AddDiamond(paid);
+            Reward = 0;
+        }
         Log.Info("Mission complete: slot " + MissionIndex.ToString(Invariant) + " \"" + desc + "\" paid " + paid.ToString(Invariant) + " diamonds");
         MissionMgr.Instance.MissionComplete(this);
-        Send.SendMsg(SendType.MissionComplete, MissionIndex);
+        MissionComplete.Post(MissionIndex);
     }
 
     /// <summary>The description format: the row's text for a table mission, a fixed text by type for a random one.</summary>
@@ -204,11 +209,12 @@ public sealed class MissionInfo
 
     private static double RoundWhole(double value)
     {
-        if (!double.IsFinite(value))
+        if (double.IsNaN(value))
         {
-            Log.Warning("Mission value is not a finite number; 0 is kept");
+            Log.Warning("Mission value is not a number; 0 is kept");
             return 0;
         }
-        return Math.Round(value, MidpointRounding.ToEven);
+        // Progress past the largest double stays at the largest one rather than falling back to nothing.
+        return Math.Round(MoneyText.Finite(value), MidpointRounding.ToEven);
     }
 }

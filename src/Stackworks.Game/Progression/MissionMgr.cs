@@ -4,6 +4,7 @@ using Stackworks.Engine.Randomness;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
+using MissionValueAddMsg = Stackworks.Game.Core.Messages.MissionValueAdd;
 
 namespace Stackworks.Game.Progression;
 
@@ -175,9 +176,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             Log.Warning("MissionValueAdd needs a type, a value and a parameter");
             return;
         }
-        MissionType type = objs[0].AsEnum<MissionType>();
-        double value = objs[1].Double;
-        int parameter = objs[2].Int;
+        (MissionType type, double value, int parameter) = MissionValueAddMsg.Read(objs);
         if (!double.IsFinite(value))
         {
             Log.Warning("MissionValueAdd with a value that is not a finite number is ignored");
@@ -188,13 +187,13 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         {
             case MissionType.UnlockFactory:
                 string factories = type.ToString();
-                LocalSave.SetString(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven).ToString(Invariant));
+                MoneyText.Save(factories, Math.Round(ReadNumber(factories) + 1, MidpointRounding.ToEven));
                 break;
             case MissionType.ReachFloor:
             case MissionType.ReachFloorAny:
                 string key = parameter != 0 ? type + "_" + parameter.ToString(Invariant) : type.ToString();
                 if (value > ReadNumber(key))
-                    LocalSave.SetString(key, Math.Round(value, MidpointRounding.ToEven).ToString(Invariant));
+                    MoneyText.Save(key, Math.Round(value, MidpointRounding.ToEven));
                 break;
         }
         foreach (MissionInfo info in CurMissionList)

@@ -1,6 +1,6 @@
 using Stackworks.Game.Core;
 using Stackworks.Game.Sdk;
-using Stackworks.Game.Ui.Engagement;
+using ShowRateMsg = Stackworks.Game.Core.Messages.ShowRate;
 
 namespace Stackworks.Game.Progression;
 
@@ -15,6 +15,11 @@ public sealed class RateMgr : Singleton<RateMgr>
 
     private bool subscribed;
 
+    static RateMgr() => GameReset.Register(static () => Screen = null);
+
+    /// <summary>The prompt this manager opens; installed by the interface at start-up.</summary>
+    public static IRateScreen? Screen { get; set; }
+
     public void Init()
     {
         if (subscribed)
@@ -26,7 +31,7 @@ public sealed class RateMgr : Singleton<RateMgr>
     public void ShowRateWindow(int floorID, int lv)
     {
         if (floorLvDic.TryGetValue(floorID, out int level) && level == lv)
-            RateWindow.Open();
+            Screen?.Open();
     }
 
     /// <summary>Hands over to the platform's rating class; the desktop has none, so nothing more happens.</summary>
@@ -36,6 +41,7 @@ public sealed class RateMgr : Singleton<RateMgr>
     {
         if (objs.Length < 2)
             return;
-        ShowRateWindow(objs[0].Int, objs[1].Int);
+        (int floorId, int level) = ShowRateMsg.Read(objs);
+        ShowRateWindow(floorId, level);
     }
 }

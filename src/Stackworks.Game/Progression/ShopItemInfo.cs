@@ -1,9 +1,10 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
-using Stackworks.Game.Ui.Engagement;
 
 namespace Stackworks.Game.Progression;
 
@@ -38,6 +39,8 @@ public sealed class ShopItemInfo
     /// <summary>Pays and delivers the good; callers check <see cref="CanUnLock"/> first.</summary>
     public void UnLock()
     {
+        // The price and the good are saved in one commit.
+        using StoreTransaction paying = LocalSave.Transaction();
         if (refShop.UnLockType == UnLockType.Diamond)
             CurrencyMgr.Instance.MinusDiamond(refShop.Param);
         switch (refShop.ItemType)
@@ -45,15 +48,15 @@ public sealed class ShopItemInfo
             case ItemType.TimeWarp:
                 double cash = FactoryMgr.Instance.FactorysPerSecondIncome * refShop.Value;
                 CurrencyMgr.Instance.AddCoin(cash);
-                MsgTipWindow.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
+                Notice.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
                 break;
             case ItemType.Boost:
                 BoostMgr.Instance.AddBoost(refShop.Value, true, true);
-                MsgTipWindow.ShowTip("Get {0} Boost!", refShop.Desc);
+                Notice.ShowTip("Get {0} Boost!", refShop.Desc);
                 break;
         }
         Log.Info("Shop good bought: " + refShop.ItemId.ToString(CultureInfo.InvariantCulture) + " " + refShop.ItemType);
-        Send.SendMsg(SendType.UnLockItemSuccess, MsgArg.Enum(ShopItemState.Lock));
+        UnLockItemSuccess.Post(ShopItemState.Lock);
     }
 
     /// <summary>The shop's item button: buys when the rule is met, else says so for a diamond price. Returns whether it bought.</summary>
@@ -65,7 +68,7 @@ public sealed class ShopItemInfo
             return true;
         }
         if (refShop.UnLockType == UnLockType.Diamond)
-            MsgTipWindow.ShowTip("Not much diamonds");
+            Notice.ShowTip("Not much diamonds");
         return false;
     }
 }

@@ -1,5 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Progression;
 

@@ -1,6 +1,7 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Progression;
 
@@ -63,7 +64,7 @@ public abstract class TipGroup
     public static void Announce(TipInfo info)
     {
         Log.Info("Tip shown: " + info.Describe());
-        Send.SendMsg(SendType.ShowTip, MsgArg.Of(info));
+        ShowTip.Post(info);
     }
 
     /// <summary>A uniformly drawn usable tip (and, for guides, relevant now), or null.</summary>

@@ -1,4 +1,5 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 
 namespace Stackworks.Game.Progression;
 
@@ -28,6 +29,7 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     {
         CurTutorial = TutorialType.Null;
         baseTutorialState = BaseTutorialState.Welcome;
+        Screens = null;
     });
 
     /// <summary>The number of the tutorial to run; setting it saves it and announces the change.</summary>
@@ -65,7 +67,7 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     /// Off until the guide's screens and the scene's hooks are all in place: a fresh game plays without the guided
     /// run meanwhile, rather than waiting on a step nothing can finish.
     /// </summary>
-    internal static readonly bool Live = false;
+    internal static bool Live;
 
     /// <summary>Whether the first guided play-through is still running.</summary>
     public static bool InBaseTutorial() => Live && CurTutorial == TutorialType.BaseTutorial;
@@ -119,5 +121,5 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     }
 
     /// <summary>Every cash listener redraws; the factory overlay draws the step's highlight then.</summary>
-    public void CheckState() => Send.SendMsg(SendType.GoldChange);
+    public void CheckState() => GoldChange.Post();
 }

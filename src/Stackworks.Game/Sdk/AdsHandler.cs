@@ -10,6 +10,11 @@ namespace Stackworks.Game.Sdk;
 /// </summary>
 public sealed class AdsHandler : Singleton<AdsHandler>
 {
+    static AdsHandler() => GameReset.Register(static () => Screen = null);
+
+    /// <summary>The panel that shows the ad on screen; installed by the interface at start-up.</summary>
+    public static IAdScreen? Screen { get; set; }
+
     private AdSettings settings = new() { AdsEnabled = false };
     private float rewardedLoadTime;
     private float interstitialLoadTime;

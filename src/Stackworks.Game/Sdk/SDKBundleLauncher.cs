@@ -10,6 +10,6 @@ public sealed class SDKBundleLauncher : Component
     protected override void Update()
     {
         SDKBundle.Update();
-        AdPanelWindow.Follow(AdsHandler.Instance);
+        AdsHandler.Screen?.Follow(AdsHandler.Instance);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
@@ -27,8 +28,8 @@ public sealed class MilestoneLog
     public MilestoneLog() =>
         Send.RegisterMsg(SendType.MissionValueAdd, objs =>
         {
-            if (objs.Length >= 2 && objs[0].AsEnum<MissionType>() == MissionType.Earn)
-                earned += objs[1].Double;
+            if (objs.Length >= 3 && MissionValueAdd.Read(objs) is (MissionType.Earn, double value, _))
+                earned += value;
         });
 
     public int Diamonds { get; set; }

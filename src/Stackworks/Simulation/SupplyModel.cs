@@ -1,5 +1,6 @@
 using Stackworks.Engine.Randomness;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Simulation;
@@ -122,9 +123,9 @@ public sealed class SupplyModel
 
     private void OnProductMoveComplete(ReadOnlySpan<MsgArg> objs)
     {
-        if (factory == null || objs.Length < 1)
+        if (factory == null || objs.Length < 3)
             return;
-        int floorID = objs[0].Int;
+        int floorID = ProductMoveComplete.Read(objs).FloorId;
         FloorInfo? floor = factory.GetFloorInfoFromID(floorID);
         if (floor == null)
             return;
@@ -154,7 +155,7 @@ public sealed class SupplyModel
 
     private void OnConveyorBeltMove(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length >= 2 && !objs[1].Bool)
+        if (objs.Length >= 2 && !ConveyorBeltMove.Read(objs).Moves)
             BeltStops++;
     }
 

@@ -1,3 +1,4 @@
+using Stackworks.Engine.Storage;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.App;
@@ -52,11 +53,59 @@ public sealed class ProgramTests
     [InlineData("--frames")]
     [InlineData("--headless", "--frames", "zero")]
     [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--save", "save.db")]
+    [InlineData("--preview")]
     public void UnknownArgumentsPrintTheUsage(params string[] args)
     {
         using var home = new TempFolder();
         var (exitCode, _, error) = ProgramProcess.Run(home.Path, display: null, Timeout, args);
         Assert.Equal(2, exitCode);
         Assert.StartsWith("usage: Stackworks", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--preview", "ui/Win_Nope")]
+    [InlineData("--preview", "Prefab/Nope", "--headless")]
+    [InlineData("--preview", "ui/Win_RateWindow", "--headless", "--save", "/nonexistent/save.db")]
+    public void APreviewOfNothingSaysSoInOneLineAndFails(params string[] args)
+    {
+        using var home = new TempFolder();
+        var (exitCode, output, error) = ProgramProcess.Run(home.Path, display: null, Timeout, args);
+        Assert.Equal(2, exitCode);
+        Assert.Equal("", output);
+        Assert.StartsWith("Stackworks cannot preview ", error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.False(Directory.Exists(home.File("stackworks")));
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("store")]
+    [InlineData("damaged")]
+    public void AHeadlessPreviewShowsItsTemplateAndLeavesTheSaveAndTheDataFolderAlone(string save)
+    {
+        using var home = new TempFolder();
+        string file = home.File("player.db");
+        if (save == "damaged")
+            File.WriteAllText(file, "not a store");
+        else
+        {
+            using SqliteKeyValueStore player = SqliteKeyValueStore.Open(file);
+            player.SetInt("CURRENT_FACTORY_ID_KEY", 1);
+        }
+        byte[] before = File.ReadAllBytes(file);
+        string[] args = ["--preview", "ui/Win_RateWindow", "--headless", "--frames", "10"];
+        if (save != "none")
+            args = [.. args, "--save", file];
+
+        var (exitCode, output, error) = ProgramProcess.Run(home.Path, display: null, Timeout, args);
+
+        Assert.True(exitCode == 0, output + error);
+        Assert.Contains("Preview of ui/Win_RateWindow ended 10 frames after it showed", output, StringComparison.Ordinal);
+        // A damaged save is read as the game reads one (moved aside, a fresh one started), but only ever as a copy.
+        Assert.Equal(save == "damaged", output.Contains("is not readable", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal([file], Directory.GetFiles(home.Path));
+        Assert.False(Directory.Exists(home.File("stackworks")));
     }
 }

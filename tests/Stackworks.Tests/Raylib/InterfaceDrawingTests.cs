@@ -31,18 +31,15 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
+    public void ScreenCanvasPanelsTextsClipsGroupAlphaAndWorldCanvasesAreDrawn()
     {
         if (RanInFreshProcess())
             return;
-        string shot = ShotPath("interface");
-        File.Delete(shot);
-        int code = RaylibHost.Run(
+        ScreenPixels pixels = Shoot(
+            "interface",
             () =>
             {
-                var camera = new GameObject("Main Camera");
-                camera.AddComponent<Camera>().fieldOfView = 40f;
-                camera.transform.position = new Vector3(0, 0, -10);
+                SceneStage.Create(new Vector3(0, 0, -10));
                 var root = new GameObject("UIRoot");
                 root.AddComponent<Canvas>();
                 Transform canvas = root.transform;
@@ -75,9 +72,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                     Panel(Node("Face", wr, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Color(0f, 0.9f, 0.2f)).cornerRadius = 0f;
                 }
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
-        Assert.Equal(0, code);
-        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+            frames: 2);
 
         var top = pixels.At(30, 70);
         Assert.True(top.B > 180 && top.R < 60, "blue bar at the top: " + top);
@@ -100,13 +95,12 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void The_hollow_out_mask_darkens_all_but_its_circle()
+    public void TheHollowOutMaskDarkensAllButItsCircle()
     {
         if (RanInFreshProcess())
             return;
-        string shot = ShotPath("mask");
-        File.Delete(shot);
-        int code = RaylibHost.Run(
+        ScreenPixels pixels = Shoot(
+            "mask",
             () =>
             {
                 var root = new GameObject("UIRoot");
@@ -119,9 +113,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                 material.SetVector("_Origin", new Vector4(200f, -400f, 150f, 20f));
                 overlay.material = material;
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
-        Assert.Equal(0, code);
-        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+            frames: 2);
         var hole = pixels.At(370, 680);
         var outside = pixels.At(100, 200);
         var rim = pixels.At(370 + 90, 680);
@@ -145,13 +137,12 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void A_resized_window_keeps_the_canvas_scaled_to_fit_and_centred()
+    public void AResizedWindowKeepsTheCanvasScaledToFitAndCentred()
     {
         if (RanInFreshProcess())
             return;
-        string shot = ShotPath("resized");
-        File.Delete(shot);
-        int code = RaylibHost.Run(
+        ScreenPixels pixels = Shoot(
+            "resized",
             () =>
             {
                 var root = new GameObject("UIRoot");
@@ -160,9 +151,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                 WindowResizer resizer = root.AddComponent<WindowResizer>();
                 (resizer.Width, resizer.Height) = (1080, 960);
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 6, ScreenshotPath = shot });
-        Assert.Equal(0, code);
-        ScreenPixels pixels = ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
+            frames: 6);
         Assert.Equal((1080, 960), (pixels.Width, pixels.Height));
         // The 1080×1920 canvas now fits 960 pixels high: half scale, 540 pixels wide, centred between bars.
         var bar = pixels.At(540, 40);

@@ -18,7 +18,7 @@ public sealed class RendererTests : WindowTestBase
 
     private static void Frame(Action<Renderer> draw, Action<ScreenPixels> check, string? shot = null)
     {
-        Assert.True(RaylibWindow.Open(new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false }));
+        Assert.True(RaylibWindow.Open(Offscreen()));
         var renderer = new Renderer(ResourceLoader.Root);
         try
         {
@@ -40,11 +40,8 @@ public sealed class RendererTests : WindowTestBase
         }
     }
 
-    private static bool Near((byte R, byte G, byte B) pixel, int r, int g, int b, int tolerance = 40) =>
-        Math.Abs(pixel.R - r) <= tolerance && Math.Abs(pixel.G - g) <= tolerance && Math.Abs(pixel.B - b) <= tolerance;
-
     [WindowFact]
-    public void A_lit_cube_and_an_interface_panel_land_where_they_should()
+    public void ALitCubeAndAnInterfacePanelLandWhereTheyShould()
     {
         if (RanInFreshProcess())
             return;
@@ -74,7 +71,7 @@ public sealed class RendererTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Texts_sprites_clips_and_fills_draw_and_a_missing_sprite_draws_a_placeholder_logged_once()
+    public void TextsSpritesClipsAndFillsDrawAndAMissingSpriteDrawsAPlaceholderLoggedOnce()
     {
         if (RanInFreshProcess())
             return;
@@ -115,7 +112,7 @@ public sealed class RendererTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Texts_measure_headless_as_the_window_lays_them_out()
+    public void TextsMeasureHeadlessAsTheWindowLaysThemOut()
     {
         if (RanInFreshProcess())
             return;

@@ -16,25 +16,8 @@ public sealed class SceneDrawingTests : WindowTestBase
     {
     }
 
-    private static ScreenPixels RunFrames(Action build, string name)
-    {
-        string shot = ShotPath(name);
-        File.Delete(shot);
-        int code = RaylibHost.Run(build, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 2, ScreenshotPath = shot });
-        Assert.Equal(0, code);
-        return ScreenPixels.FromPng(shot) ?? throw new InvalidOperationException("no screenshot");
-    }
-
-    /// <summary>The main camera 10 units in front of the origin, looking at it, and a light; returns the light.</summary>
-    private static GameObject Stage()
-    {
-        var camera = new GameObject("Main Camera");
-        camera.AddComponent<Camera>().fieldOfView = 40f;
-        camera.transform.position = new Vector3(0, 0, -10);
-        var light = new GameObject("Light");
-        light.AddComponent<Light>();
-        return light;
-    }
+    /// <summary>The standard stage: the main camera 10 units in front of the origin, looking at it, and the key light.</summary>
+    private static SceneStage Stage() => SceneStage.Create(new Vector3(0, 0, -10));
 
     private static GameObject Shape(PrimitiveShape shape, Vector3 position, float scale, Color color)
     {
@@ -48,20 +31,21 @@ public sealed class SceneDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Shapes_are_drawn_lit_under_the_main_camera_in_a_left_handed_world()
+    public void ShapesAreDrawnLitUnderTheMainCameraInALeftHandedWorld()
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = RunFrames(
+        ScreenPixels pixels = Shoot(
+            "scene",
             () =>
             {
-                Stage().transform.localEulerAngles = new Vector3(50, -30, 0);
+                Stage().Light.transform.localEulerAngles = new Vector3(50, -30, 0);
                 Shape(PrimitiveShape.Cube, Vector3.Zero, 2f, new Color(0.9f, 0.15f, 0.15f));
                 Shape(PrimitiveShape.Sphere, new Vector3(1.4f, 2.2f, 0), 0.8f, new Color(0.15f, 0.85f, 0.25f));
                 // Behind the camera: must not appear anywhere.
                 Shape(PrimitiveShape.Cube, new Vector3(0, 0, -20), 30f, new Color(0.1f, 0.1f, 0.9f));
             },
-            "scene");
+            frames: 2);
         var centre = pixels.At(270, 480);
         Assert.True(centre.R > 90 && centre.R > centre.G * 2 && centre.R > centre.B * 2, "red cube in the middle: " + centre);
         // +X is to the camera's right: the sphere sits up and to the right.
@@ -85,11 +69,12 @@ public sealed class SceneDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Particles_and_trails_are_drawn_in_the_scene_and_hidden_behind_solid_shapes()
+    public void ParticlesAndTrailsAreDrawnInTheSceneAndHiddenBehindSolidShapes()
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = RunFrames(
+        ScreenPixels pixels = Shoot(
+            "effects",
             () =>
             {
                 Stage();
@@ -109,7 +94,7 @@ public sealed class SceneDrawingTests : WindowTestBase
                     trail.Simulate(0.01f);
                 }
             },
-            "effects");
+            frames: 2);
         var spark = pixels.At(138, 282);
         Assert.True(spark.R > 180 && spark.B > 180 && spark.G < 120, "magenta sparks up left: " + spark);
         var hidden = pixels.At(380, 315);

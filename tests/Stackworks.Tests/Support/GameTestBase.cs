@@ -1,9 +1,10 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;
 
-/// <summary>Gives each test a fresh game: single instances forgotten, an empty store, a captured log.</summary>
+/// <summary>Gives each test a fresh game: single instances forgotten, the windows answering the models as at start-up, an empty store, a captured log.</summary>
 [Collection(GameCollection.Name)]
 public abstract class GameTestBase : IDisposable
 {
@@ -11,6 +12,7 @@ public abstract class GameTestBase : IDisposable
     {
         Log.ClearSinks();
         GameReset.ResetAll();
+        ScreenHooks.Install();
         Logged = new MemoryLogSink();
         Log.AddSink(Logged);
     }

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Raylib;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;
 
@@ -16,6 +18,7 @@ public abstract class WindowTestBase : IDisposable
         Display = display;
         Log.ClearSinks();
         GameReset.ResetAll();
+        ScreenHooks.Install();
         Logged = new MemoryLogSink();
         Log.AddSink(Logged);
     }
@@ -35,6 +38,34 @@ public abstract class WindowTestBase : IDisposable
     }
 
     protected MemoryLogSink Logged { get; }
+
+    /// <summary>A hidden window without sound or vsync, as every drawing test opens it.</summary>
+    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0) =>
+        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot };
+
+    /// <summary>Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and reads back the last.</summary>
+    protected static ScreenPixels Shoot(string name, Action start, int frames = 4)
+    {
+        string path = ShotPath(name);
+        File.Delete(path);
+        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, frames)));
+        return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
+    }
+
+    protected static bool Near((byte R, byte G, byte B) p, int r, int g, int b, int tolerance = 30) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+
+    /// <summary>Pixels of the box from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>, <paramref name="y1"/>), exclusive, that match.</summary>
+    protected static int Count(ScreenPixels pixels, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+                count += match(pixels.At(x, y)) ? 1 : 0;
+        }
+        return count;
+    }
 
     /// <summary>
     /// First call of a test that opens the window: in the test host it runs the test again in a fresh

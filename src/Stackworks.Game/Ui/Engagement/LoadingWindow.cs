@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
@@ -45,11 +46,11 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
             if (current == null && steps > 0)
             {
                 done++;
-                Send.SendMsg(SendType.LoadingProgress, Math.Min(1f, (float)done / steps));
+                LoadingProgress.Post(Math.Min(1f, (float)done / steps));
             }
             yield return current;
         }
-        Send.SendMsg(SendType.LoadingProgress, 1f);
+        LoadingProgress.Post(1f);
     }
 
     public override void OnPreOpen() => SetProgress(0f, force: true);
@@ -72,7 +73,7 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     private void OnLoadingProgress(ReadOnlySpan<MsgArg> objs)
     {
         if (objs.Length > 0)
-            SetProgress(objs[0].Float);
+            SetProgress(LoadingProgress.Read(objs));
     }
 
     private void RefreshBar()

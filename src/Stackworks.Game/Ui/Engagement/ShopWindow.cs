@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
@@ -46,7 +47,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         RefreshGroups();
     }
 
-    public override void OnOpen() => Send.SendMsg(SendType.ShowTopClose, nameof(ShopWindow));
+    public override void OnOpen() => ShowTopClose.Post(nameof(ShopWindow));
 
     public override void InitMsg()
     {

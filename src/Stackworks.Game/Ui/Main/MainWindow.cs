@@ -1,7 +1,60 @@
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Windowing;
+
 namespace Stackworks.Game.Ui.Main;
 
-/// <summary>Placeholder until its screen is built: opens and closes like any window.</summary>
+/// <summary>
+/// The frame around the factory scene: the top panel (boost, spin, new-floor hint, the timer, CEO and tip column)
+/// and the bottom panel (feature buttons, collect button, factory and portal buttons). Both stay hidden until the
+/// game has its first income.
+/// </summary>
 public class MainWindow : BaseWindowWrapper<MainWindow>
 {
+    public bool isShowBtn;
+    public TopPanelProxy? topPanelProxy;
+
+    /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
+    public BottomPanelProxy? bottomPanelProxy;
+
+    public override void InitCtrl()
+    {
+        topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
+        bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
+    }
+
+    public override void OnPreOpen() => ShowBtn();
+
+    public override void OnOpen()
+    {
+        topPanelProxy?.OnOpen();
+        bottomPanelProxy?.OnOpen();
+    }
+
+    public override void OnClose()
+    {
+        topPanelProxy?.OnClose();
+        bottomPanelProxy?.OnClose();
+        base.OnClose();
+    }
+
+    public override void InitMsg() => Listen(SendType.FloorUnlock, OnFloorUnlock);
+
+    protected override void Update()
+    {
+        if (hasOpen)
+            topPanelProxy?.Update();
+    }
+
+    /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>
+    public void ShowBtn()
+    {
+        if (isShowBtn)
+            return;
+        isShowBtn = FactoryMgr.Instance.HasIncome();
+        topPanelProxy?.ShowBtn(isShowBtn);
+        bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => ShowBtn();
 }

@@ -3,6 +3,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Research;
@@ -140,6 +141,6 @@ public sealed class UpgradeView : Component
         UpgradeInfo? info = upgradeInfo;
         if (info == null || info.CanFreeUpgradeCount() <= 0)
             return;
-        RewardedAd.Show(AdPlacement, () => info.Upgrade(true));
+        RewardedAd.Request(AdPlacement, () => info.Upgrade(true));
     }
 }

@@ -8,6 +8,8 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;

@@ -3,6 +3,8 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
@@ -108,7 +110,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
     private void OnClaimClick()
     {
         if (hasOpen)
-            RewardedAd.Show(AdPlacement, adReward);
+            RewardedAd.Request(AdPlacement, adReward);
     }
 
     private void OnAdReward()

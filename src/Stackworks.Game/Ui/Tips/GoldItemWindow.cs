@@ -2,6 +2,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
@@ -90,7 +91,7 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
     {
         if (!hasOpen || tipGiftInfo == null)
             return;
-        FlyCoins.Show(CurrencyType.Cash, transform.position, 10);
+        ShowFlyCoin.Post(CurrencyType.Cash, transform.position, 10);
         CurrencyMgr.Instance.AddCoin(reward);
         CloseWindow();
         AdManager.Instance.ShowInterstitialAD();

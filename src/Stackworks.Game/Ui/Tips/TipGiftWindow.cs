@@ -4,8 +4,10 @@ using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
@@ -128,7 +130,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     private void OnADClick()
     {
         if (hasOpen)
-            RewardedAd.Show(AdPlacement, adReward);
+            RewardedAd.Request(AdPlacement, adReward);
     }
 
     /// <summary>Pays the gift times <paramref name="m"/> and closes; a window already closed has nothing left to pay.</summary>
@@ -136,7 +138,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     {
         if (!hasOpen || tipGiftInfo == null)
             return;
-        FlyCoins.Show(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
+        ShowFlyCoin.Post(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
         CurrencyMgr.Instance.AddCoin(reward * m);
         CloseWindow();
     }

@@ -34,7 +34,7 @@ public sealed class TipPanelProxy
         gridLayout = panel.GetComponent<GridLayoutGroup>();
         prefabView = UiLookup.Node(panel.transform, "tip");
         prefabView?.SetActive(false);
-        onShowTip = ShowTip;
+        onShowTip = OnShowTip;
     }
 
     public GameObject Panel { get; }
@@ -63,7 +63,7 @@ public sealed class TipPanelProxy
         rectTr.sizeDelta = new Vector2(rectTr.sizeDelta.X, height);
     }
 
-    private void ShowTip(ReadOnlySpan<MsgArg> objs)
+    private void OnShowTip(ReadOnlySpan<MsgArg> objs)
     {
         if (TutorialMgr.InBaseTutorial())
             return;

@@ -7,7 +7,9 @@ using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
@@ -23,6 +25,18 @@ public sealed class StartUpTests : GameTestBase
         HeadlessGame game = HeadlessGame.Start(store, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
         Send.RegisterMsg(SendType.SaveGame, _ => saves++);
         return game;
+    }
+
+    [Fact]
+    public void StartUpInstallsTheWindowsThatAnswerTheModels()
+    {
+        GameReset.ResetAll(); // without the hooks the test base installs
+        HeadlessGame game = Boot();
+        Assert.True(game.RunUntilMain());
+        ShowRate.Post(1, 15);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(RateWindow)));
+        Notice.ShowTip("Get {0} Cash!", "12");
+        Assert.Equal("Get 12 Cash!", MsgTipWindow.Instance!.Title);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
@@ -89,5 +90,20 @@ public sealed class UtilTests : GameTestBase
         Util.SetSprite(image, "nope", "UI", true);
         Assert.Null(image.sprite);
         Assert.Equal(["Load_UISprite: sprite = Atlas/UI/nope, failed!", "Sprite is null nope UI"], Logged.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void NativeSizeSizesTheWidgetToTheAtlasSpritesPixels()
+    {
+        Image image = new GameObject("i").AddComponent<Image>();
+        image.rectTransform.sizeDelta = new Vector2(10, 10);
+        Util.SetSprite(image, "progress_bg", "UI", false);
+        Assert.Equal(new Vector2(10, 10), image.rectTransform.sizeDelta);
+
+        Util.SetSprite(image, "progress_bg", "UI", true);
+
+        Assert.Equal((64, 32), (image.sprite!.width, image.sprite.height));
+        Assert.Equal(new Vector2(64, 32), image.rectTransform.sizeDelta);
+        Assert.Empty(Logged.Lines);
     }
 }

@@ -46,7 +46,7 @@ public sealed class BoostMgrTests : EconomyTestBase
     }
 
     [Fact]
-    public void RemainingTimeFollowsTheClockForwardBackwardAndAcrossARestart()
+    public void RemainingTimeFollowsTheTimeThatPassedAndNotTheCalendarSetBack()
     {
         StartEconomy();
         BoostMgr.Instance.AddBoost(1, true, true); // x2 for 300 s
@@ -54,11 +54,12 @@ public sealed class BoostMgrTests : EconomyTestBase
         Clock.Advance(100);
         timer.CountTime();
         Assert.Equal(200L, timer.OffestTime);
-        Clock.Advance(-150); // clock set back: the boost has that much longer to run
+        Clock.Advance(-150); // the calendar set back during play: no time goes back
         timer.CountTime();
-        Assert.Equal(350L, timer.OffestTime);
+        Assert.Equal(200L, timer.OffestTime);
         Send.SendMsg(SendType.SaveGame);
 
+        // Closed while the calendar moves 349 s on: it is 199 s past the latest time the game saw, so 1 s is left.
         Clock.Advance(349);
         Restart();
         Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());

@@ -9,12 +9,12 @@ namespace Stackworks.Tests.Game.Economy;
 public sealed class CurrencyMgrTests : EconomyTestBase
 {
     [Theory]
-    [InlineData(10.5, 10, "11")]
+    [InlineData(10.5, 10, "10")]
     [InlineData(11.5, 12, "12")]
-    [InlineData(2.5, 2, "3")]
+    [InlineData(2.5, 2, "2")]
     [InlineData(-3.5, -4, "-4")]
     [InlineData(-0.4, 0, "0")] // rounds to plain zero, never to a signed one
-    public void GoldRoundsHalvesToEvenButSavesTheValueAsFormatted(double written, double stored, string saved)
+    public void GoldRoundsHalvesToEvenAndSavesTheBalanceItKeeps(double written, double stored, string saved)
     {
         Currency.Init();
         Currency.Gold = 1;

@@ -1,6 +1,7 @@
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Economy;
@@ -224,12 +225,17 @@ public sealed class FloorInfoTests : EconomyTestBase
     public void AchievementFactorOnlyEverGrows()
     {
         LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
-        float profit = 1.5f;
-        EconomyLinks.AchievementProfit = world => world == 100 ? profit : 0f;
+        TableFixtures.Load<RefAchievement>(TableFixtures.Table(
+            "achievements", "Index|WorldID|AchievementType|Desc|ProductID|Condition|Profit|Difficulty", "1|100|Product|d|0|100|1.5|1"));
+        AchievementMgr.Instance.Init();
+        AchievementInfo world = AchievementMgr.Instance.infoDic[100];
+        world.dataList[0].State = AchievementState.Complete;
+        world.CheckProfit();
         StartEconomy();
         Assert.Equal(30.0, Floor(1).gain);
-        profit = 1.2f;
-        Send.SendMsg(SendType.AchievementProfitChange);
+        world.dataList[0].State = AchievementState.Doing; // the world's bonus falls back to nothing
+        world.CheckProfit();
+        Assert.Equal(0f, AchievementMgr.Instance.GetProfit(100));
         Assert.Equal(30.0, Floor(1).gain);
     }
 }

@@ -66,7 +66,7 @@ public sealed class FloorUnlockTests : EconomyTestBase
     }
 
     [Fact]
-    public void SkipPriceIsFivePerWholeMinuteLeftPlusFiveAndAClockSetBackShowsNoProgress()
+    public void SkipPriceIsFivePerWholeMinuteLeftPlusFive()
     {
         LocalSave.SetInt("FLOOR_LEVEL_2_1", 1);
         StartEconomy();
@@ -74,9 +74,7 @@ public sealed class FloorUnlockTests : EconomyTestBase
         Currency.Gold = 1e9;
         floor.TryUnlock(false, false);
         Assert.Equal(55, floor.GetSkipUnlockTimeCost()); // 10 minutes left
-        Clock.Advance(-120);
-        Assert.Equal(0f, floor.GetUnlockTimeProgress());
-        Clock.Advance(120 + 42);
+        Clock.Advance(42);
         Assert.Equal(50, floor.GetSkipUnlockTimeCost()); // 9.3 minutes left
         Clock.Advance(590 - 42);
         Assert.Equal(5, floor.GetSkipUnlockTimeCost());

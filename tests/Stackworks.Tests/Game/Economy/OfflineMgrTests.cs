@@ -4,7 +4,7 @@ using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Economy;
 
-public sealed class OfflineMgrTests : EconomyTestBase
+public sealed class OfflineMgrTests : EconomyTestBase, IOfflineScreen
 {
     private long? windowOpened;
 
@@ -12,8 +12,10 @@ public sealed class OfflineMgrTests : EconomyTestBase
     {
         LocalSave.SetInt("FLOOR_LEVEL_1_1", 1); // 20 per 3 s
         StartEconomy();
-        EconomyLinks.OpenOfflineWindow = off => windowOpened = off;
+        OfflineMgr.Screen = this;
     }
+
+    void IOfflineScreen.Open(long offSeconds) => windowOpened = offSeconds;
 
     private void Away(double seconds)
     {
@@ -44,7 +46,6 @@ public sealed class OfflineMgrTests : EconomyTestBase
         Send.SendMsg(SendType.SaveGame);
         Clock.Advance(200);
         Restart();
-        EconomyLinks.OpenOfflineWindow = off => windowOpened = off;
         OfflineMgr.Instance.OnPause(false);
         Assert.Equal(MoneyText.RoundEven(20.0 / 3 * 200 * 0.1f), Factories.FactoryDic[1].Coin);
         Assert.Equal(200L, windowOpened);

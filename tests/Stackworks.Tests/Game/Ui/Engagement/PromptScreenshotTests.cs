@@ -1,10 +1,7 @@
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Sdk;
-using Stackworks.Game.Ui.Engagement;
-using static Stackworks.Tests.Game.Ui.Windowing.WindowScreenshotTests;
 using Stackworks.Tests.Support;
-using Stackworks.Tests.Game.Ui.Windowing;
 
 namespace Stackworks.Tests.Game.Ui.Engagement;
 
@@ -31,10 +28,10 @@ public sealed class PromptScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Rating_prompt_draws_its_card_stars_and_two_buttons()
+    public void RatingPromptDrawsItsCardStarsAndTwoButtons()
     {
         Display.RequireDisplay();
-        ScreenPixels pixels = Shoot("rate", RateWindow.Open);
+        ScreenPixels pixels = Shoot("rate", () => TemplateStage.Show("ui/Win_RateWindow"));
 
         Assert.True(Near(pixels.At(270, 330), 0xF5, 0xF2, 0xE6, 10), "card: " + pixels.At(270, 330));
         Assert.True(Near(pixels.At(120, 560), 0x40, 0xA6, 0x59, 10), "rate button: " + pixels.At(120, 560));
@@ -44,7 +41,7 @@ public sealed class PromptScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Ad_panel_draws_its_backdrop_card_badge_countdown_and_close_button()
+    public void AdPanelDrawsItsBackdropCardBadgeCountdownAndCloseButton()
     {
         Display.RequireDisplay();
         ScreenPixels pixels = Shoot("adpanel", () =>
@@ -61,16 +58,5 @@ public sealed class PromptScreenshotTests : WindowTestBase
         Assert.True(Near(pixels.At(200, 670), 0xD9, 0x4D, 0x4D, 10), "close button: " + pixels.At(200, 670));
         Assert.True(Count(pixels, 50, 300, 490, 360, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200) > 1000, "white title");
         Assert.True(Count(pixels, 130, 440, 410, 480, p => p.R > 230 && p.B < 120) > 800, "yellow countdown");
-    }
-
-    private static int Count(ScreenPixels pixels, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-                count += match(pixels.At(x, y)) ? 1 : 0;
-        }
-        return count;
     }
 }

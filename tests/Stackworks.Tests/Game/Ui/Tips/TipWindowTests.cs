@@ -6,6 +6,7 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Research;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
@@ -35,7 +36,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
     private static void ShowGift(TipGiftInfo gift)
     {
         Gifts.ChangeShowCount(1);
-        Send.SendMsg(SendType.ShowTip, MsgArg.Of(gift));
+        Stackworks.Game.Core.Messages.ShowTip.Post(gift);
     }
 
     private static RectTransform Stage(string name)
@@ -52,7 +53,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
         float row = panel.gridLayout!.cellSize.Y + panel.gridLayout.spacing.Y;
         TipNewsInfo news = (TipNewsInfo)TipMgr.Instance.tipNews.infoList[0];
         ShowGift(CashGift);
-        Send.SendMsg(SendType.ShowTip, MsgArg.Of(news));
+        Stackworks.Game.Core.Messages.ShowTip.Post(news);
         ShowGift(Chest);
         Assert.Equal(3 * row, panel.rectTr!.sizeDelta.Y);
         Assert.Equal(["chest_16", "iconNews", "Upgrade_Treasure"], panel.viewList.Select(v => v.imgIcon!.sprite!.name));

@@ -1,0 +1,153 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Stackworks.Engine.Diagnostics;
+
+namespace Stackworks.Engine.Storage;
+
+/// <summary>The file side of the save store: connecting, checking, reading rows defensively, salvaging, setting aside.</summary>
+internal static class StoreFile
+{
+    public const string CreateTable = "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
+
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A read-only connection that neither creates nor changes any file: immutable when there is no journal to
+    /// replay (a file that cannot be written is left exactly as it is), else a plain read-only one.
+    /// </summary>
+    public static SqliteConnection ConnectUntouched(string path)
+    {
+        if (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0)
+            return Connect(path, SqliteOpenMode.ReadOnly);
+        return Connect(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly);
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Null when SQLite's quick check finds the file sound, else its first finding.</summary>
+    public static string? QuickCheck(SqliteConnection connection)
+    {
+        using SqliteCommand check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1)";
+        object? result = check.ExecuteScalar();
+        string text = Convert.ToString(result, CultureInfo.InvariantCulture) ?? "no answer";
+        return text == "ok" ? null : "quick check: " + text.Replace('\n', ' ');
+    }
+
+    /// <summary>
+    /// Reads every row into <paramref name="into"/>. A row whose key is not text cannot be one of ours and is skipped
+    /// (counted); a row SQLite cannot read throws, as the whole file is then in doubt.
+    /// </summary>
+    public static int ReadAll(SqliteConnection connection, Dictionary<string, object?> into, string order = "")
+    {
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM kv" + order;
+        using SqliteDataReader reader = select.ExecuteReader();
+        int skipped = 0;
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is not string key)
+            {
+                skipped++;
+                continue;
+            }
+            into[key] = FromFile(key, reader.GetValue(1));
+        }
+        return skipped;
+    }
+
+    /// <summary>A value as the file holds it, in the form the store keeps in memory.</summary>
+    public static object? FromFile(string key, object raw) => raw switch
+    {
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        double d => ToFloat(key, d),
+        DBNull => null,
+        _ => raw, // text stays text; out-of-range integers and blobs are kept as they are, read as the default
+    };
+
+    private static float ToFloat(string key, double d)
+    {
+        if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue)
+        {
+            Log.Error("Save key " + key + " holds " + d.ToString("R", CultureInfo.InvariantCulture) + ", beyond a float; read as the largest one");
+            return d > 0 ? float.MaxValue : -float.MaxValue;
+        }
+        return (float)d;
+    }
+
+    /// <summary>
+    /// Every key that can still be read out of a damaged file: a forward walk up to the first damaged spot, then a
+    /// backward walk from the end down to it. Nothing in the file is changed.
+    /// </summary>
+    public static Dictionary<string, object?> Salvage(string path)
+    {
+        var found = new Dictionary<string, object?>(StringComparer.Ordinal);
+        try
+        {
+            using SqliteConnection connection = ConnectUntouched(path);
+            WalkUntilDamaged(connection, found, " ORDER BY key");
+            WalkUntilDamaged(connection, found, " ORDER BY key DESC");
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            // Not even the table can be found: nothing to salvage.
+        }
+        return found;
+    }
+
+    private static void WalkUntilDamaged(SqliteConnection connection, Dictionary<string, object?> found, string order)
+    {
+        try
+        {
+            ReadAll(connection, found, order);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            // The walk stops at the damage; what was read before it stays.
+        }
+    }
+
+    public static bool IsReadFailure(Exception e) => e is SqliteException or InvalidOperationException or InvalidCastException or FormatException;
+
+    /// <summary>Errors that say the file cannot be written or used now, not that it is damaged: such a file is left alone.</summary>
+    public static bool IsUnwritable(SqliteException e) => e.SqliteErrorCode switch
+    {
+        3 or 5 or 6 or 8 or 10 or 13 or 14 or 23 => true, // PERM, BUSY, LOCKED, READONLY, IOERR, FULL, CANTOPEN, AUTH
+        _ => false,
+    };
+
+    /// <summary>Moves the file (with its journal files) to "&lt;path&gt;.unreadable-&lt;time&gt;" and returns that path.</summary>
+    public static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".unreadable-" + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix);
+        }
+        return aside;
+    }
+}

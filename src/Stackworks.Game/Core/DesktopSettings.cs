@@ -1,0 +1,163 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
+
+namespace Stackworks.Game.Core;
+
+/// <summary>
+/// The desktop's own preferences beside the game's two switches: notation, interface scale, frame cap, sound and
+/// volumes, the advertisement switch and the window's place. Saved under keys of their own; a value out of range
+/// or unknown falls back to its default with one log line.
+/// </summary>
+public sealed class DesktopSettings : Singleton<DesktopSettings>
+{
+    public const string NOTATION_KEY = "Desktop_Notation";
+    public const string UI_SCALE_KEY = "Desktop_UiScale";
+    public const string FRAME_CAP_KEY = "Desktop_FrameCap";
+    public const string SOUND_KEY = "Desktop_Sound";
+    public const string MUSIC_VOLUME_KEY = "Desktop_MusicVolume";
+    public const string SOUND_VOLUME_KEY = "Desktop_SoundVolume";
+    public const string ADS_KEY = "Desktop_Ads";
+    public const string WINDOW_KEY = "Desktop_Window";
+
+    public const int MIN_UI_SCALE = 75;
+    public const int MAX_UI_SCALE = 150;
+    public static readonly int[] FrameCaps = [30, 60, 120, 144];
+
+    private NumberNotation notation;
+    private int uiScale = 100;
+    private int frameCap = 60;
+    private bool soundOn = true;
+    private float musicVolume = 1f;
+    private float soundVolume = 1f;
+    private int ads = -1;
+
+    /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
+    public event Action? Changed;
+
+    public void Init()
+    {
+        notation = ReadEnum(NOTATION_KEY, NumberNotation.Letters);
+        uiScale = ReadInt(UI_SCALE_KEY, 100, v => v is >= MIN_UI_SCALE and <= MAX_UI_SCALE);
+        frameCap = ReadInt(FRAME_CAP_KEY, 60, v => Array.IndexOf(FrameCaps, v) >= 0);
+        soundOn = ReadInt(SOUND_KEY, 1, v => v is 0 or 1) == 1;
+        musicVolume = ReadVolume(MUSIC_VOLUME_KEY);
+        soundVolume = ReadVolume(SOUND_VOLUME_KEY);
+        ads = ReadInt(ADS_KEY, -1, v => v is -1 or 0 or 1);
+    }
+
+    public NumberNotation Notation
+    {
+        get => notation;
+        set => Set(ref notation, value, NOTATION_KEY, (int)value);
+    }
+
+    /// <summary>The interface scale in percent, 75 to 150.</summary>
+    public int UiScale
+    {
+        get => uiScale;
+        set => Set(ref uiScale, Math.Clamp(value, MIN_UI_SCALE, MAX_UI_SCALE), UI_SCALE_KEY, Math.Clamp(value, MIN_UI_SCALE, MAX_UI_SCALE));
+    }
+
+    /// <summary>Frames drawn per second at most while the window has focus.</summary>
+    public int FrameCap
+    {
+        get => frameCap;
+        set
+        {
+            int v = Array.IndexOf(FrameCaps, value) >= 0 ? value : 60;
+            Set(ref frameCap, v, FRAME_CAP_KEY, v);
+        }
+    }
+
+    public bool SoundOn
+    {
+        get => soundOn;
+        set => Set(ref soundOn, value, SOUND_KEY, value ? 1 : 0);
+    }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => SetVolume(ref musicVolume, value, MUSIC_VOLUME_KEY);
+    }
+
+    public float SoundVolume
+    {
+        get => soundVolume;
+        set => SetVolume(ref soundVolume, value, SOUND_VOLUME_KEY);
+    }
+
+    /// <summary>The player's advertisement switch: null follows the settings file, else on or off.</summary>
+    public bool? AdsEnabled
+    {
+        get => ads < 0 ? null : ads == 1;
+        set
+        {
+            int v = value is null ? -1 : value.Value ? 1 : 0;
+            Set(ref ads, v, ADS_KEY, v);
+        }
+    }
+
+    /// <summary>The window's last place and size, or null before the first close.</summary>
+    public (int X, int Y, int Width, int Height)? Window
+    {
+        get
+        {
+            string[] parts = LocalSave.GetString(WINDOW_KEY, "").Split(',');
+            if (parts.Length != 4)
+                return null;
+            Span<int> v = stackalloc int[4];
+            for (int i = 0; i < 4; i++)
+            {
+                if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[i]))
+                    return null;
+            }
+            if (v[2] < 200 || v[3] < 200 || v[2] > 10000 || v[3] > 10000)
+                return null;
+            return (v[0], v[1], v[2], v[3]);
+        }
+        set
+        {
+            if (value is { } w)
+                LocalSave.SetString(WINDOW_KEY, string.Join(',', [w.X, w.Y, w.Width, w.Height]));
+        }
+    }
+
+    private void Set<T>(ref T field, T value, string key, int saved)
+    {
+        field = value;
+        LocalSave.SetInt(key, saved);
+        Changed?.Invoke();
+    }
+
+    private void SetVolume(ref float field, float value, string key)
+    {
+        field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        LocalSave.SetFloat(key, field);
+        Changed?.Invoke();
+    }
+
+    private static int ReadInt(string key, int fallback, Func<int, bool> valid)
+    {
+        if (!LocalSave.HasKey(key))
+            return fallback;
+        int v = LocalSave.GetInt(key, fallback);
+        if (valid(v))
+            return v;
+        Log.Warning("setting " + key + " out of range: " + v.ToString(CultureInfo.InvariantCulture) + ", using " + fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    private static T ReadEnum<T>(string key, T fallback)
+        where T : struct, Enum =>
+        (T)(object)ReadInt(key, Convert.ToInt32(fallback, CultureInfo.InvariantCulture), v => Enum.IsDefined(typeof(T), v));
+
+    private static float ReadVolume(string key)
+    {
+        float v = LocalSave.GetFloat(key, 1f);
+        if (float.IsFinite(v) && v is >= 0f and <= 1f)
+            return v;
+        Log.Warning("setting " + key + " out of range, using 1");
+        return 1f;
+    }
+}

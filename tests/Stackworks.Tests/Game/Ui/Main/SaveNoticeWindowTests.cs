@@ -1,0 +1,115 @@
+using Stackworks.Engine.Storage;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Tests.Engine.Storage;
+using Stackworks.Tests.Support;
+using Stackworks.Game.Boot;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Tests.Game.Ui.Main;
+
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class SaveNoticeWindowTests : GameTestBase
+{
+    private readonly TempFolder temp = new();
+
+    private string StorePath => temp.File("save.db");
+
+    public override void Dispose()
+    {
+        temp.Dispose();
+        base.Dispose();
+    }
+
+    private static bool NoticeOpen => WindowMgr.Instance.openList.Contains(nameof(SaveNoticeWindow));
+
+    private static HeadlessGame Play(SqliteKeyValueStore store)
+    {
+        HeadlessGame game = HeadlessGame.Start(store);
+        Assert.True(game.RunUntilMain());
+        game.Host.Frames(300);
+        return game;
+    }
+
+    [Fact]
+    public void DamagedSaveRestoredFromItsBackupIsToldWithWhereTheOldFileIs()
+    {
+        StoreFixture.Write(StorePath, 500, "1234");
+        StoreFixture.Write(StorePath, 500, "5678");
+        StoreFixture.Damage(StorePath, "truncated");
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath);
+        Play(store);
+
+        Assert.Equal(1234, CurrencyMgr.Instance.Gold);
+        Assert.True(NoticeOpen);
+        SaveNoticeWindow window = SaveNoticeWindow.Instance!;
+        string aside = Assert.Single(Directory.GetFiles(temp.Path, "save.db.unreadable-*"));
+        Assert.Equal("Your save was damaged. The game goes on from its latest backup. The damaged file is kept as " + aside, window.Notice);
+        Assert.Equal(window.Notice, window.txtNotice!.text);
+        // Mended: the player may put the notice away.
+        Assert.True(window.btnClose!.gameObject.activeSelf);
+        window.btnClose.onClick.Invoke();
+        Assert.False(NoticeOpen);
+    }
+
+    [Fact]
+    public void HealthySaveShowsNoNotice()
+    {
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath);
+        Play(store);
+        Assert.False(NoticeOpen);
+        Assert.Equal(string.Empty, SaveNotice.Instance.Text);
+    }
+
+    [UnwritableFact]
+    public void SaveThatCannotBeWrittenKeepsItsNoticeUpAndPlayGoesOnWithTheSavedProgress()
+    {
+        StoreFixture.Write(StorePath, 3, "900");
+        using (UnwritablePath.Lock(StorePath))
+        {
+            using SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath);
+            HeadlessGame game = Play(store);
+            Assert.Equal(900, CurrencyMgr.Instance.Gold);
+            Assert.True(NoticeOpen);
+            SaveNoticeWindow window = SaveNoticeWindow.Instance!;
+            Assert.Equal("Progress cannot be saved: " + StorePath + ": the file is read-only", window.Notice);
+            Assert.False(window.btnClose!.gameObject.activeSelf);
+            CurrencyMgr.Instance.AddCoin(100);
+            game.Host.Frames(60);
+            Assert.Equal(1000, CurrencyMgr.Instance.Gold);
+            Assert.True(NoticeOpen);
+        }
+    }
+
+    [UnwritableFact(openFiles: true)]
+    public void StoreThatStopsSavingDuringPlayOpensTheNotice()
+    {
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath);
+        HeadlessGame game = Play(store);
+        Assert.False(NoticeOpen);
+        using (UnwritablePath.Lock(StorePath + "-wal"))
+        {
+            CurrencyMgr.Instance.AddCoin(5);
+            game.Host.Frames(2);
+        }
+        Assert.True(NoticeOpen);
+        Assert.StartsWith("Progress cannot be saved: " + StorePath + ": ", SaveNoticeWindow.Instance!.Notice, StringComparison.Ordinal);
+    }
+
+    [UnwritableFact]
+    public void GameWhoseDataFolderCannotBeWrittenStartsAndSaysWhyOnce()
+    {
+        string data = temp.File("stackworks");
+        Directory.CreateDirectory(data);
+        using (UnwritablePath.Lock(data))
+        {
+            var (exitCode, output, error) = ProgramProcess.Run(temp.Path, display: null, TimeSpan.FromMinutes(1), "--headless", "--frames", "120");
+            Assert.True(exitCode == 0, output + error);
+            Assert.Single(output.Split('\n'), l => l.Contains("Progress cannot be saved: " + data + ": the folder cannot be written", StringComparison.Ordinal));
+            Assert.Contains("Headless run ended after 120 frames in the main state", output, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFileSystemEntries(data));
+        }
+    }
+}
