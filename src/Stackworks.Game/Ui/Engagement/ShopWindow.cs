@@ -29,7 +29,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitCtrl()
     {
-        btnClose = Find<Button>("Root/btnClose");
+        btnClose = Find<Button>("Root/BG/btnClose");
         groupParent = Find<RectTransform>("Root/Scroll/groups");
         timeWarpGO = FindObject("Root/Scroll/groups/TimeWarp");
         boostGO = FindObject("Root/Scroll/groups/Boost");

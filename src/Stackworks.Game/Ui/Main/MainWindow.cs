@@ -1,5 +1,7 @@
 using Stackworks.Game.Core;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -16,11 +18,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 
     /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
     public BottomPanelProxy? bottomPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
 
     public override void InitCtrl()
     {
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
+        if (transform.Find("Root/FlyReward") is Transform fly)
+            flyRewardProxy = new FlyRewardProxy(fly.gameObject);
     }
 
     public override void OnPreOpen() => ShowBtn();
@@ -29,12 +34,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     {
         topPanelProxy?.OnOpen();
         bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
     }
 
     public override void OnClose()
     {
         topPanelProxy?.OnClose();
         bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
         base.OnClose();
     }
 
@@ -42,8 +49,10 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Update()
     {
-        if (hasOpen)
-            topPanelProxy?.Update();
+        if (!hasOpen)
+            return;
+        flyRewardProxy?.Update();
+        topPanelProxy?.Update();
     }
 
     /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>

@@ -3,6 +3,7 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -23,6 +24,7 @@ public sealed class TopPanelProxy
 
     /// <summary>The root of the tip column ("LeftPanel/Tip"), which the tip panel fills.</summary>
     public readonly Transform? tipRoot;
+    public readonly TipPanelProxy? tipPanelProxy;
 
     private readonly MainWindow window;
 
@@ -37,10 +39,13 @@ public sealed class TopPanelProxy
         timePanelProxy = new TimePanelProxy(window, root?.Find("LeftPanel/TimeProgress"));
         ceoPanelProxy = new CEOPanelProxy(window, root?.Find("LeftPanel/CEO"));
         tipRoot = root?.Find("LeftPanel/Tip");
+        if (tipRoot != null)
+            tipPanelProxy = new TipPanelProxy(tipRoot.gameObject);
     }
 
     public void OnOpen()
     {
+        tipPanelProxy?.SetData();
         ceoPanelProxy.SetData();
         timePanelProxy.SetData();
         RefreshNewFloorTip();
@@ -61,6 +66,7 @@ public sealed class TopPanelProxy
     /// <summary>The window drops the handlers and subscriptions made while it was open; the sub-panels close here.</summary>
     public void OnClose()
     {
+        tipPanelProxy?.ClearData();
         ceoPanelProxy.ClearData();
         timePanelProxy.ClearData();
     }

@@ -10,7 +10,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>The prize of the flying reward: free cash, a 5-minute speed boost or 8 minutes of automatic collection, each for a rewarded ad.</summary>
-public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
+public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPreviewOpening
 {
     public const string AdPlacement = "fly";
     public const float PanelScaleTime = 0.3f;
@@ -49,6 +49,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         window.Refresh();
         WindowMgr.Instance.OpenWindow<FlyRewardWindow>();
     }
+
+    /// <summary>The preview offers the cash prize: a hundred seconds of income, at least one coin.</summary>
+    public void OpenForPreview() => OpenWindow(FlyRewardType.Coin, Math.Max(1, FactoryMgr.Instance.FactorysPerSecondIncome * 100));
 
     public override void InitCtrl()
     {

@@ -12,7 +12,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>The treasure chest: sold for its drawn value, then an interstitial at this natural break.</summary>
-public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
+public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>, IPreviewOpening
 {
     public const string Title = "TREASURE CHEST!";
     public const string Desc = "Great, we got a treasure chest. You can get a lot of money by selling it!";
@@ -54,6 +54,15 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
             window.Refresh();
         else
             WindowMgr.Instance.OpenWindow<GoldItemWindow>();
+    }
+
+    /// <summary>The preview shows the table's treasure chest in the current factory.</summary>
+    public void OpenForPreview()
+    {
+        TipGiftInfo? chest = TipMgr.Instance.tipGift.GetGiftTip(TipGiftType.GoldProduct);
+        if (chest != null)
+            TipMgr.Instance.tipGift.ChangeShowCount(1);
+        OpenWindow(chest, FactoryMgr.Instance.CurFactoryID);
     }
 
     public override void InitCtrl()

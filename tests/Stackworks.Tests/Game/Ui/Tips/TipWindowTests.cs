@@ -39,17 +39,15 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Stackworks.Game.Core.Messages.ShowTip.Post(gift);
     }
 
-    private static RectTransform Stage(string name)
-    {
-        Canvas canvas = UiFixture.Canvas("Stage");
-        return UiFixture.Node(name, canvas, new Vector2(140, 0));
-    }
+    /// <summary>The main screen's own tip column, built on its "LeftPanel/Tip".</summary>
+    private static TipPanelProxy Column => MainWindow.Instance!.topPanelProxy!.tipPanelProxy!;
 
     [Fact]
     public void Tip_column_grows_a_row_per_tip_and_shrinks_when_one_is_tapped_which_opens_its_window()
     {
-        var panel = new TipPanelProxy(Stage("Tip").gameObject);
-        panel.SetData();
+        TipPanelProxy panel = Column;
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
+        Assert.Same(panel.Panel.transform, MainWindow.Instance!.transform.Find("Root/Top/LeftPanel/Tip"));
         float row = panel.gridLayout!.cellSize.Y + panel.gridLayout.spacing.Y;
         TipNewsInfo news = (TipNewsInfo)TipMgr.Instance.tipNews.infoList[0];
         ShowGift(CashGift);
@@ -200,23 +198,12 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Assert.Equal(opens is null ? [] : [opens], features.Where(WindowMgr.Instance.IsOpen));
     }
 
-    /// <summary>The flying object on a stage of its own, advanced every frame as the main screen advances it.</summary>
-    private sealed class FlyDriver : Component
+    /// <summary>The main screen's own flying object on its "Root/FlyReward", advanced by the main window every frame.</summary>
+    private static FlyRewardProxy StageFly()
     {
-        public FlyRewardProxy? proxy;
-
-        protected override void Update() => proxy?.Update();
-    }
-
-    private FlyRewardProxy StageFly()
-    {
-        Canvas canvas = UiFixture.Canvas("Stage");
-        RectTransform root = UiFixture.Node("Root", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        GameObject fly = EngineObject.Instantiate(Stackworks.Engine.Assets.ResourceLoader.LoadTemplate("ui/Prefab/FlyReward")!, root, false);
-        var proxy = new FlyRewardProxy(fly);
-        canvas.gameObject.AddComponent<FlyDriver>().proxy = proxy;
-        proxy.OnOpen();
-        return proxy;
+        FlyRewardProxy fly = MainWindow.Instance!.flyRewardProxy!;
+        Assert.Same(fly.go.transform, MainWindow.Instance.transform.Find("Root/FlyReward"));
+        return fly;
     }
 
     [Fact]
