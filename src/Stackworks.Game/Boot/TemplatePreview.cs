@@ -109,7 +109,10 @@ public sealed class TemplatePreview
     private GameObject? OpenWindow(string name)
     {
         WindowMgr windows = WindowMgr.Instance;
-        windows.OpenWindow(name);
+        if (windows.GetWindow(name) is IPreviewOpening sample)
+            sample.OpenForPreview();
+        else
+            windows.OpenWindow(name);
         if (windows.IsOpen(name))
             return windows.GetWindow(name)!.gameObject;
         return Fail("its window " + name + " did not open (the log says why)");

@@ -28,7 +28,7 @@ public abstract class PlayingGameTestBase : GameTestBase
         FloorInfo first = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
         CurrencyMgr.Instance.Gold = first.GetUnlockCost();
         Assert.True(first.TryUnlock(true, false));
-        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add((objs[0].AsEnum<CurrencyType>(), objs[1].Vector, objs[2].Int)));
+        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add(Stackworks.Game.Core.Messages.ShowFlyCoin.Read(objs)));
         Game.Host.Frames(2);
     }
 

@@ -1,4 +1,5 @@
 using Stackworks.Game.Core;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;

@@ -30,4 +30,28 @@ public static class UiLookup
     }
 
     public static void Show(Component? component, bool show) => Show(component?.gameObject, show);
+
+    /// <summary>
+    /// Gives <paramref name="node"/> the children of the interface template <paramref name="prefab"/> when it has no
+    /// child named <paramref name="probe"/> yet: a screen can leave the node empty and the part brings its own look.
+    /// Returns the template read, or null when nothing was copied.
+    /// </summary>
+    public static GameObject? FillIfEmpty(GameObject node, string prefab, string probe)
+    {
+        Transform t = node.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).name == probe)
+                return null;
+        }
+        GameObject? template = Core.LocalAssetMgr.Instance.Load_UIPrefab(prefab);
+        if (template == null)
+            return null;
+        for (int i = 0; i < template.transform.childCount; i++)
+        {
+            GameObject source = template.transform.GetChild(i).gameObject;
+            EngineObject.Instantiate(source, t, false).name = source.name;
+        }
+        return template;
+    }
 }
