@@ -110,9 +110,11 @@ public sealed class TemplatePreview
     {
         WindowMgr windows = WindowMgr.Instance;
         windows.OpenWindow(name);
-        if (windows.IsOpen(name))
-            return windows.GetWindow(name)!.gameObject;
-        return Fail("its window " + name + " did not open (the log says why)");
+        if (!windows.IsOpen(name))
+            return Fail("its window " + name + " did not open (the log says why)");
+        BaseWindow window = windows.GetWindow(name)!;
+        (window as IPreviewSample)?.ShowSample();
+        return window.gameObject;
     }
 
     private GameObject? PlaceScene()
