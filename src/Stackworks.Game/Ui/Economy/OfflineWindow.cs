@@ -39,10 +39,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         txtCost = Find<Text>("Root/BG/btnDiamond/txtCount");
     }
 
-    /// <summary>Offers the income of <paramref name="_offlineTime"/> seconds away; with no income the window stays shut.</summary>
-    public void OpenWindow(long _offlineTime)
+    /// <summary>Offers the income of <paramref name="offlineTime"/> seconds away; with no income the window stays shut.</summary>
+    public void OpenWindow(long offlineTime)
     {
-        double offer = FactoryMgr.Instance.FactorysPerSecondIncome * _offlineTime;
+        double offer = FactoryMgr.Instance.FactorysPerSecondIncome * offlineTime;
         if (!(offer > 0))
             return;
         if (!hasOpen)
@@ -62,7 +62,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         Bind(btnDiamond, OnDiamondClick);
     }
 
-    public void OnADClick() => RewardedAd.Request(AdPlacement, adDone);
+    public void OnADClick() => RewardedAd.Show(AdPlacement, adDone);
 
     public void OnDiamondClick()
     {

@@ -63,7 +63,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
     public void OnResetClick()
     {
         if (floorInfo != null)
-            RewardedAd.Request(AdPlacement, adDone);
+            RewardedAd.Show(AdPlacement, adDone);
     }
 
     private void OnAdDone()

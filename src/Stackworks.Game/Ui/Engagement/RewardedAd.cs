@@ -2,23 +2,20 @@ using Stackworks.Game.Sdk;
 
 namespace Stackworks.Game.Ui.Engagement;
 
-/// <summary>
-/// How a window asks for a rewarded advertisement: only when one is ready, else the short notice says to wait; the
-/// reward is given by <c>onSuccess</c> alone, so an advertisement closed early pays nothing.
-/// </summary>
+/// <summary>How a window asks for a rewarded advertisement: only when one is ready, else the player is told to wait.</summary>
 public static class RewardedAd
 {
-    public const string NotReady = "Please wait, AD not ready";
+    public const string NotReadyText = "Please wait, AD not ready";
 
-    /// <summary>Shows the advertisement for <paramref name="placement"/>; false (with the notice) when none is ready.</summary>
-    public static bool Request(string placement, Action onSuccess)
+    /// <summary>Shows the advertisement <paramref name="placement"/>, paying through <paramref name="onReward"/> once it is watched; false when none is ready.</summary>
+    public static bool Show(string placement, Action onReward)
     {
         if (!AdManager.Instance.IsRewardADReady())
         {
-            MsgTipWindow.ShowTip(NotReady);
+            MsgTipWindow.ShowTip(NotReadyText);
             return false;
         }
-        AdManager.Instance.ShowRewardAD(placement, onSuccess, null);
+        AdManager.Instance.ShowRewardAD(placement, onReward, null);
         return true;
     }
 }

@@ -77,7 +77,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     {
         if (IsTurning)
             return;
-        RewardedAd.Request(AdPlacement, onSpinReward);
+        RewardedAd.Show(AdPlacement, onSpinReward);
     }
 
     private void OnSpinReward()

@@ -20,7 +20,7 @@ public sealed class CEOPanelBtnView
     public CEOPanelBtnView(GameObject go)
     {
         this.go = go;
-        btnCeo = BaseWindow.FindBelow<Button>(go.transform, "BtnCeo");
+        btnCeo = UiLookup.Get<Button>(go.transform, "BtnCeo");
         // A missing portrait only leaves the button blank.
         imgIcon = Util.GetChildControl<Image>(go, "BtnCeo/Image");
         btnCeo?.onClick.AddListener(OnClick);

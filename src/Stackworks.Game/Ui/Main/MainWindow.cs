@@ -15,17 +15,17 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 {
     public bool isShowBtn;
     public TopPanelProxy? topPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
 
     /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
     public BottomPanelProxy? bottomPanelProxy;
-    public FlyRewardProxy? flyRewardProxy;
 
     public override void InitCtrl()
     {
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
-        if (transform.Find("Root/FlyReward") is Transform fly)
-            flyRewardProxy = new FlyRewardProxy(fly.gameObject);
+        if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
+            flyRewardProxy = new FlyRewardProxy(fly);
     }
 
     public override void OnPreOpen() => ShowBtn();

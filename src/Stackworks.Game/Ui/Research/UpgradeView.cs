@@ -141,6 +141,6 @@ public sealed class UpgradeView : Component
         UpgradeInfo? info = upgradeInfo;
         if (info == null || info.CanFreeUpgradeCount() <= 0)
             return;
-        RewardedAd.Request(AdPlacement, () => info.Upgrade(true));
+        RewardedAd.Show(AdPlacement, () => info.Upgrade(true));
     }
 }

@@ -113,7 +113,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
     private void OnClaimClick()
     {
         if (hasOpen)
-            RewardedAd.Request(AdPlacement, adReward);
+            RewardedAd.Show(AdPlacement, adReward);
     }
 
     private void OnAdReward()

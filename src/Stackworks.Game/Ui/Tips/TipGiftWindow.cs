@@ -139,7 +139,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
     private void OnADClick()
     {
         if (hasOpen)
-            RewardedAd.Request(AdPlacement, adReward);
+            RewardedAd.Show(AdPlacement, adReward);
     }
 
     /// <summary>Pays the gift times <paramref name="m"/> and closes; a window already closed has nothing left to pay.</summary>
