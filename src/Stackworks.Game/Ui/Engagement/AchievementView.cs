@@ -40,12 +40,12 @@ public sealed class AchievementView : Component
         {
             found = true;
             Transform t = cell.transform;
-            txtReward = BaseWindow.FindBelow<Text>(t, "BG/Top/txtReward");
-            txtDesc = BaseWindow.FindBelow<Text>(t, "BG/txtDesc");
-            txtFill = BaseWindow.FindBelow<Text>(t, "BG/fillBg/Text");
-            imgFill = BaseWindow.FindBelow<Image>(t, "BG/fillBg/fill");
+            txtReward = UiLookup.Get<Text>(t, "BG/Top/txtReward");
+            txtDesc = UiLookup.Get<Text>(t, "BG/txtDesc");
+            txtFill = UiLookup.Get<Text>(t, "BG/fillBg/Text");
+            imgFill = UiLookup.Get<Image>(t, "BG/fillBg/fill");
             imgComplete = UiLookup.Node(t, "BG/imgComplete");
-            btnComplete = BaseWindow.FindBelow<Button>(t, "BG/btnGet");
+            btnComplete = UiLookup.Get<Button>(t, "BG/btnGet");
             unActive = UiLookup.Node(t, "BG/btnGet/unActive");
             btnComplete?.onClick.AddListener(OnClaimClick);
         }

@@ -21,11 +21,11 @@ public class GroupItemView
     {
         ItemGO = go;
         Trans = go.transform;
-        txtTitle = BaseWindow.FindBelow<Text>(Trans, "BG/txtCount");
-        imgIcon = BaseWindow.FindBelow<Image>(Trans, "BG/bg/icon (1)");
-        txtMul = BaseWindow.FindBelow<Text>(Trans, "BG/bg/txtMul");
-        button = BaseWindow.FindBelow<Button>(Trans, "BG/btnBuy");
-        txtCost = BaseWindow.FindBelow<Text>(Trans, "BG/btnBuy/txtCount");
+        txtTitle = UiLookup.Get<Text>(Trans, "BG/txtCount");
+        imgIcon = UiLookup.Get<Image>(Trans, "BG/bg/icon (1)");
+        txtMul = UiLookup.Get<Text>(Trans, "BG/bg/txtMul");
+        button = UiLookup.Get<Button>(Trans, "BG/btnBuy");
+        txtCost = UiLookup.Get<Text>(Trans, "BG/btnBuy/txtCount");
         // Through the virtual call, so a derived row's buy rule is the one that runs.
         button?.onClick.AddListener(() => OnClick());
     }

@@ -38,11 +38,11 @@ public sealed class MissionView
         window = owner;
         Transform t = go.transform;
         bg = t.Find("BG");
-        txtDesc = BaseWindow.FindBelow<Text>(t, "BG/Text");
-        imgFill = BaseWindow.FindBelow<Image>(t, "BG/fillBg/fill");
-        txtReward = BaseWindow.FindBelow<Text>(t, "BG/btnCollect/txtCount");
+        txtDesc = UiLookup.Get<Text>(t, "BG/Text");
+        imgFill = UiLookup.Get<Image>(t, "BG/fillBg/fill");
+        txtReward = UiLookup.Get<Text>(t, "BG/btnCollect/txtCount");
         imgBtnLock = UiLookup.Node(t, "BG/btnCollect/btnCollectUnactive");
-        btnComplete = BaseWindow.FindBelow<Button>(t, "BG/btnCollect");
+        btnComplete = UiLookup.Get<Button>(t, "BG/btnCollect");
         btnComplete?.onClick.AddListener(OnCollectClick);
         slideOutDone = OnSlideOutDone;
         slideInDone = () => tweener = default;

@@ -23,7 +23,7 @@ public class ShopGroupView
     public ShopGroupView(GameObject go)
     {
         ItemGO = go;
-        txtTitle = BaseWindow.FindBelow<Text>(go.transform, "title/Text");
+        txtTitle = UiLookup.Get<Text>(go.transform, "title/Text");
         itemPrefab = UiLookup.Node(go.transform, "plane/item");
         itemPrefab?.SetActive(false);
         plane = go.transform.Find("plane") as RectTransform;

@@ -19,8 +19,8 @@ public sealed class SpinView
     public SpinView(GameObject sector)
     {
         go = sector;
-        imgIcon = BaseWindow.FindBelow<Image>(sector.transform, "Image");
-        txtCount = BaseWindow.FindBelow<Text>(sector.transform, "Text");
+        imgIcon = UiLookup.Get<Image>(sector.transform, "Image");
+        txtCount = UiLookup.Get<Text>(sector.transform, "Text");
     }
 
     public void SetData(SpinInfo info, float sectorAngle)

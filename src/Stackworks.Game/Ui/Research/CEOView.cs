@@ -25,12 +25,12 @@ public sealed class CEOView
     {
         go = row;
         Transform t = row.transform;
-        imgIcon = BaseWindow.FindBelow<Image>(t, "BG/icon");
-        txtLv = BaseWindow.FindBelow<Text>(t, "BG/Text");
-        txtTitle = BaseWindow.FindBelow<Text>(t, "BG/Text (1)");
-        txtDesc = BaseWindow.FindBelow<Text>(t, "BG/Text (2)");
-        txtCost = BaseWindow.FindBelow<Text>(t, "BG/btnCollect/txtCount");
-        btnUpgrade = BaseWindow.FindBelow<Button>(t, "BG/btnCollect");
+        imgIcon = UiLookup.Get<Image>(t, "BG/icon");
+        txtLv = UiLookup.Get<Text>(t, "BG/Text");
+        txtTitle = UiLookup.Get<Text>(t, "BG/Text (1)");
+        txtDesc = UiLookup.Get<Text>(t, "BG/Text (2)");
+        txtCost = UiLookup.Get<Text>(t, "BG/btnCollect/txtCount");
+        btnUpgrade = UiLookup.Get<Button>(t, "BG/btnCollect");
         imgLock = UiLookup.Node(t, "unactive");
         btnUpgrade?.onClick.AddListener(OnUpgradeClick);
     }

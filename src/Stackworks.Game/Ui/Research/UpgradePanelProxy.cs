@@ -28,8 +28,8 @@ public sealed class UpgradePanelProxy
         upgradeType = type;
         btnTitle = tabButton;
         viewPrefab = UiLookup.Node(Trans, "panel/upgrades/upgrade");
-        list = BaseWindow.FindBelow<RecyclingList>(Trans, "panel");
-        SR = BaseWindow.FindBelow<ScrollRect>(Trans, "panel");
+        list = UiLookup.Get<RecyclingList>(Trans, "panel");
+        SR = UiLookup.Get<ScrollRect>(Trans, "panel");
         if (viewPrefab != null)
             list?.Init(viewPrefab, ScrollCallBack);
         viewPrefab?.SetActive(false);

@@ -71,7 +71,7 @@ public sealed class FlyRewardProxy
     {
         go = obj;
         UiLookup.FillIfEmpty(obj, PrefabName, "Button");
-        btnReward = BaseWindow.FindBelow<Button>(obj.transform, "Button");
+        btnReward = UiLookup.Get<Button>(obj.transform, "Button");
         Transform? fly = obj.transform.Find("Button/fly");
         if (fly != null)
         {

@@ -24,8 +24,8 @@ public sealed class TipBtnView
     {
         go = button;
         tipPanel = owner;
-        btnTip = BaseWindow.FindBelow<Button>(button.transform, "BtnInformation");
-        imgIcon = BaseWindow.FindBelow<Image>(button.transform, "BtnInformation/Image");
+        btnTip = UiLookup.Get<Button>(button.transform, "BtnInformation");
+        imgIcon = UiLookup.Get<Image>(button.transform, "BtnInformation/Image");
         btnTip?.onClick.AddListener(OnClick);
     }
 

@@ -4,11 +4,23 @@ using Stackworks.Game.Core;
 namespace Stackworks.Game.Ui.Windowing;
 
 /// <summary>
-/// Small steps of the plain views inside windows (rows, cells, panels): child nodes, showing and hiding, and filling
-/// an empty node from its template. Components below a node are found with <see cref="BaseWindow.FindBelow{T}"/>.
+/// Child lookups for the plain views inside windows (rows, cells, panels): a missing child or component is reported
+/// like a missed lookup, so the template check catches it as it does for the windows themselves.
 /// </summary>
 public static class UiLookup
 {
+    public static T? Get<T>(Transform? root, string path)
+        where T : class
+    {
+        Transform? child = root?.Find(path);
+        if (child == null)
+            return null;
+        T? found = child.GetComponent<T>();
+        if (found == null)
+            child.ReportMissed(path + " (" + typeof(T).Name + ")");
+        return found;
+    }
+
     public static GameObject? Node(Transform? root, string path) => root?.Find(path)?.gameObject;
 
     /// <summary>Shows or hides <paramref name="go"/>, touching it only when its state differs.</summary>
