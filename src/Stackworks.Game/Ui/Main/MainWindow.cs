@@ -11,7 +11,7 @@ namespace Stackworks.Game.Ui.Main;
 /// and the bottom panel (feature buttons, collect button, factory and portal buttons). Both stay hidden until the
 /// game has its first income.
 /// </summary>
-public class MainWindow : BaseWindowWrapper<MainWindow>
+public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
 {
     public bool isShowBtn;
     public TopPanelProxy? topPanelProxy;
@@ -63,6 +63,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
         isShowBtn = FactoryMgr.Instance.HasIncome();
         topPanelProxy?.ShowBtn(isShowBtn);
         bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    /// <summary>The panels as they are once the game earns, whatever the save.</summary>
+    public void ShowSample()
+    {
+        isShowBtn = true;
+        topPanelProxy?.ShowBtn(true);
+        bottomPanelProxy?.ShowBtn(true);
     }
 
     private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => ShowBtn();

@@ -1,4 +1,5 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Inputs;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Economy;
@@ -66,6 +67,18 @@ public sealed class NewFloorWindowTests : PlayTestBase
         int before = AdManager.Instance.InterstitialAdCount;
         Tap(NewFloor.btnOK);
         Assert.Equal(before + interstitials, AdManager.Instance.InterstitialAdCount);
+        Assert.Null(NewFloor.floorInfo);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(NewFloorWindow)));
+    }
+
+    [Fact]
+    public void EscapeAcknowledgesTheFloorLikeOk()
+    {
+        Boot(Earning());
+        Present(Floor(1, 0));
+        Game.Host.RunFor(0.5);
+        Game.Host.PressKey(Key.Escape);
+        Game.Host.RunFor(0.5);
         Assert.Null(NewFloor.floorInfo);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(NewFloorWindow)));
     }

@@ -1,3 +1,4 @@
+using Stackworks.Engine.Inputs;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
@@ -49,6 +50,7 @@ public sealed class OfflineWindowTests : PlayTestBase
 
     [Theory]
     [InlineData("close", 0, 60, 60)]
+    [InlineData("escape", 0, 60, 60)]
     [InlineData("ad", 2, 60, 60)]
     [InlineData("diamonds", 3, 50, 0)]
     [InlineData("diamonds", 0, 49, 49)]
@@ -63,6 +65,9 @@ public sealed class OfflineWindowTests : PlayTestBase
         {
             case "close":
                 Tap(Offline.btnClose);
+                break;
+            case "escape":
+                Game.Host.PressKey(Key.Escape);
                 break;
             case "ad":
                 Tap(Offline.btnAD);
