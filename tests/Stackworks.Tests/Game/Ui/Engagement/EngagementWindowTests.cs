@@ -30,6 +30,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         row.btnComplete.onClick.Invoke(); // the second tap of the same frame
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
         Assert.Equal([(CurrencyType.Diamond, row.btnComplete.transform.position, 5)], FlyCoins);
+        Assert.Equal(Money(diamonds + 5), Shown.Diamonds);
         Assert.True(window.inAnim);
 
         Run(0.25);
@@ -267,6 +268,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         bool diamond = sector.spinInfo.refSpin.RewardType == RewardType.Diamond;
         Assert.Equal(diamond ? cash : cash + value, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamond ? diamonds + value : diamonds, CurrencyMgr.Instance.Diamond);
+        Assert.Equal((Money(CurrencyMgr.Instance.Gold), Money(CurrencyMgr.Instance.Diamond)), Shown);
         Assert.Equal([(diamond ? CurrencyType.Diamond : CurrencyType.Cash, spin.transform.position, diamond ? (int)value : 20)], FlyCoins);
         Run(3);
         Assert.Single(FlyCoins);
