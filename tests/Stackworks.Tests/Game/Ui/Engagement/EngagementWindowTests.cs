@@ -226,6 +226,15 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.Equal(cash, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
         Assert.False(Logged.Contains("Get Spin: "));
+
+        // The next ad watched to its end, for something else, pays that and leaves the wheel alone.
+        WaitForAd();
+        int other = 0;
+        Stackworks.Game.Sdk.AdManager.Instance.ShowRewardAD("Other", () => other++, null);
+        WatchAd();
+        Assert.Equal(1, other);
+        Assert.False(spin.IsTurning);
+        Assert.False(Logged.Contains("Get Spin: "));
     }
 
     [Theory]
