@@ -42,6 +42,13 @@ public abstract class PlayingGameTestBase : GameTestBase
 
     protected void Run(double seconds) => Game.Host.RunFor(seconds);
 
+    /// <summary>The balances as the top bar shows them: cash, diamonds.</summary>
+    protected static (string Cash, string Diamonds) Shown =>
+        (Stackworks.Game.Ui.Main.TopDataWindow.Instance!.txtCoin!.text, Stackworks.Game.Ui.Main.TopDataWindow.Instance.txtDiamond!.text);
+
+    /// <summary>An amount as the top bar writes it.</summary>
+    protected static string Money(double value) => ToolMgr.Instance.ACNum(value, false, 3);
+
     /// <summary>Runs until the ad on screen has been watched and its reward paid, then closes it.</summary>
     protected void WatchAd()
     {
