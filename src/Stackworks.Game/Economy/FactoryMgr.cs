@@ -87,6 +87,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         RefreshCurPerSecondIncome();
         RefreshProfit();
         InitMsg();
+        SupplyModel.Instance.Init();
     }
 
     private void BuildFactories()
@@ -187,7 +188,10 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             FactoryInfo factory = factories[i];
             if (InCurrentWorld(factory.FactoryID))
+            {
                 factory.Update(speedMul);
+                SupplyModel.Instance.Step(factory);
+            }
         }
         UpdateBoost();
         UpdateAutoCollect();
