@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Settings;
 
 namespace Stackworks.Game.Boot;
 
@@ -18,10 +19,12 @@ public static class GameBoot
     {
         LocalSave.Store = store;
         ScreenHooks.Install();
+        GameRestarter.Install();
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
         launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
+        entry.AddComponent<SettingsShortcut>();
         SceneManager.SetEntry(launch);
         return launch;
     }

@@ -75,6 +75,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         SettingsMgr.Instance.Init();
         DesktopSettings.Instance.Init();
+        SettingsApplier.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
