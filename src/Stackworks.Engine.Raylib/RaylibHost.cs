@@ -10,9 +10,10 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib;
 
 /// <summary>
-/// The window host: a resizable portrait window running the engine's frames at the display's rate,
-/// feeding it mouse, wheel and keys, window focus and close, and drawing the scene and the interface in
-/// the frame's draw phase. Start it with <see cref="Run"/>.
+/// The window host: a resizable portrait window drawing at most 60 frames a second (10 while unfocused or
+/// minimised, when it keeps running), feeding the engine mouse, wheel and keys, window focus and close, and drawing
+/// the scene and the interface in the frame's draw phase. The time between drawn frames reaches the game in steps
+/// of about a 60th of a second (<see cref="FrameSteps"/>). Start it with <see cref="Run"/>.
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
@@ -21,8 +22,10 @@ public sealed class RaylibHost : GameHost
     private readonly Renderer renderer;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudio audio;
+    private readonly FramePacer pacer = new(new SystemFrameTimer());
     private volatile bool closeRequested;
     private bool seenFocus;
+    private bool syncOff;
     private bool stopped;
 
     private RaylibHost(RaylibWindowOptions options, Renderer renderer, RaylibAudio audio)
@@ -32,6 +35,9 @@ public sealed class RaylibHost : GameHost
         this.renderer = renderer;
         this.audio = audio;
         drawer = new FrameDrawer(renderer);
+        // A display of 60 Hz or less already holds the frames to its refresh when the swap waits for it.
+        int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        pacer.DisplayPacesForeground = options.VSync && refresh > 0 && refresh <= FramePacer.ForegroundFps + 1;
     }
 
     /// <summary>The host running now, if any.</summary>
@@ -94,17 +100,15 @@ public sealed class RaylibHost : GameHost
 
     private void Loop()
     {
-        bool first = true;
         while (!stopped)
         {
+            float seconds = CatchUp(pacer.BeginFrame());
             input.Pump();
             if (WindowShouldClose())
                 closeRequested = true; // true for one poll only
             TrackFocus();
             if (IsWindowResized())
                 Resize(GetScreenWidth(), GetScreenHeight());
-            float seconds = first ? 0f : FrameClock.Clamp(GetFrameTime());
-            first = false;
             BeginDrawing();
             RunFrame(seconds);
             FrameCount++;
@@ -124,12 +128,37 @@ public sealed class RaylibHost : GameHost
                 Quit();
                 stopped = true;
             }
+            else
+            {
+                Pace();
+            }
         }
     }
 
     /// <summary>
-    /// Reports focus changes. A hidden window, or one on a display without a window manager, may never
-    /// hold the focus; it counts as focused until it has been focused once and then loses it.
+    /// Waits after presenting, so the next frame starts on time whatever the swap took. In the background the swap
+    /// stops waiting for the display: some drivers hold it while the window is hidden.
+    /// </summary>
+    private void Pace()
+    {
+        if (!options.FrameCap)
+            return;
+        bool background = !HasFocus;
+        if (options.VSync && background != syncOff)
+        {
+            if (background)
+                ClearWindowState(ConfigFlags.VSyncHint);
+            else
+                SetWindowState(ConfigFlags.VSyncHint);
+            syncOff = background;
+        }
+        pacer.WaitForNextFrame(background);
+    }
+
+    /// <summary>
+    /// Reports focus changes; a minimised window has lost the focus whatever the window manager says. A hidden
+    /// window, or one on a display without a window manager, may never hold the focus; it counts as focused until it
+    /// has been focused once and then loses it.
     /// </summary>
     private void TrackFocus()
     {
@@ -138,7 +167,6 @@ public sealed class RaylibHost : GameHost
         bool focused = IsWindowFocused();
         if (focused)
             seenFocus = true;
-        if (seenFocus)
-            SetFocus(focused);
+        SetFocus(!IsWindowMinimized() && (focused || !seenFocus));
     }
 }

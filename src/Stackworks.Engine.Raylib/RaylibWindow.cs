@@ -25,7 +25,8 @@ internal static class RaylibWindow
         if (held is null)
             return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // Runs on while minimised (the library would otherwise wait for events then): the host slows down instead.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
         if (options.Hidden)

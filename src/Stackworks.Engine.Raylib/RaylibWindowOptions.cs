@@ -13,6 +13,9 @@ public sealed class RaylibWindowOptions
     /// <summary>Waits for the display's refresh; off for measured runs.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Draws at most 60 frames a second, 10 in the background; off for measured runs that want every frame at once.</summary>
+    public bool FrameCap { get; init; } = true;
+
     /// <summary>4× multisampling: smoother edges for 3–7 ms a frame under software GL.</summary>
     public bool Antialias { get; init; }
 

@@ -22,7 +22,7 @@ public static class Program
     public const int DefaultHeadlessFrames = 600;
 
     private const string Usage =
-        "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] [--preview TEMPLATE [--save FILE]] | --store-writer FILE";
+        "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] [--layout-dump FILE] [--preview TEMPLATE [--save FILE]] | --store-writer FILE";
 
     public static int Main(string[] args)
     {
@@ -32,8 +32,9 @@ public static class Program
             return StoreWriter.Run(args[1]);
         if (args.Length == 3 && args[0] == "--play-probe" && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
             return PlayProbe.Run(args[1], seed);
-        if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save))
+        if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump))
             return Fail(Usage);
+        GameBoot.LayoutDumpPath = layoutDump;
         if (preview is not null)
             return PreviewCommand.Run(preview, save, headless, frames, screenshot);
         if (headless)
@@ -45,8 +46,9 @@ public static class Program
         return RunGame(store => RunWindow(store, options));
     }
 
-    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save)
+    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump)
     {
+        layoutDump = null;
         headless = false;
         frames = 0;
         screenshot = null;
@@ -69,6 +71,9 @@ public static class Program
                     break;
                 case "--preview" when i + 1 < args.Length:
                     preview = args[++i];
+                    break;
+                case "--layout-dump" when i + 1 < args.Length:
+                    layoutDump = Path.GetFullPath(args[++i]);
                     break;
                 case "--save" when i + 1 < args.Length:
                     save = Path.GetFullPath(args[++i]);
@@ -132,9 +137,16 @@ public static class Program
 
     private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
     {
-        int code = RunInWindow(() => GameBoot.Start(store), options);
+        RaylibHost? host = null;
+        int code = RunInWindow(
+            () =>
+            {
+                host = RaylibHost.Current;
+                GameBoot.Start(store);
+            },
+            options);
         if (code == 0)
-            LogEnd("Window", EngineTime.FrameCount);
+            LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
         return code;
     }
 

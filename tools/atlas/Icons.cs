@@ -65,6 +65,9 @@ internal static class Icons
         yield return Icon("icon_ceo", p => Portrait(p, 3));
         yield return Icon("icon_boost", Bolt);
         yield return Icon("icon_auto_collect", Magnet);
+        // The flying reward's prize icons.
+        yield return Icon("energy", Bolt);
+        yield return Icon("Bonus_5B", Magnet);
         yield return Icon("icon_time_warp", Hourglass);
         yield return Icon("icon_ad", AdVideo);
         yield return Icon("icon_gift", Gift);
@@ -87,6 +90,13 @@ internal static class Icons
         yield return Icon("icon_hand", Hand);
         yield return Icon("icon_upgrade", UpgradeArrow);
         yield return Icon("icon_prestige", p => Medal(p, 3));
+        yield return Icon("icon_portal", Portal);
+        yield return Icon("icon_hire", Hire);
+
+        // The floors presented when bought: the workers of each kind of factory.
+        yield return new Sprite("model_uav", 256, 256, 0, p => Drone(p, false));
+        yield return new Sprite("model_uav2", 256, 256, 0, p => Drone(p, true));
+        yield return new Sprite("model_sheep", 256, 256, 0, Sheep);
         yield return new Sprite("spin_wheel", 512, 512, 0, BigWheel);
         yield return Icon("spin_pointer", Pointer);
 
@@ -398,18 +408,18 @@ internal static class Icons
         p.Flat(Circle(64, 34, 7), Darker(Gold, 0.8f));
     }
 
-    private static void WheelShape(Painter p, float cx, float cy, float r, int sectors)
+    private static void WheelShape(Painter p, float cx, float cy, float r, int sectors, float turn = 0f)
     {
         Color[] colors = { Red, Gold, Blue, Green, Purple, Orange, Teal, Rgb(0xFF7AB6) };
         p.Flat(Circle(cx, cy, r + r * 0.09f), Darker(Navy, 0.7f));
         for (int i = 0; i < sectors; i++)
         {
-            float a0 = -MathF.PI / 2f + MathF.Tau * i / sectors, a1 = -MathF.PI / 2f + MathF.Tau * (i + 1) / sectors;
+            float a0 = -MathF.PI / 2f + MathF.Tau * (i + turn) / sectors, a1 = -MathF.PI / 2f + MathF.Tau * (i + 1 + turn) / sectors;
             p.Flat(Arc(new Vector2(cx, cy), 0.01f, r, a0, a1, 24), colors[i % colors.Length]);
         }
         for (int i = 0; i < sectors; i++)
         {
-            float a = -MathF.PI / 2f + MathF.Tau * (i + 0.5f) / sectors;
+            float a = -MathF.PI / 2f + MathF.Tau * (i + 0.5f + turn) / sectors;
             p.Flat(Circle(cx + MathF.Cos(a) * r * 1.045f, cy + MathF.Sin(a) * r * 1.045f, r * 0.035f), Gold);
         }
         p.Shape(Circle(cx, cy, r * 0.16f), Gold, r * 0.03f);
@@ -423,7 +433,8 @@ internal static class Icons
         p.Shape(Poly(56, 2, 72, 2, 64, 18), Red, 2.5f);
     }
 
-    private static void BigWheel(Painter p) => WheelShape(p, 256, 256, 226, 8);
+    // Sector 0 is centred at the top, under the pointer, as the spin window lays its sectors out.
+    private static void BigWheel(Painter p) => WheelShape(p, 256, 256, 226, 8, -0.5f);
 
     private static void Pointer(Painter p)
     {
@@ -626,6 +637,97 @@ internal static class Icons
     {
         p.Flat(RoundRect(1, 4, 126, 123, 36), edge);
         p.Flat(RoundRect(1, 1, 126, 120, 36), color);
+    }
+
+    private static void Portal(Painter p)
+    {
+        p.Shadow(64, 118, 44);
+        p.Shape(Ellipse(new Vector2(64, 62), 44, 54), Purple, 4);
+        for (int i = 0; i < 3; i++)
+            p.Flat(Arc(new Vector2(64, 62), 12 + i * 11, 17 + i * 11, i * 1.9f, i * 1.9f + MathF.PI * 1.3f), Lighter(Purple, 0.35f + i * 0.15f));
+        p.Flat(Circle(64, 62, 8), White);
+        p.Flat(Star(new Vector2(98, 22), 9, 3, 4), Gold);
+    }
+
+    /// <summary>A manager in a suit with a green plus: hiring and managing CEOs.</summary>
+    private static void Hire(Painter p)
+    {
+        p.Shadow(64, 118, 44);
+        p.Flat(Ellipse(new Vector2(58, 118), 46, 34), Darker(Navy, 0.6f));
+        p.Flat(Ellipse(new Vector2(58, 120), 43, 31), Navy);
+        p.Flat(Poly(46, 88, 70, 88, 58, 112), White);
+        p.Flat(Poly(54, 92, 62, 92, 64, 112, 58, 118, 52, 112), Red);
+        p.Flat(Circle(58, 52, 30), Darker(Rgb(0xF2C29A), 0.7f));
+        p.Flat(Circle(58, 52, 27), Rgb(0xF2C29A));
+        p.Flat(Ellipse(new Vector2(58, 32), 28, 13), Rgb(0x3B2A20));
+        p.Flat(Circle(49, 54, 3), Ink);
+        p.Flat(Circle(67, 54, 3), Ink);
+        p.Flat(Arc(new Vector2(58, 60), 7, 9.5f, MathF.PI * 0.15f, MathF.PI * 0.85f), Darker(Rgb(0xF2C29A), 0.45f));
+        p.Shape(Circle(98, 92, 22), Green, 3.5f);
+        p.Flat(RoundRect(88, 88, 20, 8, 3), White);
+        p.Flat(RoundRect(94, 82, 8, 20, 3), White);
+    }
+
+    /// <summary>A four-rotor drone carrying a carton, or a milk can for the dairy factories.</summary>
+    private static void Drone(Painter p, bool milk)
+    {
+        p.Shadow(128, 236, 70);
+        // The load hangs under the body.
+        p.Line(112, 128, 104, 150, 5, Ink);
+        p.Line(144, 128, 152, 150, 5, Ink);
+        if (milk)
+        {
+            p.Shape(RoundRect(92, 146, 72, 76, 18), Rgb(0xF4F7FB), 5);
+            p.Flat(RoundRect(92, 170, 72, 24, 4), Blue);
+            p.Shape(RoundRect(110, 134, 36, 20, 6), Grey, 4);
+            p.Text("MILK", 128, 182, 18, White, false);
+        }
+        else
+        {
+            p.Shape(RoundRect(84, 148, 88, 72, 8), Rgb(0xD9A066), 5);
+            p.Flat(Rect(120, 148, 16, 72), Rgb(0xF2CF8E));
+            p.Flat(Poly(84, 148, 128, 148, 112, 166, 84, 166), Darker(Rgb(0xD9A066), 0.85f));
+        }
+        // Arms, rotors and body.
+        Color body = milk ? Teal : Orange;
+        p.Line(72, 84, 184, 124, 12, Darker(Grey, 0.7f));
+        p.Line(184, 84, 72, 124, 12, Darker(Grey, 0.7f));
+        foreach ((float x, float y) in new[] { (56f, 78f), (200f, 78f), (56f, 118f), (200f, 118f) })
+        {
+            p.Flat(Circle(x, y + 8, 10), Ink);
+            p.Shape(Ellipse(new Vector2(x, y), 42, 11), new Color(200, 220, 240, 200), 3);
+            p.Flat(Circle(x, y, 6), Ink);
+        }
+        p.Shape(RoundRect(88, 76, 80, 56, 24), body, 5);
+        p.Flat(RoundRect(104, 88, 48, 22, 11), Rgb(0x2A3F5F));
+        p.Flat(Circle(116, 99, 5), Sky);
+        p.Flat(Circle(140, 99, 5), Sky);
+        p.Gloss(108, 84, 10);
+    }
+
+    private static void Sheep(Painter p)
+    {
+        p.Shadow(128, 232, 80);
+        foreach (float x in new[] { 84f, 108f, 148f, 172f })
+            p.Shape(RoundRect(x - 9, 168, 18, 56, 8), Rgb(0x3A3A44), 4);
+        Vector2[] puffs = { new(80, 128), new(104, 100), new(138, 94), new(170, 108), new(184, 140), new(160, 168), new(124, 174), new(92, 162) };
+        foreach (Vector2 c in puffs)
+            p.Flat(Circle(c.X, c.Y, 36), Darker(White, 0.62f));
+        foreach (Vector2 c in puffs)
+            p.Flat(Circle(c.X, c.Y, 32), Rgb(0xF7F5EF));
+        p.Flat(Ellipse(new Vector2(130, 136), 70, 48), Rgb(0xF7F5EF));
+        p.Gloss(112, 104, 16);
+        // Head.
+        p.Flat(Ellipse(new Vector2(64, 128), 34, 40), Darker(Rgb(0x3A3A44), 0.6f));
+        p.Flat(Ellipse(new Vector2(64, 128), 31, 37), Rgb(0x3A3A44));
+        p.Flat(Ellipse(new Vector2(34, 112), 16, 8), Rgb(0x3A3A44));
+        p.Flat(Ellipse(new Vector2(96, 110), 16, 8), Rgb(0x3A3A44));
+        p.Flat(Circle(66, 96, 16), Rgb(0xF7F5EF));
+        p.Flat(Circle(52, 124, 6), White);
+        p.Flat(Circle(78, 124, 6), White);
+        p.Flat(Circle(53, 125, 3), Ink);
+        p.Flat(Circle(79, 125, 3), Ink);
+        p.Flat(Ellipse(new Vector2(64, 148), 10, 5), Rgb(0xF29CA3));
     }
 
     private static void Glow(Painter p)

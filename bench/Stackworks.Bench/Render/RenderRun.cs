@@ -36,7 +36,7 @@ internal static class RenderRun
                 timer.Times = times;
                 timer.Parts = parts;
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         if (code != 0 || times.Count < 10)
             return code == 0 ? 1 : code;
         // The first frames pay for font and sprite uploads; measure the steady state.

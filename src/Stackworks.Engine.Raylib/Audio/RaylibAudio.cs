@@ -13,6 +13,12 @@ namespace Stackworks.Engine.Raylib.Audio;
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
+    /// <summary>
+    /// Music is refilled once a drawn frame. The library's default buffer lasts for 30 frames a second and would run
+    /// dry at the 10 drawn in the background; two halves of this many sample frames last over a third of a second.
+    /// </summary>
+    private const int MusicBufferFrames = 8192;
+
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -29,6 +35,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Ready = IsAudioDeviceReady();
         if (!Ready)
             Log.Info("no sound device: audio is silent");
+        else
+            SetAudioStreamBufferSizeDefault(MusicBufferFrames);
     }
 
     /// <summary>True when a sound device is open; otherwise everything is silent.</summary>

@@ -29,8 +29,11 @@ public static class EngineLoop
 
     public static void Unregister(IFrameStep step) => steps[(int)step.Phase].Remove(step);
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/>.</summary>
-    public static void RunFrame(float unscaledSeconds)
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="unscaledSeconds"/>; without <paramref name="draw"/> the draw phase
+    /// is left out (a step the window host runs to catch up before the frame it draws).
+    /// </summary>
+    public static void RunFrame(float unscaledSeconds, bool draw = true)
     {
         if (InFrame)
         {
@@ -50,7 +53,8 @@ public static class EngineLoop
             RunPhase(FramePhase.Routines);
             RunPhase(FramePhase.Tweens);
             SceneManager.EndFrame();
-            RunPhase(FramePhase.Draw);
+            if (draw)
+                RunPhase(FramePhase.Draw);
         }
         finally
         {

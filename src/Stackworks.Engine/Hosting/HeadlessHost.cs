@@ -23,10 +23,16 @@ public sealed class HeadlessHost : GameHost
             WallClock.Current = clock;
     }
 
-    public override void RunFrame(float unscaledSeconds)
+    public override void RunFrame(float unscaledSeconds, bool draw)
     {
         clock?.Advance(unscaledSeconds);
-        base.RunFrame(unscaledSeconds);
+        base.RunFrame(unscaledSeconds, draw);
+    }
+
+    public override void Stall(double seconds)
+    {
+        clock?.Advance(seconds);
+        base.Stall(seconds);
     }
 
     public void Frame(float seconds = DefaultFrame) => RunFrame(seconds);

@@ -145,6 +145,8 @@ public abstract class Component : EngineObject
 
     internal void InvokeQuit() => OnApplicationQuit();
 
+    internal void InvokeStall(double seconds) => OnApplicationStall(seconds);
+
     /// <summary>Once, when the component first finds its object active.</summary>
     protected virtual void Awake()
     {
@@ -181,6 +183,14 @@ public abstract class Component : EngineObject
     }
 
     protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Frames stopped for <paramref name="seconds"/> (the process was held up), longer than the host catches up on
+    /// in frames: that time is not played, it is time away.
+    /// </summary>
+    protected virtual void OnApplicationStall(double seconds)
     {
     }
 }

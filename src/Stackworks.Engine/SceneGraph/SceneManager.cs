@@ -123,30 +123,26 @@ public static class SceneManager
     }
 
     /// <summary>Tells every live component that the application gained or lost focus, the entry component first.</summary>
-    public static void BroadcastFocus(bool hasFocus)
-    {
-        Component? first = entry;
-        if (first is not null && first.Live)
-            GuardFocus(first, hasFocus);
-        for (int i = 0; i < live.Count; i++)
-        {
-            Component? c = live[i];
-            if (c is not null && c != first && c.Live)
-                GuardFocus(c, hasFocus);
-        }
-    }
+    public static void BroadcastFocus(bool hasFocus) =>
+        Broadcast(hasFocus, static (c, focus) => c.InvokeFocus(focus), "OnApplicationFocus");
 
     /// <summary>Tells every live component that the application quits, the entry component first.</summary>
-    public static void BroadcastQuit()
+    public static void BroadcastQuit() => Broadcast(0, static (c, _) => c.InvokeQuit(), "OnApplicationQuit");
+
+    /// <summary>Tells every live component that frames stopped for <paramref name="seconds"/>, the entry component first.</summary>
+    public static void BroadcastStall(double seconds) =>
+        Broadcast(seconds, static (c, s) => c.InvokeStall(s), "OnApplicationStall");
+
+    private static void Broadcast<T>(T value, Action<Component, T> deliver, string step)
     {
         Component? first = entry;
         if (first is not null && first.Live)
-            GuardQuit(first);
+            Deliver(first, value, deliver, step);
         for (int i = 0; i < live.Count; i++)
         {
             Component? c = live[i];
             if (c is not null && c != first && c.Live)
-                GuardQuit(c);
+                Deliver(c, value, deliver, step);
         }
     }
 
@@ -290,27 +286,15 @@ public static class SceneManager
         }
     }
 
-    private static void GuardFocus(Component c, bool hasFocus)
+    private static void Deliver<T>(Component c, T value, Action<Component, T> deliver, string step)
     {
         try
         {
-            c.InvokeFocus(hasFocus);
+            deliver(c, value);
         }
         catch (Exception ex)
         {
-            Log.Error(c.GetType().Name + ".OnApplicationFocus failed on " + SafeName(c) + ": " + ex);
-        }
-    }
-
-    private static void GuardQuit(Component c)
-    {
-        try
-        {
-            c.InvokeQuit();
-        }
-        catch (Exception ex)
-        {
-            Log.Error(c.GetType().Name + ".OnApplicationQuit failed on " + SafeName(c) + ": " + ex);
+            Log.Error(c.GetType().Name + "." + step + " failed on " + SafeName(c) + ": " + ex);
         }
     }
 

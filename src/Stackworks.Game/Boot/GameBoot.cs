@@ -13,6 +13,9 @@ public static class GameBoot
 {
     public const string EntryObjectName = "Launch";
 
+    /// <summary>Where the game writes its button layout for pointer-driven tests, or null (see <see cref="LayoutDump"/>).</summary>
+    public static string? LayoutDumpPath { get; set; }
+
     /// <summary>Boots the game; with <paramref name="insteadOfPlay"/> start-up ends after the managers and runs it instead (see <see cref="Launch.InsteadOfPlay"/>).</summary>
     public static Launch Start(IKeyValueStore store, Action? insteadOfPlay = null)
     {
@@ -22,6 +25,8 @@ public static class GameBoot
         Launch launch = entry.AddComponent<Launch>();
         launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
+        if (LayoutDumpPath is { } dump)
+            entry.AddComponent<LayoutDump>().path = dump;
         SceneManager.SetEntry(launch);
         return launch;
     }

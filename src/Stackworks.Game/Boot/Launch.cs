@@ -28,6 +28,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     private float autoSaveTime;
     private float backupTime;
+    private bool focused = true;
 
     /// <summary>Frames in which play advanced (the managers behind the play gate ran).</summary>
     public long PlayFrames { get; private set; }
@@ -98,7 +99,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
             return;
         }
         InitView();
-        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -121,13 +121,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
-        if (autoSaveTime >= AUTO_SAVE_INTERVAL)
-            SaveData();
         backupTime += EngineTime.UnscaledDeltaTime;
-        if (backupTime >= BACKUP_INTERVAL)
+        bool backup = backupTime >= BACKUP_INTERVAL;
+        if (autoSaveTime < AUTO_SAVE_INTERVAL && !backup)
+            return;
+        // In the background the game plays on, so the leave stamp follows it: a return (or the next start, after a
+        // kill) pays as time away only what was not played, not the whole time since the focus went.
+        if (!focused)
+            OfflineMgr.Instance.OnPause(true);
+        SaveData();
+        if (backup)
         {
             backupTime = 0f;
-            SaveData();
             LocalSave.Backup();
         }
     }
@@ -140,6 +145,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
+        focused = hasFocus;
         OfflineMgr.Instance.OnPause(!hasFocus);
         if (!hasFocus)
             SaveData();
@@ -150,6 +156,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         OfflineMgr.Instance.OnPause(true);
         SaveData();
     }
+
+    // Time the frames could not run is time away, settled at once (in the background too: the leave stamp moves on).
+    protected override void OnApplicationStall(double seconds) => OfflineMgr.Instance.OnStall((long)Math.Round(seconds));
 
     private void SaveData()
     {

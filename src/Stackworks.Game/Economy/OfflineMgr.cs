@@ -60,6 +60,18 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             Screen?.Open(off);
     }
 
+    /// <summary>
+    /// Frames stopped for <paramref name="seconds"/>, too long to have been played: settled as an absence that began
+    /// when they stopped.
+    /// </summary>
+    public void OnStall(long seconds)
+    {
+        if (!hasInit || seconds <= 0)
+            return;
+        OfflineDate = TimeMgr.GetTimeStamp(true) - seconds;
+        OnPause(false);
+    }
+
     public long CountOffTime()
     {
         // Never less than nothing: a leave stamped after the latest time the game kept is no absence at all.

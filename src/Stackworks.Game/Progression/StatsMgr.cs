@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 
@@ -83,8 +84,8 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     {
         if (objs.Length < 3)
             return;
-        double value = objs[1].Double;
-        switch ((MissionType)objs[0].Int)
+        (MissionType type, double value, int parameter) = MissionValueAdd.Read(objs);
+        switch (type)
         {
             case MissionType.Earn:
                 Add(StatType.CashEarned, CurrentWorld(), value);
@@ -93,14 +94,14 @@ public sealed class StatsMgr : Singleton<StatsMgr>
                 Add(StatType.CashSpent, CurrentWorld(), value);
                 break;
             case MissionType.ReachFloor:
-                Add(StatType.FloorsUnlocked, FactoryMgr.Instance.GetWorldID(objs[2].Int), 1);
+                Add(StatType.FloorsUnlocked, FactoryMgr.Instance.GetWorldID(parameter), 1);
                 break;
         }
     }
 
     private void OnAchievement(ReadOnlySpan<MsgArg> objs)
     {
-        if (objs.Length >= 1 && (AchievementType)objs[0].Int == AchievementType.Product)
+        if (objs.Length >= 3 && AddAchievement.Read(objs).Type == AchievementType.Product)
             Add(StatType.ProductsMade, CurrentWorld(), 1);
     }
 

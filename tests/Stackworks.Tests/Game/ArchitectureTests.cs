@@ -31,6 +31,22 @@ public sealed class ArchitectureTests
         Assert.DoesNotContain(References(typeof(Stackworks.Program)), r => r.StartsWith("Raylib", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void MessagesWithArgumentsArePostedThroughTheirHelpers()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Stackworks.sln")))
+            root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no checkout above " + AppContext.BaseDirectory);
+        string helpers = Path.Combine("Core", "Messages") + Path.DirectorySeparatorChar;
+        var rawPost = new System.Text.RegularExpressions.Regex(@"Send\.SendMsg\(\s*SendType\.\w+\s*,");
+        List<string> raw = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(helpers, StringComparison.Ordinal) && !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Where(f => rawPost.IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(root, f))
+            .ToList();
+        Assert.True(raw.Count == 0, "post through Core/Messages: " + string.Join(", ", raw));
+    }
+
     [Theory]
     [InlineData("call")]
     [InlineData("field")]

@@ -31,7 +31,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Screen_canvas_panels_texts_clips_group_alpha_and_world_canvases_are_drawn()
+    public void ScreenCanvasPanelsTextsClipsGroupAlphaAndWorldCanvasesAreDrawn()
     {
         if (RanInFreshProcess())
             return;
@@ -95,7 +95,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void The_hollow_out_mask_darkens_all_but_its_circle()
+    public void TheHollowOutMaskDarkensAllButItsCircle()
     {
         if (RanInFreshProcess())
             return;
@@ -137,7 +137,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void A_resized_window_keeps_the_canvas_scaled_to_fit_and_centred()
+    public void AResizedWindowKeepsTheCanvasScaledToFitAndCentred()
     {
         if (RanInFreshProcess())
             return;

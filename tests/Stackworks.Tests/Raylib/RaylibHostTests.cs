@@ -23,28 +23,30 @@ public sealed class RaylibHostTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Run_starts_the_game_runs_frames_and_delivers_quit_once()
+    public void RunStartsTheGameRunsFramesAndDeliversQuitOnce()
     {
         if (RanInFreshProcess())
             return;
         Probe.Updates = 0;
         Probe.Quits = 0;
-        bool started = false;
+        RaylibHost? host = null;
         int code = RaylibHost.Run(
             () =>
             {
-                started = true;
+                host = RaylibHost.Current;
                 new GameObject("probe").AddComponent<Probe>();
             },
             Offscreen(frames: 5));
         Assert.Equal(0, code);
-        Assert.True(started);
-        Assert.Equal(5, Probe.Updates);
+        Assert.NotNull(host);
+        Assert.Equal(5, host.FrameCount);
+        // A drawn frame that came later than a 60th of a second after the one before is caught up in more steps.
+        Assert.InRange(Probe.Updates, 5, 5 * 60);
         Assert.Equal(1, Probe.Quits);
     }
 
     [WindowFact]
-    public void Run_without_a_reachable_display_prints_one_line_and_fails_before_touching_the_window()
+    public void RunWithoutAReachableDisplayPrintsOneLineAndFailsBeforeTouchingTheWindow()
     {
         string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         var error = new StringWriter();

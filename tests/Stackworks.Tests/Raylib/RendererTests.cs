@@ -41,7 +41,7 @@ public sealed class RendererTests : WindowTestBase
     }
 
     [WindowFact]
-    public void A_lit_cube_and_an_interface_panel_land_where_they_should()
+    public void ALitCubeAndAnInterfacePanelLandWhereTheyShould()
     {
         if (RanInFreshProcess())
             return;
@@ -71,7 +71,7 @@ public sealed class RendererTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Texts_sprites_clips_and_fills_draw_and_a_missing_sprite_draws_a_placeholder_logged_once()
+    public void TextsSpritesClipsAndFillsDrawAndAMissingSpriteDrawsAPlaceholderLoggedOnce()
     {
         if (RanInFreshProcess())
             return;
@@ -112,7 +112,7 @@ public sealed class RendererTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Texts_measure_headless_as_the_window_lays_them_out()
+    public void TextsMeasureHeadlessAsTheWindowLaysThemOut()
     {
         if (RanInFreshProcess())
             return;

@@ -31,7 +31,7 @@ public sealed class SceneDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Shapes_are_drawn_lit_under_the_main_camera_in_a_left_handed_world()
+    public void ShapesAreDrawnLitUnderTheMainCameraInALeftHandedWorld()
     {
         if (RanInFreshProcess())
             return;
@@ -69,7 +69,7 @@ public sealed class SceneDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Particles_and_trails_are_drawn_in_the_scene_and_hidden_behind_solid_shapes()
+    public void ParticlesAndTrailsAreDrawnInTheSceneAndHiddenBehindSolidShapes()
     {
         if (RanInFreshProcess())
             return;

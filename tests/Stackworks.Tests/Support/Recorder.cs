@@ -27,4 +27,6 @@ public class Recorder : Component
     protected override void OnApplicationFocus(bool hasFocus) => Write("Focus" + hasFocus);
 
     protected override void OnApplicationQuit() => Write("Quit");
+
+    protected override void OnApplicationStall(double seconds) => Write("Stall" + seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
 }

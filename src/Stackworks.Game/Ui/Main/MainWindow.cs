@@ -1,7 +1,77 @@
+using Stackworks.Game.Core;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
+
 namespace Stackworks.Game.Ui.Main;
 
-/// <summary>Placeholder until its screen is built: opens and closes like any window.</summary>
-public class MainWindow : BaseWindowWrapper<MainWindow>
+/// <summary>
+/// The frame around the factory scene: the top panel (boost, spin, new-floor hint, the timer, CEO and tip column)
+/// and the bottom panel (feature buttons, collect button, factory and portal buttons). Both stay hidden until the
+/// game has its first income.
+/// </summary>
+public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
 {
+    public bool isShowBtn;
+    public TopPanelProxy? topPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
+
+    /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
+    public BottomPanelProxy? bottomPanelProxy;
+
+    public override void InitCtrl()
+    {
+        topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
+        bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
+        if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
+            flyRewardProxy = new FlyRewardProxy(fly);
+    }
+
+    public override void OnPreOpen() => ShowBtn();
+
+    public override void OnOpen()
+    {
+        topPanelProxy?.OnOpen();
+        bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
+    }
+
+    public override void OnClose()
+    {
+        topPanelProxy?.OnClose();
+        bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
+        base.OnClose();
+    }
+
+    public override void InitMsg() => Listen(SendType.FloorUnlock, OnFloorUnlock);
+
+    protected override void Update()
+    {
+        if (!hasOpen)
+            return;
+        flyRewardProxy?.Update();
+        topPanelProxy?.Update();
+    }
+
+    /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>
+    public void ShowBtn()
+    {
+        if (isShowBtn)
+            return;
+        isShowBtn = FactoryMgr.Instance.HasIncome();
+        topPanelProxy?.ShowBtn(isShowBtn);
+        bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    /// <summary>The panels as they are once the game earns, whatever the save.</summary>
+    public void ShowSample()
+    {
+        isShowBtn = true;
+        topPanelProxy?.ShowBtn(true);
+        bottomPanelProxy?.ShowBtn(true);
+    }
+
+    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => ShowBtn();
 }

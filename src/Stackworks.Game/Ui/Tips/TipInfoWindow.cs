@@ -59,6 +59,22 @@ public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
         tipInfo = null;
     }
 
+    /// <summary>
+    /// Shows <paramref name="tip"/>: opens the window, or, when it is open on another showing, ends that one (its tip
+    /// goes back to its pool, as a close would) and refreshes. Each tap on a tip button is one showing, even of a tip
+    /// object already on show.
+    /// </summary>
+    protected void Present(TipInfo tip)
+    {
+        if (hasOpen)
+            tipInfo?.Recycle();
+        tipInfo = tip;
+        if (hasOpen)
+            Refresh();
+        else
+            WindowMgr.Instance.OpenWindow(WindowName);
+    }
+
     public virtual void OnCloseClick()
     {
     }

@@ -1,6 +1,7 @@
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
 
@@ -72,7 +73,7 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
                 tutorial.NextBaseTutorial(BaseTutorialState.WorkerDesc);
                 break;
             case 2:
-                Send.SendMsg(SendType.UAVFly, 3);
+                UAVFly.Post(3);
                 break;
             case 3:
                 Send.SendMsg(SendType.RobotAddFull);

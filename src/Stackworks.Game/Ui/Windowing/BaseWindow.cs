@@ -120,7 +120,7 @@ public class BaseWindow : Component
     /// Adds a click listener. Bound while the window opens or is open, it is removed again when the window closes;
     /// bound in <see cref="InitCtrl"/>, it stays for the window's life (windows are never destroyed).
     /// </summary>
-    protected void Bind(Button? button, Action action)
+    protected internal void Bind(Button? button, Action action)
     {
         if (button == null)
             return;
@@ -133,7 +133,7 @@ public class BaseWindow : Component
     /// Listens to a bus message. Added while the window opens or is open, it is removed when the window closes;
     /// added in <see cref="InitCtrl"/>, it stays for the window's life.
     /// </summary>
-    protected void Listen(SendType type, BroadcastCallBack handler)
+    protected internal void Listen(SendType type, BroadcastCallBack handler)
     {
         Send.RegisterMsg(type, handler);
         if (hasOpen)
@@ -145,16 +145,7 @@ public class BaseWindow : Component
     /// is reported the way a missed lookup is, so the template check catches it.
     /// </summary>
     protected T? Find<T>(string path)
-        where T : class
-    {
-        Transform? child = transform.Find(path);
-        if (child == null)
-            return null;
-        T? found = child.GetComponent<T>();
-        if (found == null)
-            transform.ReportMissed(path + " (" + typeof(T).Name + ")");
-        return found;
-    }
+        where T : class => UiLookup.Get<T>(transform, path);
 
     /// <summary>The child object at <paramref name="path"/>; a missing one is reported as a missed lookup.</summary>
     protected GameObject? FindObject(string path) => transform.Find(path)?.gameObject;

@@ -27,7 +27,7 @@ public class ClipPlaybackTests
     [InlineData(true, new[] { 2.6f }, new[] { 0, 5, 10, 0, 5, 10, 0, 5 })]
     [InlineData(true, new[] { 1f, 0.1f }, new[] { 0, 5, 10, 0 })]
     [InlineData(true, new[] { 0f, 0f }, new[] { 0 })]
-    public void Events_fire_once_per_pass_over_their_time(bool loop, float[] steps, int[] expected)
+    public void EventsFireOncePerPassOverTheirTime(bool loop, float[] steps, int[] expected)
     {
         var playback = new ClipPlayback();
         var sink = new Recorder();
@@ -38,7 +38,7 @@ public class ClipPlaybackTests
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_holds_its_end_and_a_restart_plays_it_again()
+    public void AClipThatDoesNotLoopHoldsItsEndAndARestartPlaysItAgain()
     {
         var playback = new ClipPlayback();
         var sink = new Recorder();
@@ -55,7 +55,7 @@ public class ClipPlaybackTests
     }
 
     [Fact]
-    public void Looping_clip_counts_loops_in_its_normalized_time()
+    public void LoopingClipCountsLoopsInItsNormalizedTime()
     {
         var playback = new ClipPlayback();
         playback.Start(Clip(true));

@@ -74,7 +74,7 @@ public sealed class TemplateCompositionTests : GameTestBase
     private static List<string> Children(Transform t) => Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).gameObject.name).ToList();
 
     [Fact]
-    public void An_instance_copies_its_template_then_its_own_fields_components_and_children_apply_over_it()
+    public void AnInstanceCopiesItsTemplateThenItsOwnFieldsComponentsAndChildrenApplyOverIt()
     {
         GameObject window = Load("ui/Win_Rate", """
             {
@@ -112,7 +112,7 @@ public sealed class TemplateCompositionTests : GameTestBase
     }
 
     [Fact]
-    public void A_template_of_templates_is_composed_in_depth_and_a_child_entry_merges_into_the_inherited_child_of_its_name()
+    public void ATemplateOfTemplatesIsComposedInDepthAndAChildEntryMergesIntoTheInheritedChildOfItsName()
     {
         GameObject window = Load("ui/Win_Main", """
             {
@@ -138,7 +138,7 @@ public sealed class TemplateCompositionTests : GameTestBase
     }
 
     [Fact]
-    public void A_file_that_inherits_keeps_its_own_name_merges_components_by_type_and_order_and_resolves_its_references_from_its_root()
+    public void AFileThatInheritsKeepsItsOwnNameMergesComponentsByTypeAndOrderAndResolvesItsReferencesFromItsRoot()
     {
         GameObject window = Load("ui/Win_Shop", """
             {
@@ -179,7 +179,7 @@ public sealed class TemplateCompositionTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(Rects))]
-    public void Rectangles_default_to_centred_read_the_old_full_form_and_are_written_back_compact(
+    public void RectanglesDefaultToCentredReadTheOldFullFormAndAreWrittenBackCompact(
         string rectKeys, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, string written)
     {
         GameObject node = TemplateSerializer.Read("""{ "name": "n", """ + rectKeys.Trim()[1..], "t")!;
@@ -193,7 +193,7 @@ public sealed class TemplateCompositionTests : GameTestBase
     }
 
     [Fact]
-    public void Code_built_templates_are_written_without_defaults_and_read_back_the_same()
+    public void CodeBuiltTemplatesAreWrittenWithoutDefaultsAndReadBackTheSame()
     {
         var root = new GameObject("Win_Built");
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(100, 100);
@@ -247,7 +247,7 @@ public sealed class TemplateCompositionTests : GameTestBase
     [Theory]
     [InlineData("template")]
     [InlineData("inherits")]
-    public void A_missing_template_logs_the_loaders_line_and_leaves_the_node_with_only_its_own_fields(string key)
+    public void AMissingTemplateLogsTheLoadersLineAndLeavesTheNodeWithOnlyItsOwnFields(string key)
     {
         GameObject window = Load("ui/Win_Broken", $$"""
             {
@@ -275,7 +275,7 @@ public sealed class TemplateCompositionTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void A_template_that_includes_itself_is_refused_with_one_clear_line_instead_of_recursing(string[] chain, string line)
+    public void ATemplateThatIncludesItselfIsRefusedWithOneClearLineInsteadOfRecursing(string[] chain, string line)
     {
         for (int i = 0; i < chain.Length; i++)
             Write(chain[i], $$"""{ "size": [10, 10], "children": [ { "template": "{{chain[(i + 1) % chain.Length]}}", "name": "inner{{i}}" }, { "name": "kept{{i}}" } ] }""");

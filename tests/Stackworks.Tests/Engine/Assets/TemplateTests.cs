@@ -89,7 +89,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     }
 
     [Fact]
-    public void A_template_survives_a_write_and_read_round_trip()
+    public void ATemplateSurvivesAWriteAndReadRoundTrip()
     {
         string json = TemplateSerializer.Write(BuildWindow());
         GameObject? read = TemplateSerializer.Read(json, "ui/Win_Test");
@@ -117,7 +117,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     }
 
     [Fact]
-    public void Loading_a_template_gives_a_detached_tree_whose_copies_come_alive()
+    public void LoadingATemplateGivesADetachedTreeWhoseCopiesComeAlive()
     {
         File.WriteAllText(Path.Combine(folder, "ui", "Win_Test.json"), TemplateSerializer.Write(BuildWindow()));
         SceneManager.Reset();
@@ -137,7 +137,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     }
 
     [Fact]
-    public void Bad_templates_log_and_give_what_can_be_read()
+    public void BadTemplatesLogAndGiveWhatCanBeRead()
     {
         Assert.Null(TemplateSerializer.Read("{ not json", "ui/Broken"));
         Assert.Contains(Logged.Lines, l => l.Message.StartsWith("Template ui/Broken is not valid JSON", StringComparison.Ordinal));
@@ -159,7 +159,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     }
 
     [Fact]
-    public void Resource_paths_resolve_without_extension_and_stay_inside_the_folder()
+    public void ResourcePathsResolveWithoutExtensionAndStayInsideTheFolder()
     {
         File.WriteAllText(Path.Combine(folder, "refdata", "floor.tsv"), "a\tb");
         File.WriteAllText(Path.Combine(folder, "refdata", "unit.txt"), "u");
@@ -177,7 +177,7 @@ public sealed class TemplateTests : EngineTestBase, IDisposable
     }
 
     [Fact]
-    public void Resource_names_ignore_case_and_both_spellings_share_one_template()
+    public void ResourceNamesIgnoreCaseAndBothSpellingsShareOneTemplate()
     {
         Directory.CreateDirectory(Path.Combine(folder, "ui", "Prefab"));
         File.WriteAllText(Path.Combine(folder, "ui", "Prefab", "GuideSystem.json"), "{\"name\": \"GuideSystem\"}");

@@ -8,7 +8,7 @@ namespace Stackworks.Tests.Engine.Inputs;
 public sealed class InputTests : EngineTestBase
 {
     [Fact]
-    public void Pointer_and_keys_are_down_for_one_frame_held_until_released()
+    public void PointerAndKeysAreDownForOneFrameHeldUntilReleased()
     {
         Host.PointerDown(new Vector2(10, 20));
         Host.KeyDown(Key.Escape);
@@ -38,7 +38,7 @@ public sealed class InputTests : EngineTestBase
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_report_both()
+    public void APressAndReleaseWithinOneFrameReportBoth()
     {
         Host.PointerDown(Vector2.Zero);
         Host.PointerUp(Vector2.Zero);
@@ -51,7 +51,7 @@ public sealed class InputTests : EngineTestBase
     [InlineData(1080, 1080, 236.25f, 0f, 0.5625f)]
     [InlineData(800, 960, 130f, 0f, 0.5f)]
     [InlineData(540, 1200, 0f, 120f, 0.5f)]
-    public void Canvas_area_is_scaled_to_fit_and_centred(int width, int height, float offsetX, float offsetY, float scale)
+    public void CanvasAreaIsScaledToFitAndCentred(int width, int height, float offsetX, float offsetY, float scale)
     {
         Host.Resize(width, height);
         Assert.Equal(scale, Screen.CanvasScale, 4);

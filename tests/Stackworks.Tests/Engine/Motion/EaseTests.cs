@@ -14,7 +14,7 @@ public class EaseTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_ease_starts_at_zero_ends_at_one_and_clamps_outside(Ease ease)
+    public void EveryEaseStartsAtZeroEndsAtOneAndClampsOutside(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f));
         Assert.Equal(1f, Eases.Evaluate(ease, 1f));
@@ -40,11 +40,11 @@ public class EaseTests
     [InlineData(Ease.OutQuint, 0.5f, 0.96875f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.OutElastic, 0.5f, 1.015625f)]
-    public void Eases_give_known_values(Ease ease, float t, float expected) =>
+    public void EasesGiveKnownValues(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, t), 4);
 
     [Fact]
-    public void Back_eases_overshoot_on_their_side()
+    public void BackEasesOvershootOnTheirSide()
     {
         Assert.True(Eases.Evaluate(Ease.OutBack, 0.6f) > 1f);
         Assert.True(Eases.Evaluate(Ease.InBack, 0.2f) < 0f);
@@ -57,7 +57,7 @@ public class EaseTests
     [InlineData("", false, Ease.Linear)]
     [InlineData("99", false, Ease.Linear)]
     [InlineData(null, false, Ease.Linear)]
-    public void Eases_are_found_by_name(string? name, bool found, Ease expected)
+    public void EasesAreFoundByName(string? name, bool found, Ease expected)
     {
         Assert.Equal(found, Eases.TryParse(name, out Ease ease));
         if (found)

@@ -22,7 +22,7 @@ public class SceneMotionTests : GameTestBase
     }
 
     [Fact]
-    public void A_spline_path_follows_its_object_and_a_follower_is_held_within_it()
+    public void ASplinePathFollowsItsObjectAndAFollowerIsHeldWithinIt()
     {
         var floor = new GameObject("floor");
         floor.transform.position = new Vector3(0, 0, 15);
@@ -52,7 +52,7 @@ public class SceneMotionTests : GameTestBase
     }
 
     [Fact]
-    public void Player_plays_named_clips_at_its_speed_poses_children_and_raises_events_to_the_object()
+    public void PlayerPlaysNamedClipsAtItsSpeedPosesChildrenAndRaisesEventsToTheObject()
     {
         var machine = new GameObject("machine");
         var apron = new GameObject("apron");
@@ -91,7 +91,7 @@ public class SceneMotionTests : GameTestBase
     }
 
     [Fact]
-    public void Triggers_switch_clips_and_rebind_returns_to_the_default_clip()
+    public void TriggersSwitchClipsAndRebindReturnsToTheDefaultClip()
     {
         var toast = new GameObject("imgBG");
         AnimationPlayer player = toast.AddComponent<AnimationPlayer>();
@@ -112,7 +112,7 @@ public class SceneMotionTests : GameTestBase
     }
 
     [Fact]
-    public void Ray_cast_reports_the_nearest_enabled_collider_and_its_tag()
+    public void RayCastReportsTheNearestEnabledColliderAndItsTag()
     {
         GameObject Robot(string name, Vector3 at, string tag)
         {
@@ -155,7 +155,7 @@ public class SceneMotionTests : GameTestBase
     }
 
     [Fact]
-    public void Particles_burst_and_die_out_and_a_trail_records_and_clears()
+    public void ParticlesBurstAndDieOutAndATrailRecordsAndClears()
     {
         var fx = new GameObject("getcash");
         ParticleEffect ps = fx.AddComponent<ParticleEffect>();

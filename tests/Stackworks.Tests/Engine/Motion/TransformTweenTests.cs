@@ -18,7 +18,7 @@ public class TransformTweenTests : GameTestBase
     }
 
     [Fact]
-    public void Moves_rotations_scales_and_fades_run_in_the_frames_tween_phase_and_end_on_their_targets()
+    public void MovesRotationsScalesAndFadesRunInTheFramesTweenPhaseAndEndOnTheirTargets()
     {
         var go = new GameObject("box");
         go.transform.localPosition = new Vector3(1, 2, 3);
@@ -42,7 +42,7 @@ public class TransformTweenTests : GameTestBase
     }
 
     [Fact]
-    public void A_single_axis_tween_leaves_the_other_axes_to_others_and_reads_its_start_after_a_delay()
+    public void ASingleAxisTweenLeavesTheOtherAxesToOthersAndReadsItsStartAfterADelay()
     {
         var go = new GameObject("machine");
         go.transform.localPosition = new Vector3(0, 0, 6);
@@ -59,7 +59,7 @@ public class TransformTweenTests : GameTestBase
     }
 
     [Fact]
-    public void A_path_tween_starts_where_the_object_is_and_moves_at_constant_speed()
+    public void APathTweenStartsWhereTheObjectIsAndMovesAtConstantSpeed()
     {
         var go = new GameObject("carton");
         go.transform.position = new Vector3(-2, 0, 0);
@@ -76,7 +76,7 @@ public class TransformTweenTests : GameTestBase
     }
 
     [Fact]
-    public void Tweens_of_a_destroyed_object_end_quietly_and_killing_all_of_a_transform_skips_callbacks()
+    public void TweensOfADestroyedObjectEndQuietlyAndKillingAllOfATransformSkipsCallbacks()
     {
         var a = new GameObject("a");
         var b = new GameObject("b");
@@ -95,7 +95,7 @@ public class TransformTweenTests : GameTestBase
     }
 
     [Fact]
-    public void Unscaled_tweens_run_through_the_frame_while_the_time_scale_is_zero()
+    public void UnscaledTweensRunThroughTheFrameWhileTheTimeScaleIsZero()
     {
         var go = new GameObject("w");
         EngineTime.TimeScale = 0f;

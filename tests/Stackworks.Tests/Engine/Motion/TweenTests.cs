@@ -14,7 +14,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Unscaled_tween_runs_while_the_time_scale_is_zero_and_a_scaled_one_waits()
+    public void UnscaledTweenRunsWhileTheTimeScaleIsZeroAndAScaledOneWaits()
     {
         float scaled = 0f, unscaled = 0f;
         TweenRunner.To(v => scaled = v, 0f, 10f, 0.5f).SetEase(Ease.Linear);
@@ -32,7 +32,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Completion_runs_once_at_the_end_value_and_the_default_ease_is_applied()
+    public void CompletionRunsOnceAtTheEndValueAndTheDefaultEaseIsApplied()
     {
         Vector3 value = Vector3.Zero;
         int completed = 0;
@@ -49,7 +49,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Kill_without_completing_stays_put_and_skips_the_callback_kill_with_completing_jumps_to_the_end()
+    public void KillWithoutCompletingStaysPutAndSkipsTheCallbackKillWithCompletingJumpsToTheEnd()
     {
         float a = 0f, b = 0f;
         bool aDone = false, bDone = false;
@@ -69,7 +69,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void A_stale_handle_cannot_touch_the_pooled_tween_that_reused_its_slot()
+    public void AStaleHandleCannotTouchThePooledTweenThatReusedItsSlot()
     {
         TweenHandle old = TweenRunner.To(_ => { }, 0f, 1f, 0.1f);
         TweenRunner.Step(0.2f, 0.2f);
@@ -88,7 +88,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Delays_and_delayed_calls_wait_out_their_time_and_a_tween_started_in_a_callback_starts_next_frame()
+    public void DelaysAndDelayedCallsWaitOutTheirTimeAndATweenStartedInACallbackStartsNextFrame()
     {
         var order = new List<string>();
         float chained = -1f;
@@ -111,7 +111,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_other_tweens_go_on()
+    public void AFailingCallbackIsLoggedAndTheOtherTweensGoOn()
     {
         float other = 0f;
         TweenRunner.Delay(0.1f, () => throw new InvalidOperationException("boom"));
@@ -124,7 +124,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Zero_or_invalid_durations_complete_on_the_first_step()
+    public void ZeroOrInvalidDurationsCompleteOnTheFirstStep()
     {
         float a = 0f, b = 0f;
         TweenRunner.To(v => a = v, 0f, 3f, 0f);
@@ -135,7 +135,7 @@ public class TweenTests : GameTestBase
     }
 
     [Fact]
-    public void Stepping_and_recycling_tweens_allocates_nothing_once_the_pool_has_grown()
+    public void SteppingAndRecyclingTweensAllocatesNothingOnceThePoolHasGrown()
     {
         float sink = 0f;
         Action<float> setter = v => sink = v;

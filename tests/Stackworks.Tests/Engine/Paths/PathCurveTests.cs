@@ -17,7 +17,7 @@ public class PathCurveTests
     [InlineData(100f, 4f, 0f, 4f)]
     [InlineData(-3f, 0f, 0f, 0f)]
     [InlineData(float.NaN, 0f, 0f, 0f)]
-    public void Linear_path_is_measured_and_sampled_by_distance_and_held_at_its_ends(float distance, float x, float y, float z)
+    public void LinearPathIsMeasuredAndSampledByDistanceAndHeldAtItsEnds(float distance, float x, float y, float z)
     {
         var path = new PathCurve();
         path.Rebuild(Corner);
@@ -26,7 +26,7 @@ public class PathCurveTests
     }
 
     [Fact]
-    public void Bezier_quarter_circle_measures_close_to_its_arc()
+    public void BezierQuarterCircleMeasuresCloseToItsArc()
     {
         const float k = 0.5522848f;
         var path = new PathCurve();
@@ -40,7 +40,7 @@ public class PathCurveTests
     }
 
     [Fact]
-    public void Catmull_rom_passes_through_its_points_and_is_uniform_in_distance_on_a_line()
+    public void CatmullRomPassesThroughItsPointsAndIsUniformInDistanceOnALine()
     {
         var line = new PathCurve();
         line.Rebuild([new(0, 0, 0), new(1, 0, 0), new(3, 0, 0)], PathType.CatmullRom);
@@ -60,7 +60,7 @@ public class PathCurveTests
     }
 
     [Fact]
-    public void Closed_path_returns_to_its_start_and_rebuilding_replaces_the_points()
+    public void ClosedPathReturnsToItsStartAndRebuildingReplacesThePoints()
     {
         var path = new PathCurve();
         path.Rebuild([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], PathType.Linear, closed: true);
@@ -74,7 +74,7 @@ public class PathCurveTests
     }
 
     [Fact]
-    public void Degenerate_paths_sample_without_failing()
+    public void DegeneratePathsSampleWithoutFailing()
     {
         var path = new PathCurve();
         Assert.Equal(Vector3.Zero, path.Evaluate(1f));

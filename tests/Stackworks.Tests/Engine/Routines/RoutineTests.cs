@@ -20,7 +20,7 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Runs_to_the_first_yield_at_once_then_one_step_per_frame()
+    public void RunsToTheFirstYieldAtOnceThenOneStepPerFrame()
     {
         RoutineHandle handle = RoutineScheduler.Start(Frames("a", 2));
         Assert.Equal(["a0@0"], trace);
@@ -43,7 +43,7 @@ public sealed class RoutineTests : EngineTestBase
     [InlineData(0.3f, 0.5f, false, 7)]
     [InlineData(0.3f, 0.5f, true, 4)]
     [InlineData(0f, 1f, false, 2)]
-    public void Waits_for_seconds_of_scaled_or_unscaled_time(float seconds, float timeScale, bool realtime, int resumeFrame)
+    public void WaitsForSecondsOfScaledOrUnscaledTime(float seconds, float timeScale, bool realtime, int resumeFrame)
     {
         Host.Frame(0.1f);
         EngineTime.TimeScale = timeScale;
@@ -61,7 +61,7 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Waiting_on_another_routine_resumes_in_the_frame_after_it_ends()
+    public void WaitingOnAnotherRoutineResumesInTheFrameAfterItEnds()
     {
         RoutineHandle worker = RoutineScheduler.Start(Frames("w", 2));
         RoutineScheduler.Start(WaitFor(worker));
@@ -89,7 +89,7 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void A_yielded_iterator_runs_as_a_sub_routine()
+    public void AYieldedIteratorRunsAsASubRoutine()
     {
         RoutineScheduler.Start(Outer());
         Host.Frames(2);
@@ -106,7 +106,7 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Stops_by_routine_object_by_handle_and_by_name()
+    public void StopsByRoutineObjectByHandleAndByName()
     {
         IEnumerator byObject = Loop();
         RoutineScheduler.Start(byObject);
@@ -134,7 +134,7 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Owned_routines_stop_when_their_object_is_deactivated_and_failures_end_the_routine()
+    public void OwnedRoutinesStopWhenTheirObjectIsDeactivatedAndFailuresEndTheRoutine()
     {
         var owner = new Stackworks.Engine.SceneGraph.GameObject("o").AddComponent<Owner>();
         RoutineHandle owned = owner.StartCoroutine(Loop());

@@ -22,7 +22,7 @@ public sealed class InstantiateTests : EngineTestBase
     }
 
     [Fact]
-    public void Copies_the_tree_with_components_and_remaps_inner_references()
+    public void CopiesTheTreeWithComponentsAndRemapsInnerReferences()
     {
         var outside = new GameObject("outside");
         var template = new GameObject("Floor");
@@ -76,7 +76,7 @@ public sealed class InstantiateTests : EngineTestBase
     }
 
     [Fact]
-    public void A_copy_of_a_component_returns_the_matching_component_and_an_inactive_copy_stays_asleep()
+    public void ACopyOfAComponentReturnsTheMatchingComponentAndAnInactiveCopyStaysAsleep()
     {
         var template = new GameObject("T");
         template.AddComponent<Holder>();

@@ -16,7 +16,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Steps_run_in_order_and_start_once()
+    public void StepsRunInOrderAndStartOnce()
     {
         Make("a").AddComponent<Recorder>();
         Assert.Equal(["a.Awake", "a.OnEnable"], Recorder.Steps);
@@ -27,7 +27,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Entry_component_runs_first()
+    public void EntryComponentRunsFirst()
     {
         Make("other").AddComponent<Recorder>();
         var entry = Make("entry").AddComponent<Recorder>();
@@ -40,7 +40,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_the_subtree_and_reactivating_enables_it()
+    public void DeactivatingAParentDisablesTheSubtreeAndReactivatingEnablesIt()
     {
         GameObject parent = Make("p");
         GameObject child = Make("c", parent.transform);
@@ -67,7 +67,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void A_disabled_component_gets_no_update_and_its_enable_flag_calls_the_steps()
+    public void ADisabledComponentGetsNoUpdateAndItsEnableFlagCallsTheSteps()
     {
         var recorder = Make("a").AddComponent<Recorder>();
         Recorder.Steps.Clear();
@@ -82,7 +82,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Destroy_waits_for_the_end_of_the_frame()
+    public void DestroyWaitsForTheEndOfTheFrame()
     {
         GameObject parent = Make("p");
         GameObject child = Make("c", parent.transform);
@@ -103,7 +103,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void A_timed_destroy_waits_for_scaled_time()
+    public void ATimedDestroyWaitsForScaledTime()
     {
         GameObject go = Make("fx");
         EngineObject.Destroy(go, 0.3f);
@@ -114,7 +114,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Destroying_a_component_leaves_its_object()
+    public void DestroyingAComponentLeavesItsObject()
     {
         GameObject go = Make("a");
         var recorder = go.AddComponent<Recorder>();
@@ -125,7 +125,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void Focus_and_quit_reach_live_components_only()
+    public void FocusAndQuitReachLiveComponentsOnly()
     {
         Make("a").AddComponent<Recorder>();
         GameObject off = Make("off");
@@ -154,7 +154,7 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
-    public void A_failing_step_is_logged_and_the_frame_goes_on()
+    public void AFailingStepIsLoggedAndTheFrameGoesOn()
     {
         var failing = Make("bad").AddComponent<Failing>();
         Make("good").AddComponent<Recorder>();

@@ -10,7 +10,7 @@ public sealed class SceneGraphTests : EngineTestBase
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void World_pose_follows_rotated_and_scaled_parents()
+    public void WorldPoseFollowsRotatedAndScaledParents()
     {
         var parent = new GameObject("parent");
         parent.transform.localPosition = new Vector3(10, 0, 0);
@@ -33,7 +33,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void SetParent_keeps_world_pose_by_default_and_local_pose_when_asked()
+    public void SetParentKeepsWorldPoseByDefaultAndLocalPoseWhenAsked()
     {
         var parent = new GameObject("parent");
         parent.transform.position = new Vector3(5, 5, 5);
@@ -61,7 +61,7 @@ public sealed class SceneGraphTests : EngineTestBase
     [InlineData(0f, 270f, 0f)]
     [InlineData(90f, 10f, 0f)]
     [InlineData(350f, 180f, 5f)]
-    public void Angles_round_trip_through_the_quaternion(float x, float y, float z)
+    public void AnglesRoundTripThroughTheQuaternion(float x, float y, float z)
     {
         var go = new GameObject("g");
         go.transform.localRotation = EulerAngles.ToQuaternion(new Vector3(x, y, z));
@@ -70,7 +70,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void Angles_apply_roll_then_pitch_then_yaw()
+    public void AnglesApplyRollThenPitchThenYaw()
     {
         Quaternion q = EulerAngles.ToQuaternion(new Vector3(0, 90, 90));
         // Roll 90° takes +X to +Y; yaw then leaves +Y alone.
@@ -80,7 +80,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void Sibling_order_and_find_by_path()
+    public void SiblingOrderAndFindByPath()
     {
         var root = new GameObject("Root");
         var bg = new GameObject("BG");
@@ -113,7 +113,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void Reparenting_under_own_descendant_is_refused()
+    public void ReparentingUnderOwnDescendantIsRefused()
     {
         var a = new GameObject("a");
         var b = new GameObject("b");
@@ -136,7 +136,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void Components_are_found_by_base_type_interface_and_in_children()
+    public void ComponentsAreFoundByBaseTypeInterfaceAndInChildren()
     {
         var root = new GameObject("root");
         var child = new GameObject("child");
@@ -158,7 +158,7 @@ public sealed class SceneGraphTests : EngineTestBase
     }
 
     [Fact]
-    public void LoadScene_destroys_roots_not_marked_to_survive()
+    public void LoadSceneDestroysRootsNotMarkedToSurvive()
     {
         var keep = new GameObject("keep");
         var child = new GameObject("child");

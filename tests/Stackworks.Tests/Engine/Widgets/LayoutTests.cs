@@ -11,7 +11,7 @@ public sealed class LayoutTests : EngineTestBase
     [InlineData(540, 960, 435f, 10f, 100f, 50f)]
     [InlineData(1080, 1080, 725.625f, 11.25f, 112.5f, 56.25f)]
     [InlineData(1080, 2400, 870f, 260f, 200f, 100f)]
-    public void Anchors_and_pivot_place_a_rectangle_in_the_letterboxed_window(int width, int height, float x, float y, float w, float h)
+    public void AnchorsAndPivotPlaceARectangleInTheLetterboxedWindow(int width, int height, float x, float y, float w, float h)
     {
         Host.Resize(width, height);
         Canvas canvas = UiFixture.Canvas();
@@ -30,7 +30,7 @@ public sealed class LayoutTests : EngineTestBase
     }
 
     [Fact]
-    public void Stretched_children_follow_their_parent_and_scale_about_the_pivot()
+    public void StretchedChildrenFollowTheirParentAndScaleAboutThePivot()
     {
         Canvas canvas = UiFixture.Canvas();
         RectTransform panel = UiFixture.Node("panel", canvas, new Vector2(-100, -100));
@@ -52,7 +52,7 @@ public sealed class LayoutTests : EngineTestBase
     }
 
     [Fact]
-    public void Grid_places_active_children_in_rows_and_a_fitter_sizes_the_content()
+    public void GridPlacesActiveChildrenInRowsAndAFitterSizesTheContent()
     {
         Canvas canvas = UiFixture.Canvas();
         RectTransform content = UiFixture.Node("content", canvas, new Vector2(500, 10));
@@ -79,7 +79,7 @@ public sealed class LayoutTests : EngineTestBase
     }
 
     [Fact]
-    public void Draw_order_follows_canvas_order_and_siblings_and_groups_multiply_alpha()
+    public void DrawOrderFollowsCanvasOrderAndSiblingsAndGroupsMultiplyAlpha()
     {
         Canvas top = UiFixture.Canvas("top", order: 3);
         Canvas bottom = UiFixture.Canvas("bottom", order: 0);
@@ -101,7 +101,7 @@ public sealed class LayoutTests : EngineTestBase
     }
 
     [Fact]
-    public void A_canvas_nested_under_a_group_fades_and_lets_taps_through_with_it()
+    public void ACanvasNestedUnderAGroupFadesAndLetsTapsThroughWithIt()
     {
         Canvas root = UiFixture.Canvas("root");
         RectTransform window = UiFixture.Node("window", root, new Vector2(400, 400));

@@ -19,7 +19,7 @@ public sealed class PointerTests : EngineTestBase
     private static Vector2 ToScreen(Vector2 canvas) => Screen.CanvasToScreen(canvas);
 
     [Fact]
-    public void The_topmost_visible_target_under_the_pointer_catches_it()
+    public void TheTopmostVisibleTargetUnderThePointerCatchesIt()
     {
         Canvas canvas = UiFixture.Canvas();
         Image back = UiFixture.Image("back", canvas, new Vector2(400, 400));
@@ -56,7 +56,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void A_button_clicks_on_release_over_itself_only()
+    public void AButtonClicksOnReleaseOverItselfOnly()
     {
         Canvas canvas = UiFixture.Canvas();
         int clicks = 0;
@@ -107,7 +107,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void Scrolling_is_clamped_to_the_content_and_a_drag_does_not_click()
+    public void ScrollingIsClampedToTheContentAndADragDoesNotClick()
     {
         Canvas canvas = UiFixture.Canvas();
         int clicks = 0;
@@ -138,7 +138,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void Targets_scrolled_out_of_the_view_do_not_catch_the_pointer()
+    public void TargetsScrolledOutOfTheViewDoNotCatchThePointer()
     {
         Canvas canvas = UiFixture.Canvas();
         (ScrollRect scroll, RectTransform content, Button inner) = ScrollFixture(canvas, () => { });
@@ -154,7 +154,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void A_recycling_list_fills_only_the_cells_in_view()
+    public void ARecyclingListFillsOnlyTheCellsInView()
     {
         Canvas canvas = UiFixture.Canvas();
         (ScrollRect scroll, RectTransform content, Button template) = ScrollFixture(canvas, () => { });
@@ -178,7 +178,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void A_horizontal_recycling_list_lays_cells_left_to_right_and_follows_a_sideways_drag()
+    public void AHorizontalRecyclingListLaysCellsLeftToRightAndFollowsASidewaysDrag()
     {
         Canvas canvas = UiFixture.Canvas();
         RectTransform view = UiFixture.Node("Scroll", canvas, new Vector2(400, 200));
@@ -213,7 +213,7 @@ public sealed class PointerTests : EngineTestBase
     }
 
     [Fact]
-    public void The_camera_projects_points_and_world_canvas_buttons_catch_taps()
+    public void TheCameraProjectsPointsAndWorldCanvasButtonsCatchTaps()
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();

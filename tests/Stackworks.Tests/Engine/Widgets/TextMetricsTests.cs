@@ -9,7 +9,7 @@ public sealed class TextMetricsTests : EngineTestBase
     private static float Width(string text, float size = 40f) => TextMetrics.Measure(text, size).X;
 
     [Fact]
-    public void Widths_follow_the_letters_and_grow_with_the_size()
+    public void WidthsFollowTheLettersAndGrowWithTheSize()
     {
         Assert.True(Width("iiii") < Width("MMMM") * 0.6f);
         Assert.Equal(Width("Cash") * 2f, Width("Cash", 80f), 3);
@@ -22,14 +22,14 @@ public sealed class TextMetricsTests : EngineTestBase
     [InlineData("Get 5 Cash!", 1)]
     [InlineData("Get 5\nCash!", 2)]
     [InlineData("Cash\n", 2)]
-    public void Lines_break_at_newlines(string text, int lines)
+    public void LinesBreakAtNewlines(string text, int lines)
     {
         Vector2 size = TextMetrics.Measure(text, 40f);
         Assert.Equal(lines * TextMetrics.LineHeight * 40f, size.Y, 3);
     }
 
     [Fact]
-    public void Wrapping_breaks_at_the_last_space_that_fits_and_cuts_a_word_longer_than_the_width()
+    public void WrappingBreaksAtTheLastSpaceThatFitsAndCutsAWordLongerThanTheWidth()
     {
         float words = Width("Not much");
         Vector2 wrapped = TextMetrics.Measure("Not much cash", 40f, wrapWidth: words + 1f);
@@ -42,7 +42,7 @@ public sealed class TextMetricsTests : EngineTestBase
     }
 
     [Fact]
-    public void A_fitter_on_a_text_sizes_it_to_the_text_width_then_to_the_wrapped_height()
+    public void AFitterOnATextSizesItToTheTextWidthThenToTheWrappedHeight()
     {
         Canvas canvas = UiFixture.Canvas();
         RectTransform node = UiFixture.Node("label", canvas, new Vector2(10, 10));

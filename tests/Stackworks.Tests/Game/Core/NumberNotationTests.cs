@@ -21,7 +21,7 @@ public sealed class NumberNotationTests : GameTestBase
     [InlineData(NumberNotation.Scientific, -5, "-5")]
     [InlineData(NumberNotation.Scientific, double.NaN, "NaN")]
     [InlineData(NumberNotation.Engineering, double.PositiveInfinity, "Infinity")]
-    public void Amounts_follow_the_chosen_notation_and_small_ones_read_the_same_in_all(NumberNotation notation, double num, string expected)
+    public void AmountsFollowTheChosenNotationAndSmallOnesReadTheSameInAll(NumberNotation notation, double num, string expected)
     {
         DesktopSettings.Instance.Notation = notation;
         Assert.Equal(expected, ToolMgr.Instance.ACNum(num, false, 3));
@@ -29,7 +29,7 @@ public sealed class NumberNotationTests : GameTestBase
     }
 
     [Fact]
-    public void Letters_stay_the_default_and_bad_saved_settings_fall_back_with_a_line()
+    public void LettersStayTheDefaultAndBadSavedSettingsFallBackWithALine()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(DesktopSettings.NOTATION_KEY, 7);

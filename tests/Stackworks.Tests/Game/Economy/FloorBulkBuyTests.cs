@@ -27,7 +27,7 @@ public sealed class FloorBulkBuyTests : EconomyTestBase
     [InlineData(BuyAmount.NextMachine, 16, 1e9, 9)]  // after 15 the next one shows at 25
     [InlineData(BuyAmount.Max, 1, 120 + 240 + 360, 3)]
     [InlineData(BuyAmount.Max, 1, 100, 0)]           // quoted one level, cannot pay it
-    public void Buying_several_levels_ends_where_as_many_single_buys_end_with_the_same_messages(BuyAmount amount, int start, double cash, int levels)
+    public void BuyingSeveralLevelsEndsWhereAsManySingleBuysEndWithTheSameMessages(BuyAmount amount, int start, double cash, int levels)
     {
         (int Level, double Gold, List<string> Posts) bulk = Play(start, cash, f => FloorBulkBuy.Buy(f, amount));
         GameReset.ResetAll();
@@ -45,7 +45,7 @@ public sealed class FloorBulkBuyTests : EconomyTestBase
     }
 
     [Fact]
-    public void The_quote_is_the_sum_of_the_prices_of_the_levels_it_buys()
+    public void TheQuoteIsTheSumOfThePricesOfTheLevelsItBuys()
     {
         LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
         StartEconomy();

@@ -10,7 +10,7 @@ namespace Stackworks.Tests.Game.Progression;
 public sealed class StatsMgrTests : GameTestBase
 {
     [Fact]
-    public void Play_is_counted_per_world_from_the_games_own_messages_and_survives_a_restart()
+    public void PlayIsCountedPerWorldFromTheGamesOwnMessagesAndSurvivesARestart()
     {
         var store = new MemoryKeyValueStore();
         HeadlessGame game = HeadlessGame.Start(store);

@@ -280,7 +280,7 @@ public sealed partial class TableContentTests : GameTestBase
     private static double LargestAmount()
     {
         double ceo = 1 + RefCEO.cacheMap.Values.SelectMany(SkillsOf).Where(s => s.CEOSkillType == CEOSkillType.Profits).Sum(s => s.Add * 5.0);
-        double research(ProfitType t) => 1 + RefUpgrade.cacheMap.Values.Where(u => u.ProfitType == t).Sum(u => (double)u.Profit * u.Max);
+        double ResearchBonus(ProfitType t) => 1 + RefUpgrade.cacheMap.Values.Where(u => u.ProfitType == t).Sum(u => (double)u.Profit * u.Max);
         double achievements = RefAchievement.cacheMap.Values.GroupBy(a => a.WorldID).Max(g => g.Sum(a => (double)a.Profit));
         double boosts = Enum.GetValues<BoostType>().Sum(t => (double)(RefBoost.cacheMap.Values.FirstOrDefault(b => b.BoostType == t)?.Multiple ?? 1));
         double largest = 0;
@@ -289,7 +289,7 @@ public sealed partial class TableContentTests : GameTestBase
             int number = (floor.FloorID - 1) % FloorsPerFactory + 1;
             double prestige = Math.Pow(2, number);
             double gain = prestige * Math.Pow(10, floor.FloorID - 1) * ((MaxFloorLevel - 1) * 7 + 10) * 2 * ceo
-                * research(ProfitType.ProductPrice) * research(ProfitType.Revenue) * Math.Max(1, achievements);
+                * ResearchBonus(ProfitType.ProductPrice) * ResearchBonus(ProfitType.Revenue) * Math.Max(1, achievements);
             double dayOfIncome = gain * boosts * 86400 * FloorsPerFactory;
             double upgrade = prestige * Math.Pow(10, floor.FloorID) * 12 * floor.GrindRate * MaxFloorLevel;
             double unlock = Math.Pow(10, floor.FloorID + 1) * 2 * (3 * floor.GrindRate + 1);

@@ -14,7 +14,7 @@ public class NoticeWindowTests : GameTestBase
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void Toast_counts_one_and_a_half_seconds_then_closes_half_a_second_after_its_close_animation_starts()
+    public void ToastCountsOneAndAHalfSecondsThenClosesHalfASecondAfterItsCloseAnimationStarts()
     {
         MsgTipWindow.ShowTip("Not much cash");
         MsgTipWindow w = MsgTipWindow.Instance!;
@@ -32,7 +32,7 @@ public class NoticeWindowTests : GameTestBase
     }
 
     [Fact]
-    public void A_second_notice_replaces_the_text_and_keeps_the_countdown_and_the_close_button_shortens_it()
+    public void ASecondNoticeReplacesTheTextAndKeepsTheCountdownAndTheCloseButtonShortensIt()
     {
         MsgTipWindow.ShowTip("Get {0} Cash!", "12.5K");
         MsgTipWindow w = MsgTipWindow.Instance!;
@@ -56,14 +56,14 @@ public class NoticeWindowTests : GameTestBase
     [InlineData("{0:0.0}x", new object[] { 1.25 }, "1.3x")]
     [InlineData("100%", new object[0], "100%")]
     [InlineData("Broken {1}", new object[] { 1 }, "Broken {1}")]
-    public void Notice_text_is_formatted_with_its_arguments_in_en_us(string title, object[] args, string expected)
+    public void NoticeTextIsFormattedWithItsArgumentsInEnUs(string title, object[] args, string expected)
     {
         MsgTipWindow.ShowTip(title, args);
         Assert.Equal(expected, MsgTipWindow.Instance!.Title);
     }
 
     [Fact]
-    public void Loading_bar_follows_the_progress_messages_while_open_and_never_goes_back()
+    public void LoadingBarFollowsTheProgressMessagesWhileOpenAndNeverGoesBack()
     {
         WindowMgr.Instance.OpenWindow<LoadingWindow>();
         LoadingWindow w = LoadingWindow.Instance!;
@@ -84,7 +84,7 @@ public class NoticeWindowTests : GameTestBase
     }
 
     [Fact]
-    public void Start_up_windows_open_from_their_built_in_templates_in_their_layers()
+    public void StartUpWindowsOpenFromTheirBuiltInTemplatesInTheirLayers()
     {
         foreach (string name in new[] { "LoadingWindow", "MainWindow", "TopDataWindow", "BattleWindow", "GameOverWindow" })
         {
@@ -99,7 +99,7 @@ public class NoticeWindowTests : GameTestBase
     }
 
     [Fact]
-    public void Progress_follows_each_step_of_the_routine_it_wraps_and_ends_full()
+    public void ProgressFollowsEachStepOfTheRoutineItWrapsAndEndsFull()
     {
         static System.Collections.IEnumerator Tables()
         {
@@ -121,7 +121,7 @@ public class NoticeWindowTests : GameTestBase
     }
 
     [Fact]
-    public void At_start_up_the_loading_bar_climbs_with_the_tables_and_the_window_closes_when_main_opens()
+    public void AtStartUpTheLoadingBarClimbsWithTheTablesAndTheWindowClosesWhenMainOpens()
     {
         var seen = new List<float>();
         Send.RegisterMsg(SendType.LoadingProgress, objs => seen.Add(objs[0].Float));

@@ -28,7 +28,7 @@ public sealed class PromptScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Rating_prompt_draws_its_card_stars_and_two_buttons()
+    public void RatingPromptDrawsItsCardStarsAndTwoButtons()
     {
         Display.RequireDisplay();
         ScreenPixels pixels = Shoot("rate", () => TemplateStage.Show("ui/Win_RateWindow"));
@@ -41,7 +41,7 @@ public sealed class PromptScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Ad_panel_draws_its_backdrop_card_badge_countdown_and_close_button()
+    public void AdPanelDrawsItsBackdropCardBadgeCountdownAndCloseButton()
     {
         Display.RequireDisplay();
         ScreenPixels pixels = Shoot("adpanel", () =>

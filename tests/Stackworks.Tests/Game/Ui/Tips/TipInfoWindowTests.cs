@@ -60,7 +60,7 @@ public class TipInfoWindowTests : GameTestBase
     }
 
     [Fact]
-    public void Tip_window_finds_its_controls_refreshes_before_showing_wires_buttons_while_open_and_recycles_its_tip_on_close()
+    public void TipWindowFindsItsControlsRefreshesBeforeShowingWiresButtonsWhileOpenAndRecyclesItsTipOnClose()
     {
         RegisterTemplate();
         SampleTipWindow w = SampleTipWindow.Instance!;

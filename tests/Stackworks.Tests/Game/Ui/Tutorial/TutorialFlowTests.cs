@@ -43,7 +43,7 @@ public sealed class TutorialFlowTests : GameTestBase
     private static void Tap(HeadlessGame game) => game.Host.TapCanvas(new Vector2(540, 1500));
 
     [Fact]
-    public void A_fresh_save_runs_the_script_from_the_welcome_hint_to_the_end_and_the_next_launch_skips_it()
+    public void AFreshSaveRunsTheScriptFromTheWelcomeHintToTheEndAndTheNextLaunchSkipsIt()
     {
         var store = new MemoryKeyValueStore();
         HeadlessGame game = Boot(store);
@@ -105,7 +105,7 @@ public sealed class TutorialFlowTests : GameTestBase
     }
 
     [Fact]
-    public void Quitting_mid_way_starts_again_at_welcome_with_the_first_floor_locked()
+    public void QuittingMidWayStartsAgainAtWelcomeWithTheFirstFloorLocked()
     {
         var store = new MemoryKeyValueStore();
         HeadlessGame game = Boot(store);
@@ -126,7 +126,7 @@ public sealed class TutorialFlowTests : GameTestBase
     }
 
     [Fact]
-    public void The_circle_closes_in_by_a_quarter_of_the_gap_each_frame_and_only_its_hole_lets_taps_through()
+    public void TheCircleClosesInByAQuarterOfTheGapEachFrameAndOnlyItsHoleLetsTapsThrough()
     {
         var store = new MemoryKeyValueStore();
         HeadlessGame game = Boot(store);

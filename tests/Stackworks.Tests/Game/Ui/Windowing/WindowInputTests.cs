@@ -79,7 +79,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void A_tap_outside_the_content_closes_a_window_with_the_outside_button_and_a_tap_on_the_content_does_not()
+    public void ATapOutsideTheContentClosesAWindowWithTheOutsideButtonAndATapOnTheContentDoesNot()
     {
         RegisterPanel<PanelWindow>(WindowType.Normal, closeButton: false, closeOnEmpty: true);
         WindowMgr.Instance.OpenWindow<PanelWindow>();
@@ -94,7 +94,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void Esc_presses_the_close_button_of_the_topmost_window_that_has_one()
+    public void EscPressesTheCloseButtonOfTheTopmostWindowThatHasOne()
     {
         RegisterPanel<PanelWindow>(WindowType.Normal, closeButton: true);
         RegisterPanel<BannerWindow>(WindowType.Tips, closeButton: false);
@@ -117,7 +117,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void Esc_prefers_the_higher_layer_and_then_the_later_sibling()
+    public void EscPrefersTheHigherLayerAndThenTheLaterSibling()
     {
         RegisterPanel<PanelWindow>(WindowType.Modal, closeButton: true);
         RegisterPanel<UpperWindow>(WindowType.Normal, closeButton: true);
@@ -130,7 +130,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void A_pass_through_blocker_catches_taps_only_while_it_has_no_target()
+    public void APassThroughBlockerCatchesTapsOnlyWhileItHasNoTarget()
     {
         var canvas = new GameObject("Canvas", typeof(Canvas));
         GameObject below = Node("Below", canvas.transform, new Vector2(300, 300));
@@ -149,7 +149,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void Alpha_animations_drive_the_windows_opacity_on_unscaled_time()
+    public void AlphaAnimationsDriveTheWindowsOpacityOnUnscaledTime()
     {
         WindowFixture.Register<AnimatedWindow>(i =>
         {
@@ -176,7 +176,7 @@ public class WindowInputTests : GameTestBase
     }
 
     [Fact]
-    public void Counting_text_jumps_first_then_counts_and_jumps_again_after_being_hidden()
+    public void CountingTextJumpsFirstThenCountsAndJumpsAgainAfterBeingHidden()
     {
         var go = new GameObject("coins", typeof(RectTransform));
         Text text = go.AddComponent<Text>();

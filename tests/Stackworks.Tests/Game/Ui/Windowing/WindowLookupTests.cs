@@ -42,7 +42,7 @@ public class WindowLookupTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(TemplateFiles))]
-    public void Every_packaged_template_reads_without_complaint(string path)
+    public void EveryPackagedTemplateReadsWithoutComplaint(string path)
     {
         GameObject? template = ResourceLoader.LoadTemplate(path);
         Assert.NotNull(template);
@@ -66,7 +66,7 @@ public class WindowLookupTests : GameTestBase
     }
 
     [Fact]
-    public void Every_window_finds_every_child_it_looks_up_when_loaded_opened_and_closed()
+    public void EveryWindowFindsEveryChildItLooksUpWhenLoadedOpenedAndClosed()
     {
         Transform.FindMissed += Record;
         try
@@ -99,7 +99,7 @@ public class WindowLookupTests : GameTestBase
     }
 
     [Fact]
-    public void A_lookup_of_a_missing_child_is_caught()
+    public void ALookupOfAMissingChildIsCaught()
     {
         WindowFixture.Register<LookupMissWindow>();
         Transform.FindMissed += Record;

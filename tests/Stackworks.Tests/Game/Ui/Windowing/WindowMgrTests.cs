@@ -23,7 +23,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Open_and_close_run_the_steps_in_order_with_animations_on_unscaled_time_while_the_game_is_paused()
+    public void OpenAndCloseRunTheStepsInOrderWithAnimationsOnUnscaledTimeWhileTheGameIsPaused()
     {
         WindowFixture.Register<AnimatedWindow>(i =>
         {
@@ -59,7 +59,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Opening_an_open_window_does_nothing_and_closing_a_never_opened_one_only_loads_it()
+    public void OpeningAnOpenWindowDoesNothingAndClosingANeverOpenedOneOnlyLoadsIt()
     {
         WindowFixture.Register<FreeWindow>();
         WindowFixture.Register<GroupAWindow>();
@@ -76,7 +76,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Opening_a_window_of_a_group_closes_the_groups_other_windows_with_their_animation_but_group_zero_stays()
+    public void OpeningAWindowOfAGroupClosesTheGroupsOtherWindowsWithTheirAnimationButGroupZeroStays()
     {
         WindowFixture.Register<GroupAWindow>(i => i.group = 2);
         WindowFixture.Register<GroupBWindow>(i =>
@@ -104,7 +104,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void The_guide_window_is_kept_out_of_the_open_list_so_state_changes_leave_it_open()
+    public void TheGuideWindowIsKeptOutOfTheOpenListSoStateChangesLeaveItOpen()
     {
         Mgr.OpenWindow<GuideWindow>();
         for (int g = 0; g <= 4; g++)
@@ -116,7 +116,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Missing_templates_and_templates_without_a_window_are_remembered_and_every_use_reports_them()
+    public void MissingTemplatesAndTemplatesWithoutAWindowAreRememberedAndEveryUseReportsThem()
     {
         UiTemplates.Register("ui/Win_BareWindow", new GameObject("Win_BareWindow"));
 
@@ -134,7 +134,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Each_masked_window_holds_its_own_mask_directly_under_it_and_closing_returns_only_that_mask()
+    public void EachMaskedWindowHoldsItsOwnMaskDirectlyUnderItAndClosingReturnsOnlyThatMask()
     {
         WindowFixture.Register<GroupAWindow>(i => i.mask = true);
         WindowFixture.Register<UpperWindow>(i => i.mask = true);
@@ -169,7 +169,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Reopening_during_the_close_animation_skips_its_on_close_and_closing_during_opening_skips_on_open()
+    public void ReopeningDuringTheCloseAnimationSkipsItsOnCloseAndClosingDuringOpeningSkipsOnOpen()
     {
         WindowFixture.Register<AnimatedWindow>(i =>
         {
@@ -202,7 +202,7 @@ public class WindowMgrTests : GameTestBase
     [Theory]
     [InlineData(OpenAnimType.Custom, true)]
     [InlineData(OpenAnimType.None, false)]
-    public void Custom_and_no_animation_complete_at_once(OpenAnimType type, bool reported)
+    public void CustomAndNoAnimationCompleteAtOnce(OpenAnimType type, bool reported)
     {
         WindowFixture.Register<AnimatedWindow>(i =>
         {
@@ -217,7 +217,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Reading_the_instance_loads_the_window_hidden_without_opening_it()
+    public void ReadingTheInstanceLoadsTheWindowHiddenWithoutOpeningIt()
     {
         WindowFixture.Register<FreeWindow>();
         FreeWindow? w = FreeWindow.Instance;
@@ -230,7 +230,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void A_second_ui_root_is_destroyed_with_its_line()
+    public void ASecondUiRootIsDestroyedWithItsLine()
     {
         UIRootTwoD first = UIRootTwoD.EnsureRoot();
         var second = new GameObject("UIRoot2");
@@ -245,7 +245,7 @@ public class WindowMgrTests : GameTestBase
     [InlineData(OpenAnimType.Scale)]
     [InlineData(OpenAnimType.Alpha)]
     [InlineData(OpenAnimType.ScaleAndAlpha)]
-    public void Each_animation_starts_from_its_own_pose_and_completes_after_anim_time_of_unscaled_time(OpenAnimType type)
+    public void EachAnimationStartsFromItsOwnPoseAndCompletesAfterAnimTimeOfUnscaledTime(OpenAnimType type)
     {
         var openPos = new Vector3(0, 50, 0);
         var defaultPos = new Vector3(-900, 50, 0);
@@ -291,7 +291,7 @@ public class WindowMgrTests : GameTestBase
     [InlineData(WindowType.Tips, "TipCanvas")]
     [InlineData(WindowType.System, "SystemCanvas")]
     [InlineData((WindowType)9, null)]
-    public void A_window_is_placed_in_the_layer_of_its_type_keeping_its_local_layout(WindowType type, string? layer)
+    public void AWindowIsPlacedInTheLayerOfItsTypeKeepingItsLocalLayout(WindowType type, string? layer)
     {
         WindowFixture.Register<FreeWindow>(i => i.windowType = type);
         FreeWindow w = FreeWindow.Instance!;
@@ -309,7 +309,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void A_window_reopened_while_closing_keeps_one_mask_directly_under_it()
+    public void AWindowReopenedWhileClosingKeepsOneMaskDirectlyUnderIt()
     {
         WindowFixture.Register<AnimatedWindow>(i =>
         {
@@ -338,7 +338,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void A_state_change_closes_groups_zero_to_four_but_leaves_the_guide_and_other_groups_open()
+    public void AStateChangeClosesGroupsZeroToFourButLeavesTheGuideAndOtherGroupsOpen()
     {
         WindowFixture.Register<GroupAWindow>(i => i.group = 4);
         WindowFixture.Register<GroupBWindow>(i => i.group = 5);
@@ -355,7 +355,7 @@ public class WindowMgrTests : GameTestBase
     }
 
     [Fact]
-    public void Layers_come_from_the_root_template_and_a_higher_layer_draws_over_a_later_opened_lower_one()
+    public void LayersComeFromTheRootTemplateAndAHigherLayerDrawsOverALaterOpenedLowerOne()
     {
         WindowFixture.Register<FreeWindow>(i => i.windowType = WindowType.System);
         WindowFixture.Register<UpperWindow>(i => i.windowType = WindowType.Normal);

@@ -14,7 +14,7 @@ public sealed class WindowScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Loading_window_draws_its_backdrop_and_a_bar_filled_to_the_progress()
+    public void LoadingWindowDrawsItsBackdropAndABarFilledToTheProgress()
     {
         if (RanInFreshProcess())
             return;
@@ -30,7 +30,7 @@ public sealed class WindowScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void Toast_draws_its_panel_with_a_light_text_over_the_screen()
+    public void ToastDrawsItsPanelWithALightTextOverTheScreen()
     {
         if (RanInFreshProcess())
             return;

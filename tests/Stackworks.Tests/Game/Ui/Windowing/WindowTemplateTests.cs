@@ -30,7 +30,7 @@ public class WindowTemplateTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void Template_reads_without_complaint_and_holds_the_looked_up_children(string path, string[] children)
+    public void TemplateReadsWithoutComplaintAndHoldsTheLookedUpChildren(string path, string[] children)
     {
         GameObject? template = ResourceLoader.LoadTemplate(path);
 
@@ -48,7 +48,7 @@ public class WindowTemplateTests : GameTestBase
     }
 
     [Fact]
-    public void The_highlight_template_is_found_by_its_capitalised_name_and_each_copy_owns_its_mask_material()
+    public void TheHighlightTemplateIsFoundByItsCapitalisedNameAndEachCopyOwnsItsMaskMaterial()
     {
         GameObject? template = ResourceLoader.LoadTemplate("UI/Prefab/GuideSystem");
         Assert.NotNull(template);
@@ -67,7 +67,7 @@ public class WindowTemplateTests : GameTestBase
     }
 
     [Fact]
-    public void The_toast_animation_has_its_clips_and_close_trigger()
+    public void TheToastAnimationHasItsClipsAndCloseTrigger()
     {
         AnimationPlayer? player = ResourceLoader.LoadTemplate("ui/Win_MsgTipWindow")!.transform.Find("Root/imgBG")!.GetComponent<AnimationPlayer>();
         Assert.NotNull(player);

@@ -9,7 +9,7 @@ namespace Stackworks.Tests.Game.Ui.Windowing;
 public class WindowWiringTests : GameTestBase
 {
     [Fact]
-    public void Bindings_and_listeners_made_while_open_are_undone_at_close_and_those_of_set_up_stay()
+    public void BindingsAndListenersMadeWhileOpenAreUndoneAtCloseAndThoseOfSetUpStay()
     {
         WindowFixture.Register<WiredWindow>(_ => { });
         WindowMgr.Instance.OpenWindow<WiredWindow>();
@@ -33,7 +33,7 @@ public class WindowWiringTests : GameTestBase
     }
 
     [Fact]
-    public void A_missing_child_or_component_is_reported_as_a_missed_lookup()
+    public void AMissingChildOrComponentIsReportedAsAMissedLookup()
     {
         var misses = new List<string>();
         void Record(Transform node, string path) => misses.Add(path);

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Economy;
+
+/// <summary>A floor's prestige ("Stage"): after an advertisement the floor goes back to level 1 for good double profit.</summary>
+public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPreviewSample
+{
+    public const string AdPlacement = "Prestige";
+    public const string MedalAtlas = "UI";
+
+    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+
+    public Text? txtCurStage;
+    public Text? txtNextStage;
+    public Text? txtProfit;
+    public Image? imgIcon;
+    public Button? btnClose;
+    public Button? btnReset;
+    public FloorInfo? floorInfo;
+
+    private readonly Action adDone;
+
+    public ResetFloorWindow() => adDone = OnAdDone;
+
+    public override void InitCtrl()
+    {
+        txtCurStage = Find<Text>("Root/BG/txtCurStage");
+        txtNextStage = Find<Text>("Root/BG/BG/txtNextStage");
+        txtProfit = Find<Text>("Root/BG/BG/txtProfit");
+        imgIcon = Find<Image>("Root/BG/BG/imgIcon");
+        btnClose = Find<Button>("Root/BG/btnClose");
+        btnReset = Find<Button>("Root/BG/Buttons/btnAD");
+    }
+
+    public void SetData(FloorInfo? floor)
+    {
+        floorInfo = floor;
+        Refresh();
+    }
+
+    public void ShowSample() => SetData(FactoryMgr.Instance.GetCurrentFactory()?.Floors[0]);
+
+    public void Refresh()
+    {
+        if (floorInfo == null)
+            return;
+        int p = floorInfo.PrestigeLv;
+        Util.SetSprite(imgIcon, "ranking" + (p + 1).ToString(CultureInfo.InvariantCulture), MedalAtlas, false);
+        Util.SetText(txtCurStage, "Stage {0} - {1}", p, "MAX");
+        Util.SetText(txtNextStage, "Stage {0}", p + 1);
+        Util.SetText(txtProfit, "Profit + {0}", (floorInfo.GetPrestigeProfit(p + 1) - 1).ToString("0%", EnUs));
+    }
+
+    public override void InitMsg()
+    {
+        Bind(btnClose, CloseWindow);
+        Bind(btnReset, OnResetClick);
+    }
+
+    public void OnResetClick()
+    {
+        if (floorInfo != null)
+            RewardedAd.Show(AdPlacement, adDone);
+    }
+
+    private void OnAdDone()
+    {
+        // The floor may have reached its last stage meanwhile (a second request): a stage beyond the last is never given.
+        if (floorInfo != null && !floorInfo.IsPrestigeMax())
+            floorInfo.PrestigeUpgrade();
+        CloseWindow();
+    }
+}

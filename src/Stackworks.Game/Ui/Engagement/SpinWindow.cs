@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stackworks.Engine.Motion;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Economy;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Engagement;
+
+/// <summary>
+/// The prize wheel: every turn costs a rewarded advertisement. The prize is drawn when the ad pays, the wheel turns
+/// three extra times and stops with the drawn sector under the pointer, and only then is the prize paid.
+/// </summary>
+public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
+{
+    public const float TurnTime = 3f;
+    public const string AdPlacement = "Spin";
+
+    public Button? btnClose;
+    public Button? btnSpin;
+    public Transform? spinParent;
+
+    [SkipCopy]
+    public TweenHandle spinTweener;
+
+    [SkipCopy]
+    private readonly List<SpinView> viewList = new();
+
+    private readonly Action onSpinReward;
+    private readonly Action onTurnDone;
+    private SpinInfo? drawn;
+
+    public SpinWindow()
+    {
+        onSpinReward = OnSpinReward;
+        onTurnDone = OnTurnDone;
+    }
+
+    public IReadOnlyList<SpinView> Views => viewList;
+
+    /// <summary>A turn is running, from the ad's reward until the wheel stops.</summary>
+    public bool IsTurning => spinTweener.IsActive;
+
+    /// <summary>The wheel's angle in degrees, 0 to 360.</summary>
+    public float WheelAngle => spinParent == null ? 0f : Normalize(spinParent.localEulerAngles.Z);
+
+    public override void InitCtrl()
+    {
+        btnClose = Find<Button>("Root/BG/btnClose");
+        btnSpin = Find<Button>("Root/BG/btnHire");
+        spinParent = transform.Find("Root/BG/spinBg");
+        if (spinParent != null)
+        {
+            for (int i = 0; i < spinParent.childCount; i++)
+                viewList.Add(new SpinView(spinParent.GetChild(i).gameObject));
+        }
+        Bind(btnClose, OnCloseClick);
+        Bind(btnSpin, OnSpinClick);
+    }
+
+    public override void OnPreOpen()
+    {
+        List<SpinInfo> sectors = SpinMgr.Instance.infoList;
+        for (int i = 0; i < viewList.Count; i++)
+        {
+            if (i < sectors.Count)
+                viewList[i].SetData(sectors[i], SpinMgr.SectorAngle(i, sectors.Count));
+            else
+                viewList[i].Clear();
+        }
+    }
+
+    private void OnSpinClick()
+    {
+        if (IsTurning)
+            return;
+        RewardedAd.Show(AdPlacement, onSpinReward);
+    }
+
+    private void OnSpinReward()
+    {
+        // One ad pays one turn; a reward arriving while a turn runs has nothing to turn.
+        if (IsTurning || spinParent == null)
+            return;
+        int index = SpinMgr.Instance.DrawForTurn();
+        drawn = SpinMgr.Instance.GetSpinInfo(index);
+        float target = 0f;
+        foreach (SpinView view in viewList)
+        {
+            if (view.spinInfo != null && view.spinInfo.refSpin.Index == index)
+            {
+                target = -view.angle;
+                break;
+            }
+        }
+        float current = WheelAngle;
+        spinParent.localEulerAngles = new Vector3(0f, 0f, current);
+        float turn = Normalize(target) - current + 1080f;
+        spinTweener = spinParent.TweenRotateLocal(new Vector3(0f, 0f, current + turn), TurnTime).OnComplete(onTurnDone);
+    }
+
+    private void OnTurnDone()
+    {
+        spinTweener = default;
+        SpinInfo? prize = drawn;
+        drawn = null;
+        if (prize == null)
+            return;
+        prize.GetReward();
+        Vector3 from = transform.position;
+        if (prize.refSpin.RewardType == RewardType.Diamond)
+            ShowFlyCoin.Post(CurrencyType.Diamond, from, (int)prize.GetRewardValue());
+        else
+            ShowFlyCoin.Post(CurrencyType.Cash, from, EconomyWindowText.FlyCoinCount);
+    }
+
+    private void OnCloseClick()
+    {
+        if (!IsTurning)
+            CloseWindow();
+    }
+
+    private static float Normalize(float degrees)
+    {
+        float a = degrees % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+}

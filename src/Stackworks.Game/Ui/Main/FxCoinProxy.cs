@@ -1,0 +1,89 @@
+using System.Numerics;
+using Stackworks.Engine.Motion;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+
+namespace Stackworks.Game.Ui.Main;
+
+/// <summary>
+/// One flying coin of a credited reward: it springs out to a random point around where it was spawned, then flies
+/// to the balance icon and goes back to the pool.
+/// </summary>
+public sealed class FxCoinProxy : Component
+{
+    /// <summary>
+    /// Canvas units in one unit of the effect's distances and speed (the spread radius, 5 units a second): the
+    /// interface is laid out ten units tall.
+    /// </summary>
+    public const float UnitSize = 192f;
+
+    public const string IconAtlas = "UI";
+
+    public Image? imgCoin;
+    public Vector3 spawnPos;
+    public Vector3 flyPos;
+    public Vector3 targetPos;
+    public bool canCollect;
+    public float speed = 5f;
+
+    [SkipCopy]
+    public TweenHandle moveTween;
+
+    private readonly Action spreadDone;
+    private readonly Action arrived;
+
+    public FxCoinProxy()
+    {
+        spreadDone = OnSpreadDone;
+        arrived = OnArrived;
+    }
+
+    /// <summary>Whether the coin is on its way (taken from the pool and not yet arrived).</summary>
+    public bool IsFlying => gameObject.activeSelf;
+
+    public void SetData(string icon)
+    {
+        imgCoin ??= transform.Find("imgIcon")?.GetComponent<Image>();
+        Util.SetSprite(imgCoin, icon, IconAtlas, false);
+        canCollect = false;
+        gameObject.SetActive(true);
+    }
+
+    public void Spawn(Vector3 spawn, Vector3 target, float radius, float size)
+    {
+        transform.position = spawn;
+        spawnPos = spawn;
+        targetPos = target;
+        transform.localScale = new Vector3(size, size, size);
+        int angle = ToolMgr.Instance.RangeWithMax(0, 360);
+        flyPos = ToolMgr.GetRotPos(spawn + new Vector3(0f, radius * UnitSize, 0f), spawn, angle, false);
+        moveTween.Kill();
+        float seconds = Vector3.Distance(spawn, flyPos) / UnitSize * 0.5f;
+        moveTween = transform.TweenMove(flyPos, seconds).OnComplete(spreadDone);
+    }
+
+    public void Collect()
+    {
+        if (!canCollect)
+            return;
+        canCollect = false;
+        moveTween.Kill();
+        float seconds = Vector3.Distance(transform.position, targetPos) / UnitSize / speed;
+        moveTween = transform.TweenMove(targetPos, seconds).OnComplete(arrived);
+    }
+
+    private void OnSpreadDone()
+    {
+        canCollect = true;
+        Collect();
+    }
+
+    private void OnArrived()
+    {
+        moveTween.Kill();
+        moveTween = default;
+        ObjectPool.Instance.Recycle(gameObject, false);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,103 @@
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tips;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Main;
+
+/// <summary>
+/// The upper part of the main screen: the spin and boost buttons, the hint to buy the next floor, and the left
+/// column with the timers, the CEOs and the tips.
+/// </summary>
+public sealed class TopPanelProxy
+{
+    public readonly GameObject? go;
+    public readonly Button? btnSpin;
+    public readonly Button? btnMultiple;
+    public readonly Text? txtMultiple;
+    public readonly Button? btnNewFloor;
+    public readonly TimePanelProxy timePanelProxy;
+    public readonly CEOPanelProxy ceoPanelProxy;
+    public readonly TipPanelProxy? tipPanelProxy;
+
+    private readonly MainWindow window;
+
+    public TopPanelProxy(MainWindow window, Transform? root)
+    {
+        this.window = window;
+        go = root?.gameObject;
+        btnSpin = UiLookup.Get<Button>(root, "btnSpin");
+        btnMultiple = UiLookup.Get<Button>(root, "btnMultiple");
+        txtMultiple = UiLookup.Get<Text>(root, "btnMultiple/txtMultiple");
+        btnNewFloor = UiLookup.Get<Button>(root, "btnNewFloor");
+        timePanelProxy = new TimePanelProxy(window, root?.Find("LeftPanel/TimeProgress"));
+        ceoPanelProxy = new CEOPanelProxy(window, root?.Find("LeftPanel/CEO"));
+        if (UiLookup.Node(root, "LeftPanel/Tip") is GameObject tips)
+            tipPanelProxy = new TipPanelProxy(tips);
+    }
+
+    public void OnOpen()
+    {
+        tipPanelProxy?.SetData();
+        ceoPanelProxy.SetData();
+        timePanelProxy.SetData();
+        RefreshNewFloorTip();
+        RefreshBoost();
+        window.Bind(btnSpin, OnSpinClick);
+        window.Bind(btnMultiple, OnMultipleClick);
+        window.Bind(btnNewFloor, OnNewFloorClick);
+        window.Listen(SendType.GoldChange, OnNewFloorTipChange);
+        window.Listen(SendType.FactoryChange, OnNewFloorTipChange);
+        window.Listen(SendType.FloorUnlock, OnNewFloorTipChange);
+        window.Listen(SendType.CameraClosetChange, OnNewFloorTipChange);
+        // A bought floor's timer starts after the payment's cash message: the hint must hear the timer too.
+        window.Listen(SendType.RefreshFloorView, OnNewFloorTipChange);
+        window.Listen(SendType.TotalBoostMulChange, OnTotalBoostMulChange);
+        window.Listen(SendType.HideTopPanel, OnHideTopPanel);
+        window.Listen(SendType.ShowTopPanel, OnShowTopPanel);
+        window.Listen(SendType.UnlockAllView, OnShowTopPanel);
+    }
+
+    /// <summary>The window drops the handlers and subscriptions made while it was open; the sub-panels close here.</summary>
+    public void OnClose()
+    {
+        tipPanelProxy?.ClearData();
+        ceoPanelProxy.ClearData();
+        timePanelProxy.ClearData();
+    }
+
+    public void ShowBtn(bool isShow) => Util.SetExpandActive(go, isShow);
+
+    public void Update() => timePanelProxy.Update();
+
+    public void RefreshNewFloorTip()
+    {
+        FactoryMgr factories = FactoryMgr.Instance;
+        bool show = factories.IsLastFloorCanUnlock() && CameraViewMgr.Instance.IsClosest && !factories.InPortal;
+        Util.SetExpandActive(btnNewFloor?.gameObject, show);
+    }
+
+    public void RefreshBoost()
+    {
+        if (txtMultiple != null)
+            txtMultiple.text = BoostMgr.Instance.GetBoostMulDes();
+    }
+
+    private void OnSpinClick() => WindowMgr.Instance.OpenWindow<SpinWindow>();
+
+    private void OnMultipleClick() => WindowMgr.Instance.OpenWindow<ShopWindow>();
+
+    private void OnNewFloorClick() => Send.SendMsg(SendType.CameraToLastLockFloor);
+
+    private void OnNewFloorTipChange(ReadOnlySpan<MsgArg> objs) => RefreshNewFloorTip();
+
+    private void OnTotalBoostMulChange(ReadOnlySpan<MsgArg> objs) => RefreshBoost();
+
+    private void OnHideTopPanel(ReadOnlySpan<MsgArg> objs) => ShowBtn(false);
+
+    private void OnShowTopPanel(ReadOnlySpan<MsgArg> objs) => ShowBtn(true);
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Motion;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Tips;
+
+/// <summary>
+/// A cash gift: its value with OK, ten times its value after a rewarded ad. OK appears only 2 s after the window first
+/// opens, so the ad button is seen first.
+/// </summary>
+public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpening
+{
+    public const string Title = "RANDOM GIFT";
+    public const string AdPlacement = "TipGift";
+    public const float RevealTime = 2f;
+
+    public Image? imgRewardIcon;
+    public Image? imgCountIcon;
+    public Text? txtDesc;
+    public Text? txtRewardCount;
+    public Button? btnAD;
+    public Image? imgAD;
+    public Text? txtAdMul;
+    public Text? txtADReward;
+    public float adMul = 10f;
+
+    [SkipCopy]
+    public TipGiftInfo? tipGiftInfo;
+    [SkipCopy]
+    public double reward;
+    [SkipCopy]
+    public TweenHandle coDelay;
+
+    private readonly Action revealOK;
+    private readonly Action adClick;
+    private readonly Action adReward;
+
+    public TipGiftWindow()
+    {
+        revealOK = () =>
+        {
+            coDelay = default;
+            UiLookup.Show(btnOK, true);
+        };
+        adClick = OnADClick;
+        adReward = () => Collect(adMul);
+    }
+
+    /// <summary>Opens the window on a cash gift and draws its value; without a gift it logs and stays closed.</summary>
+    public static void OpenWindow(TipInfo? tip)
+    {
+        TipGiftWindow? window = Instance;
+        if (tip is not TipGiftInfo gift)
+        {
+            Log.Error("tipGiftInfo cant be null");
+            return;
+        }
+        if (window == null)
+            return;
+        window.tipGiftInfo = gift;
+        window.reward = gift.GetRewardCount();
+        window.Present(tip);
+    }
+
+    /// <summary>The preview shows the table's cash gift, counted as shown as the tip manager would.</summary>
+    public void OpenForPreview()
+    {
+        TipGiftInfo? gift = TipMgr.Instance.tipGift.GetGiftTip(TipGiftType.Cash);
+        if (gift != null)
+            TipMgr.Instance.tipGift.ChangeShowCount(1);
+        OpenWindow(gift);
+    }
+
+    public override void InitCtrl()
+    {
+        base.InitCtrl();
+        imgRewardIcon = Find<Image>("Root/BG/imgRewardIcon");
+        imgCountIcon = Find<Image>("Root/BG/txtCount/Iamge");
+        txtDesc = Find<Text>("Root/BG/txtDesc");
+        txtRewardCount = Find<Text>("Root/BG/txtCount");
+        btnAD = Find<Button>("Root/BG/btnAD");
+        imgAD = Find<Image>("Root/BG/btnAD/layout/icon");
+        txtAdMul = Find<Text>("Root/BG/btnAD/layout/txtMul");
+        txtADReward = Find<Text>("Root/BG/btnAD/txtCount");
+        if (txtAdMul != null)
+            txtAdMul.text = "x" + adMul.ToString(CultureInfo.GetCultureInfo("en-US"));
+        UiLookup.Show(btnOK, false);
+    }
+
+    public override void OnPreOpen()
+    {
+        base.OnPreOpen();
+        if (btnOK != null && !btnOK.gameObject.activeSelf)
+        {
+            coDelay.Kill();
+            coDelay = TweenRunner.Delay(RevealTime, revealOK);
+        }
+    }
+
+    public override void InitMsg()
+    {
+        base.InitMsg();
+        Bind(btnAD, adClick);
+    }
+
+    public override void OnPreClose()
+    {
+        base.OnPreClose();
+        tipGiftInfo = null;
+        // The reveal belongs to this opening: closed before it, the next opening waits its 2 s again.
+        coDelay.Kill();
+        coDelay = default;
+    }
+
+    public override void Refresh()
+    {
+        Util.SetText(txtTitle, Title);
+        if (tipGiftInfo == null)
+            return;
+        Util.SetSprite(imgIcon, tipGiftInfo.GetIconStr(true, 0), "UI", false);
+        Util.SetText(txtDesc, tipGiftInfo.refTipGift.Desc);
+        ToolMgr tool = ToolMgr.Instance;
+        Util.SetText(txtRewardCount, tool.ACNum(reward, false, 3));
+        Util.SetText(txtADReward, tool.ACNum(reward * adMul, false, 3));
+    }
+
+    public override void OnOKClick() => Collect(1f);
+
+    public override void OnCloseClick() => CloseWindow();
+
+    private void OnADClick()
+    {
+        if (hasOpen)
+            RewardedAd.Show(AdPlacement, adReward);
+    }
+
+    /// <summary>Pays the gift times <paramref name="m"/> and closes; a window already closed has nothing left to pay.</summary>
+    private void Collect(float m)
+    {
+        if (!hasOpen || tipGiftInfo == null)
+            return;
+        ShowFlyCoin.Post(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
+        CurrencyMgr.Instance.AddCoin(reward * m);
+        CloseWindow();
+    }
+}

@@ -1,0 +1,117 @@
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Randomness;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Storage;
+using Stackworks.Engine.Timing;
+using Stackworks.Game.Boot;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Simulation;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Game.Boot;
+
+/// <summary>
+/// The whole game on the headless host, fed as the window host feeds it: drawn frames at 60 or 10 a second, each gap
+/// caught up in steps. Drones and robots stand in through the simulator's supply model, stepped on frame time.
+/// </summary>
+public sealed class FrameRateEarningsTests : GameTestBase
+{
+    private const double Hour = 3600;
+
+    private sealed class SupplyDriver : Component
+    {
+        public SupplyModel? Model;
+
+        protected override void Update() => Model?.Step(EngineTime.DeltaTime);
+    }
+
+    private static (HeadlessGame Game, FactoryInfo Factory) Boot()
+    {
+        var store = new MemoryKeyValueStore();
+        GameReset.ResetAll(store);
+        GameRandom.Seed(3);
+        // Past the guided first play-through; four floors at level 10, whose short cycles show lost frame time.
+        LocalSave.SetInt("TutorialID", 2);
+        for (int floor = 1; floor <= 4; floor++)
+            LocalSave.SetInt("FLOOR_LEVEL_" + floor + "_1", 10);
+        HeadlessGame game = HeadlessGame.Start(store, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
+        Assert.True(game.RunUntilMain());
+        FactoryInfo factory = FactoryMgr.Instance.GetCurrentFactory()!;
+        var supply = new SupplyModel();
+        supply.Show(factory);
+        new GameObject("Supply").AddComponent<SupplyDriver>().Model = supply;
+        return (game, factory);
+    }
+
+    private static double Cash(FactoryInfo factory) => factory.Coin + CurrencyMgr.Instance.Gold;
+
+    private static void Draw(HeadlessHost host, double seconds, double fps)
+    {
+        long frames = (long)Math.Round(seconds * fps);
+        for (long i = 0; i < frames; i++)
+            host.Advance(1.0 / fps);
+    }
+
+    private double Earn(double seconds, double fps, bool focused, double hitch = 0)
+    {
+        (HeadlessGame game, FactoryInfo factory) = Boot();
+        double before = Cash(factory);
+        if (!focused)
+            game.Host.SetFocus(false);
+        Draw(game.Host, seconds / 2, fps);
+        if (hitch > 0)
+            game.Host.Advance(hitch);
+        Draw(game.Host, (seconds / 2) - hitch, fps);
+        if (!focused)
+            game.Host.SetFocus(true);
+        return Cash(factory) - before;
+    }
+
+    [Fact]
+    public void AnHourUnfocusedAtTenFramesEarnsWhatAnHourFocusedAtSixtyEarns()
+    {
+        double focused = Earn(Hour, 60, focused: true);
+        double unfocused = Earn(Hour, 10, focused: false);
+
+        Assert.True(focused > 0);
+        Assert.Equal(1, unfocused / focused, 0.01);
+        // The return pays as time away only what was not played: no more than one save interval.
+        long[] away = Logged.Lines
+            .Where(l => l.Message.StartsWith("OffTime :", StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Message["OffTime :".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
+        Assert.NotEmpty(away);
+        Assert.All(away, s => Assert.InRange(s, 0, (long)Launch.AUTO_SAVE_INTERVAL));
+    }
+
+    [Fact]
+    public void AHitchOfSecondsIsPlayedInFull()
+    {
+        double smooth = Earn(60, 60, focused: true);
+        double hitched = Earn(60, 60, focused: true, hitch: 9);
+
+        Assert.True(smooth > 0);
+        Assert.Equal(smooth, hitched, smooth * 1e-9);
+    }
+
+    [Fact]
+    public void AStallTooLongToCatchUpIsPaidAsTimeAwayOnTheOfflineRules()
+    {
+        (HeadlessGame game, FactoryInfo factory) = Boot();
+        Draw(game.Host, 10, 60);
+        var gains = new List<long>();
+        Send.RegisterMsg(SendType.OfflineTimeGain, args => gains.Add(args[0].Long));
+        double before = factory.Coin;
+        long playFrames = game.Launch.PlayFrames;
+
+        game.Host.Advance(120);
+
+        Assert.Equal([120L], gains);
+        Assert.Equal(1, game.Launch.PlayFrames - playFrames); // the gap itself is not played
+        double share = 120 * factory.FloorsPerSecondIncome * OfflineMgr.Instance.GetOffTimeRewardMul();
+        Assert.Equal(share, factory.Coin - before, share * 0.01);
+        Assert.True(Logged.Contains(LogLevel.Info, "OffTime :120"));
+    }
+}
