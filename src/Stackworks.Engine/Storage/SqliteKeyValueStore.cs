@@ -21,6 +21,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? upsert;
     private SqliteParameter? upsertKey;
     private SqliteParameter? upsertValue;
+    private SqliteCommand? begin;
+    private SqliteCommand? commit;
     private int depth;
     private bool frameBatchOpen;
     private bool disposed;
@@ -40,6 +42,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
         upsert.Prepare();
+        // Made once: a frame that writes opens and commits a transaction, and that should cost no new objects.
+        begin = connection.CreateCommand();
+        begin.CommandText = "BEGIN";
+        commit = connection.CreateCommand();
+        commit.CommandText = "COMMIT";
         EngineLoop.Register(commitStep);
     }
 
@@ -314,7 +321,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             try
             {
-                StoreFile.Execute(connection, "BEGIN");
+                begin!.ExecuteNonQuery();
             }
             catch (SqliteException e)
             {
@@ -336,7 +343,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         try
         {
-            StoreFile.Execute(connection, "COMMIT");
+            commit!.ExecuteNonQuery();
             Committed?.Invoke();
         }
         catch (SqliteException e)
@@ -414,6 +421,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         frameBatchOpen = false;
         upsert?.Dispose();
         upsert = null;
+        begin?.Dispose();
+        begin = null;
+        commit?.Dispose();
+        commit = null;
         connection?.Dispose();
         connection = null;
     }

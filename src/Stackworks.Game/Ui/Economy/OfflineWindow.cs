@@ -81,8 +81,12 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
             MsgTipWindow.ShowTip(EconomyWindowText.NotMuchDiamonds);
             return;
         }
-        CurrencyMgr.Instance.AddDiamond(-diamondCost);
-        Collect(3);
+        // The diamonds paid and the cash they buy are saved in one commit.
+        using (LocalSave.Transaction())
+        {
+            CurrencyMgr.Instance.AddDiamond(-diamondCost);
+            Collect(3);
+        }
         CloseWindow();
     }
 
