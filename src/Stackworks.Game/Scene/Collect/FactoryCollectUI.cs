@@ -19,6 +19,7 @@ public sealed class FactoryCollectUI
     public readonly Text? txtCurCoin;
 
     private readonly MoneyLabel coinLabel = new();
+    private readonly MoneyLabel incomeLabel = new("/s");
 
     public FactoryCollectUI(GameObject? itemGO)
     {
@@ -59,7 +60,7 @@ public sealed class FactoryCollectUI
         double b = factories.BoostOpen ? factories.BoostMul : 1.0;
         double v = b * (factory.FloorsPerSecondIncome * m);
         if (txtEarn != null)
-            txtEarn.text = ToolMgr.Instance.ACNum(v, false, 3) + "/s";
+            txtEarn.text = incomeLabel.Format(v);
         AddAchievement.Post(AchievementType.PerGains, 1, factory.FloorsPerSecondIncome);
     }
 }

@@ -41,6 +41,9 @@ public sealed class FactoryUI
     public readonly Button? btnBuilding;
 
     private readonly Action successAD;
+    private readonly MoneyLabel costLabel = new();
+    private readonly MoneyLabel buildingCostLabel = new();
+    private readonly MoneyLabel skipLabel = new();
 
     public FactoryUI(GameObject? itemGO)
     {
@@ -105,7 +108,7 @@ public sealed class FactoryUI
             TimeLock.localPosition = place;
         if (f.State == FloorState.Lock || f.State == FloorState.CompleteCutDown)
         {
-            SetText(txtCost, CostText(f));
+            SetText(txtCost, CostText(f, costLabel));
             Lock?.gameObject.SetActive(true);
             TimeLock?.gameObject.SetActive(false);
         }
@@ -119,10 +122,10 @@ public sealed class FactoryUI
             HollowOutMask.Instance?.CreateCircleMaskoffset(btnUnlock.gameObject, btnUnlock.transform.position, 10f, null);
     }
 
-    private static string CostText(FloorInfo f)
+    private static string CostText(FloorInfo f, MoneyLabel label)
     {
         double cost = f.GetUnlockCost();
-        return cost > 0 ? ToolMgr.Instance.ACNum(cost, false, 3) : "Free";
+        return cost > 0 ? label.Format(cost) : "Free";
     }
 
     public void RefreshUnlock()
@@ -136,11 +139,11 @@ public sealed class FactoryUI
         if (waiting)
         {
             SetText(txtTime, TimeLeftText(f.GetUnlockTimeProgress(), f.TotalUnlockTime));
-            SetText(txtSkipCost, ToolMgr.Instance.ACNum(f.GetSkipUnlockTimeCost(), false, 3));
+            SetText(txtSkipCost, skipLabel.Format(f.GetSkipUnlockTimeCost()));
         }
         else
         {
-            SetText(txtBuildingCost, CostText(f));
+            SetText(txtBuildingCost, CostText(f, buildingCostLabel));
         }
     }
 

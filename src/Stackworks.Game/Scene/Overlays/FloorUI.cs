@@ -38,7 +38,11 @@ public sealed class FloorUI
     public readonly Button? btnUpgrade;
     public readonly List<Transform> starList = new();
 
+    private readonly MoneyLabel income = new("/s");
+    private readonly MoneyLabel cost = new();
     private int shownPrestige = -1;
+    private int shownLevel = -1;
+    private string levelText = string.Empty;
 
     public FloorUI(GameObject? itemGO)
     {
@@ -93,9 +97,14 @@ public sealed class FloorUI
         if (f == null)
             return;
         ToolMgr tools = ToolMgr.Instance;
-        SetText(txtIncome, tools.ACNum(f.GetPerSecondIncome(), false, 3) + "/s");
-        SetText(txtLevel, "Lv" + f.Level.ToString(CultureInfo.InvariantCulture));
-        SetText(txtCost, f.IsMax() ? "Max" : tools.ACNum(f.GetUpgradeCost(), false, 3));
+        SetText(txtIncome, income.Format(f.GetPerSecondIncome()));
+        if (f.Level != shownLevel)
+        {
+            shownLevel = f.Level;
+            levelText = "Lv" + f.Level.ToString(CultureInfo.InvariantCulture);
+        }
+        SetText(txtLevel, levelText);
+        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(f.GetUpgradeCost()));
         if (imgBtn != null)
             imgBtn.color = tools.HexToColor(f.CanUpgrade() ? COLOR_UNLOCK : COLOR_LOCK);
         int n = Math.Min(f.GetShowStarCount(), starList.Count);
