@@ -15,14 +15,14 @@ namespace Stackworks;
 /// The executable's entry. No arguments: the game in its window until it is closed. "--frames N" stops after N
 /// frames, "--screenshot FILE" keeps a picture of the last one. "--headless": the same game without a window
 /// (600 frames unless "--frames N"). "--preview TEMPLATE [--save FILE]": one template shown on its own (see
-/// <see cref="PreviewCommand"/>). "--store-writer FILE": the save-store durability helper.
+/// <see cref="PreviewCommand"/>). "--store-writer FILE" and "--play-probe FILE SEED": the save-store durability helpers.
 /// </summary>
 public static class Program
 {
     public const int DefaultHeadlessFrames = 600;
 
     private const string Usage =
-        "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] [--preview TEMPLATE [--save FILE]] | --store-writer FILE";
+        "usage: Stackworks [--headless] [--frames N] [--screenshot FILE] [--layout-dump FILE] [--preview TEMPLATE [--save FILE]] | --store-writer FILE";
 
     public static int Main(string[] args)
     {
@@ -30,8 +30,11 @@ public static class Program
             return Simulation.BalanceSimulator.Run(args);
         if (args.Length == 2 && args[0] == "--store-writer")
             return StoreWriter.Run(args[1]);
-        if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save))
+        if (args.Length == 3 && args[0] == "--play-probe" && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            return PlayProbe.Run(args[1], seed);
+        if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump))
             return Fail(Usage);
+        GameBoot.LayoutDumpPath = layoutDump;
         if (preview is not null)
             return PreviewCommand.Run(preview, save, headless, frames, screenshot);
         if (headless)
@@ -43,8 +46,9 @@ public static class Program
         return RunGame(store => RunWindow(store, options));
     }
 
-    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save)
+    private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump)
     {
+        layoutDump = null;
         headless = false;
         frames = 0;
         screenshot = null;
@@ -67,6 +71,9 @@ public static class Program
                     break;
                 case "--preview" when i + 1 < args.Length:
                     preview = args[++i];
+                    break;
+                case "--layout-dump" when i + 1 < args.Length:
+                    layoutDump = Path.GetFullPath(args[++i]);
                     break;
                 case "--save" when i + 1 < args.Length:
                     save = Path.GetFullPath(args[++i]);

@@ -14,6 +14,9 @@ public static class GameBoot
 {
     public const string EntryObjectName = "Launch";
 
+    /// <summary>Where the game writes its button layout for pointer-driven tests, or null (see <see cref="LayoutDump"/>).</summary>
+    public static string? LayoutDumpPath { get; set; }
+
     /// <summary>Boots the game; with <paramref name="insteadOfPlay"/> start-up ends after the managers and runs it instead (see <see cref="Launch.InsteadOfPlay"/>).</summary>
     public static Launch Start(IKeyValueStore store, Action? insteadOfPlay = null)
     {
@@ -25,6 +28,8 @@ public static class GameBoot
         launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
         entry.AddComponent<SettingsShortcut>();
+        if (LayoutDumpPath is { } dump)
+            entry.AddComponent<LayoutDump>().path = dump;
         SceneManager.SetEntry(launch);
         return launch;
     }

@@ -101,7 +101,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
             return;
         }
         InitView();
-        TutorialMgr.Screens = new TutorialScreens();
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);

@@ -5,6 +5,9 @@ using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Ads;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui;
 
@@ -12,7 +15,7 @@ namespace Stackworks.Game.Ui;
 /// The windows that answer the models' requests for a screen, installed into the models' hook slots by the
 /// start-up (and by tests that run the models with their windows). A new hook gets its one line here.
 /// </summary>
-public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflineScreen
+public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflineScreen, ITutorialScreens
 {
     private ScreenHooks()
     {
@@ -25,6 +28,7 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflin
         RateMgr.Screen = hooks;
         AdsHandler.Screen = hooks;
         OfflineMgr.Screen = hooks;
+        TutorialMgr.Screens = hooks;
     }
 
     void INoticeScreen.ShowTip(string titleStr, params object[] objs) => MsgTipWindow.ShowTip(titleStr, objs);
@@ -34,4 +38,12 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflin
     void IAdScreen.Follow(AdsHandler handler) => AdPanelWindow.Follow(handler);
 
     void IOfflineScreen.Open(long offSeconds) => OfflineWindow.Instance?.OpenWindow(offSeconds);
+
+    void ITutorialScreens.NextHint() => GuideWindow.Instance?.NextHint();
+
+    void ITutorialScreens.OpenMainWindow() => WindowMgr.Instance.OpenWindow<MainWindow>();
+
+    void ITutorialScreens.CloseGuide() => WindowMgr.Instance.CloseWindow<GuideWindow>();
+
+    void ITutorialScreens.ShowBottomButtons() => MainWindow.Instance?.bottomPanelProxy?.ShowBtn(true);
 }

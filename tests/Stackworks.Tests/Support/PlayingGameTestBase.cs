@@ -28,7 +28,7 @@ public abstract class PlayingGameTestBase : GameTestBase
         FloorInfo first = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
         CurrencyMgr.Instance.Gold = first.GetUnlockCost();
         Assert.True(first.TryUnlock(true, false));
-        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add((objs[0].AsEnum<CurrencyType>(), objs[1].Vector, objs[2].Int)));
+        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add(Stackworks.Game.Core.Messages.ShowFlyCoin.Read(objs)));
         Game.Host.Frames(2);
     }
 
@@ -41,6 +41,13 @@ public abstract class PlayingGameTestBase : GameTestBase
     protected static string? Toast => Stackworks.Game.Ui.Windowing.WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)) ? MsgTipWindow.Instance!.Title : null;
 
     protected void Run(double seconds) => Game.Host.RunFor(seconds);
+
+    /// <summary>The balances as the top bar shows them: cash, diamonds.</summary>
+    protected static (string Cash, string Diamonds) Shown =>
+        (Stackworks.Game.Ui.Main.TopDataWindow.Instance!.txtCoin!.text, Stackworks.Game.Ui.Main.TopDataWindow.Instance.txtDiamond!.text);
+
+    /// <summary>An amount as the top bar writes it.</summary>
+    protected static string Money(double value) => ToolMgr.Instance.ACNum(value, false, 3);
 
     /// <summary>Runs until the ad on screen has been watched and its reward paid, then closes it.</summary>
     protected void WatchAd()

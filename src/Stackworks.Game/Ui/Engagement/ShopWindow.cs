@@ -2,8 +2,8 @@ using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
-using Stackworks.Game.Ui.Windowing;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
 
@@ -29,7 +29,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitCtrl()
     {
-        btnClose = Find<Button>("Root/btnClose");
+        btnClose = Find<Button>("Root/BG/btnClose");
         groupParent = Find<RectTransform>("Root/Scroll/groups");
         timeWarpGO = FindObject("Root/Scroll/groups/TimeWarp");
         boostGO = FindObject("Root/Scroll/groups/Boost");

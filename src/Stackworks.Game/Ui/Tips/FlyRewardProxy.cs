@@ -8,6 +8,8 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
@@ -37,6 +39,9 @@ public sealed class FlyRewardProxy
     public const string BoostLook = "Bonus_2";
     public const string AutoCollectLook = "Bonus_1";
 
+    /// <summary>The template the flying object is built from when its node in the main screen is still empty.</summary>
+    public const string PrefabName = "FlyReward";
+
     private const int PathPoints = 5;
 
     public readonly GameObject go;
@@ -65,6 +70,7 @@ public sealed class FlyRewardProxy
     public FlyRewardProxy(GameObject obj)
     {
         go = obj;
+        UiLookup.FillIfEmpty(obj, PrefabName, "Button");
         btnReward = UiLookup.Get<Button>(obj.transform, "Button");
         Transform? fly = obj.transform.Find("Button/fly");
         if (fly != null)

@@ -4,11 +4,11 @@ using Stackworks.Engine.Randomness;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Simulation;
 using Stackworks.Tests.Support;
-using Stackworks.Game.Boot;
 
 namespace Stackworks.Tests.Game.Boot;
 
@@ -54,31 +54,29 @@ public sealed class FrameRateEarningsTests : GameTestBase
             host.Advance(1.0 / fps);
     }
 
-    private double EarnForAnHour(double fps, bool focused, double hitch = 0)
+    private double Earn(double seconds, double fps, bool focused, double hitch = 0)
     {
         (HeadlessGame game, FactoryInfo factory) = Boot();
         double before = Cash(factory);
         if (!focused)
             game.Host.SetFocus(false);
-        Draw(game.Host, Hour / 2, fps);
+        Draw(game.Host, seconds / 2, fps);
         if (hitch > 0)
             game.Host.Advance(hitch);
-        Draw(game.Host, (Hour / 2) - hitch, fps);
+        Draw(game.Host, (seconds / 2) - hitch, fps);
         if (!focused)
             game.Host.SetFocus(true);
         return Cash(factory) - before;
     }
 
     [Fact]
-    public void AnHourEarnsTheSameAtSixtyFramesFocusedAtTenUnfocusedAndAcrossAHitch()
+    public void AnHourUnfocusedAtTenFramesEarnsWhatAnHourFocusedAtSixtyEarns()
     {
-        double focused = EarnForAnHour(60, focused: true);
-        double unfocused = EarnForAnHour(10, focused: false);
-        double hitched = EarnForAnHour(60, focused: true, hitch: 5);
+        double focused = Earn(Hour, 60, focused: true);
+        double unfocused = Earn(Hour, 10, focused: false);
 
         Assert.True(focused > 0);
         Assert.Equal(1, unfocused / focused, 0.01);
-        Assert.Equal(1, hitched / focused, 0.01);
         // The return pays as time away only what was not played: no more than one save interval.
         long[] away = Logged.Lines
             .Where(l => l.Message.StartsWith("OffTime :", StringComparison.Ordinal))
@@ -86,6 +84,16 @@ public sealed class FrameRateEarningsTests : GameTestBase
             .ToArray();
         Assert.NotEmpty(away);
         Assert.All(away, s => Assert.InRange(s, 0, (long)Launch.AUTO_SAVE_INTERVAL));
+    }
+
+    [Fact]
+    public void AHitchOfSecondsIsPlayedInFull()
+    {
+        double smooth = Earn(60, 60, focused: true);
+        double hitched = Earn(60, 60, focused: true, hitch: 9);
+
+        Assert.True(smooth > 0);
+        Assert.Equal(smooth, hitched, smooth * 1e-9);
     }
 
     [Fact]

@@ -42,9 +42,9 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         Assert.False(IsOpen<SettingsWindow>());
 
         // Esc closes the window on top first; only the next one opens the settings.
-        WindowMgr.Instance.OpenWindow(FeatureWindows.Mission);
+        WindowMgr.Instance.OpenWindow(nameof(MissionWindow));
         Press(Key.Escape);
-        Assert.False(WindowMgr.Instance.IsOpen(FeatureWindows.Mission));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MissionWindow)));
         Assert.False(IsOpen<SettingsWindow>());
         Press(Key.Escape);
         Assert.True(IsOpen<SettingsWindow>());
