@@ -99,8 +99,10 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
             Tap(Settings.btnScaleDown);
         Assert.Equal((75, 0.75f), (DesktopSettings.Instance.UiScale, Screen.PlayerScale));
 
+        var hostCaps = new List<int>();
+        SettingsApplier.Applied += settings => hostCaps.Add(settings.FrameCap);
         Tap(Settings.btnFrameCap[3]);
-        Assert.Equal(144, DesktopSettings.Instance.FrameCap);
+        Assert.Equal((144, 144), (DesktopSettings.Instance.FrameCap, hostCaps[^1]));
 
         Assert.True(AdManager.Instance.IsRewardADReady());
         Tap(Settings.btnAds);
