@@ -14,6 +14,14 @@ public sealed class SettingsApplier : Singleton<SettingsApplier>
     private DesktopSettings? followed;
     private NumberNotation shownNotation;
 
+    static SettingsApplier() => GameReset.RegisterProcess(static () => Applied = null);
+
+    /// <summary>
+    /// Raised after the settings were applied, at start-up (and again after starting over) and on every change: the
+    /// host follows it for what only it can apply (the frame cap). Kept across a restart, as the host is.
+    /// </summary>
+    public static event Action<DesktopSettings>? Applied;
+
     /// <summary>Applies the settings as read at start-up and follows their changes.</summary>
     public void Init()
     {
@@ -35,11 +43,13 @@ public sealed class SettingsApplier : Singleton<SettingsApplier>
         SoundMgr sound = SoundMgr.Instance;
         sound.SetMusicVol(settings.MusicVolume, !SettingsMgr.Instance.OpenMusic);
         sound.SetSoundVo(settings.SoundVolume, !settings.SoundOn);
-        if (settings.Notation == shownNotation)
-            return;
-        shownNotation = settings.Notation;
-        GoldChange.Post();
-        Send.SendMsg(SendType.DiamondChange);
-        Send.SendMsg(SendType.NotationChange);
+        if (settings.Notation != shownNotation)
+        {
+            shownNotation = settings.Notation;
+            GoldChange.Post();
+            Send.SendMsg(SendType.DiamondChange);
+            Send.SendMsg(SendType.NotationChange);
+        }
+        Applied?.Invoke(settings);
     }
 }

@@ -46,10 +46,10 @@ public sealed class SettingsShortcut : Component
             SettingsWindow.Open();
     }
 
-    /// <summary>The windows that make up the main screen itself rather than something opened over it.</summary>
-    private static readonly HashSet<string> ScreenWindows = ["MainWindow", "TopDataWindow", "SaveNoticeWindow"];
-
-    /// <summary>Whether every open window is one of the screen's own, with no window, prompt, notice or guide over them.</summary>
+    /// <summary>
+    /// Whether only the screen's own windows are open (the main screen, the top bar, notices): no card or prompt (they
+    /// dim the screen behind them), no system screen (loading, an advertisement) and no guide of the tutorial.
+    /// </summary>
     public static bool OnlyTheMainScreenIsOpen()
     {
         WindowMgr windows = WindowMgr.Instance;
@@ -57,7 +57,8 @@ public sealed class SettingsShortcut : Component
             return false;
         foreach (string name in windows.openList)
         {
-            if (!ScreenWindows.Contains(name))
+            if (windows.allList.TryGetValue(name, out BaseWindow? window) && IsAlive(window)
+                && (window.windowInfo.mask || window.windowInfo.windowType == WindowType.System))
                 return false;
         }
         return true;

@@ -76,11 +76,14 @@ public sealed class SaveTransferTests : GameTestBase
         DesktopSettings.Instance.UiScale = 125;
         int backups = store.Backups.Newest().Count;
         Launch before = game.Launch;
+        var hostSaw = new List<int>();
+        SettingsApplier.Applied += settings => hostSaw.Add(settings.UiScale);
 
         (bool started, string text) = SaveTransfer.Import(copy);
         Assert.True(started);
         Assert.Equal("Loading " + copy, text);
         Restart();
+        Assert.Equal([125], hostSaw); // the host's hook outlives the game it was given in
 
         Assert.NotSame(before, Launch.Instance);
         Assert.False(EngineObject.IsAlive(before));

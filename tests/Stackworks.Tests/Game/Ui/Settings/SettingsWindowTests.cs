@@ -42,9 +42,9 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         Assert.False(IsOpen<SettingsWindow>());
 
         // Esc closes the window on top first; only the next one opens the settings.
-        WindowMgr.Instance.OpenWindow(nameof(Stackworks.Game.Ui.Engagement.MissionWindow));
+        WindowMgr.Instance.OpenWindow(nameof(MissionWindow));
         Press(Key.Escape);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(Stackworks.Game.Ui.Engagement.MissionWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MissionWindow)));
         Assert.False(IsOpen<SettingsWindow>());
         Press(Key.Escape);
         Assert.True(IsOpen<SettingsWindow>());
@@ -99,8 +99,10 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
             Tap(Settings.btnScaleDown);
         Assert.Equal((75, 0.75f), (DesktopSettings.Instance.UiScale, Screen.PlayerScale));
 
+        var hostCaps = new List<int>();
+        SettingsApplier.Applied += settings => hostCaps.Add(settings.FrameCap);
         Tap(Settings.btnFrameCap[3]);
-        Assert.Equal(144, DesktopSettings.Instance.FrameCap);
+        Assert.Equal((144, 144), (DesktopSettings.Instance.FrameCap, hostCaps[^1]));
 
         Assert.True(AdManager.Instance.IsRewardADReady());
         Tap(Settings.btnAds);
