@@ -35,11 +35,9 @@ internal static class PlayProbe
         HeadlessGame game = HeadlessGame.Start(store, new ManualWallClock(new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Utc)));
         if (!game.RunUntilMain())
             return 1;
-        var supply = new SupplyModel();
-        supply.Show(FactoryMgr.Instance.GetCurrentFactory());
+        // The scene's drones and robots supply the factory on screen, the supply model every other one.
         PlayerStep step = new GameObject("ProbePlayer").AddComponent<PlayerStep>();
-        step.Supply = supply;
-        step.Player = new AutoPlayer(supply, new MilestoneLog());
+        step.Player = new AutoPlayer(new MilestoneLog());
         while (true)
             game.Host.Frame(FRAME_SECONDS);
     }
@@ -59,21 +57,16 @@ internal static class PlayProbe
 
     private static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// The simulator's stand-in for the drones and robots, and the automatic player acting inside the frame as a
-    /// player's taps would.
-    /// </summary>
+    /// <summary>The automatic player acting inside the frame as a player's taps would.</summary>
     private sealed class PlayerStep : Component
     {
         public AutoPlayer? Player;
-        public SupplyModel? Supply;
         private int frames;
 
         protected override void Update()
         {
             if (!GameBoot.IsInMain)
                 return;
-            Supply?.Step(EngineTime.DeltaTime);
             if (++frames % ACT_EVERY_FRAMES == 0)
                 Player?.Act();
         }

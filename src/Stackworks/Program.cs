@@ -157,7 +157,21 @@ public static class Program
         // still saves on the way out.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
-        return RaylibHost.Run(start, options);
+        IClipboard before = Clipboard.Backend;
+        try
+        {
+            return RaylibHost.Run(
+                () =>
+                {
+                    Clipboard.Backend = new RaylibClipboard(); // the system clipboard, while the window is open
+                    start();
+                },
+                options);
+        }
+        finally
+        {
+            Clipboard.Backend = before;
+        }
     }
 
     private static void CloseWindowOnSignal(PosixSignalContext context)

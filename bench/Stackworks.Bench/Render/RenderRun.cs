@@ -11,7 +11,8 @@ namespace Stackworks.Bench.Render;
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
 /// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
 /// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
-/// RENDER_EFFECTS=1 adds particles and trails.
+/// RENDER_EFFECTS=1 adds particles and trails. RENDER_SCENE=factory measures the real game instead: factory 1 with all
+/// ten floors at level 25 (belts full, every drone and robot moving, earn pop-ups), the main screen over it.
 /// </summary>
 internal static class RenderRun
 {
@@ -26,10 +27,16 @@ internal static class RenderRun
         }
         var times = new List<double>(frames);
         var parts = new List<(long Scene, long Interface, long Present)>(frames);
+        bool factory = Environment.GetEnvironmentVariable("RENDER_SCENE") == "factory";
+        // The game needs a few seconds of play before every drone and robot is under way.
+        int settle = factory ? 600 : 0;
         int code = RaylibHost.Run(
             () =>
             {
-                ShowcaseScene.Build();
+                if (factory)
+                    Stackworks.Game.Boot.GameBoot.Start(FactorySave.TenFloorsAtTopLevel());
+                else
+                    ShowcaseScene.Build();
                 if (Environment.GetEnvironmentVariable("RENDER_EFFECTS") == "1")
                     AddEffects();
                 FrameTimer timer = new GameObject("Clock").AddComponent<FrameTimer>();
@@ -41,9 +48,10 @@ internal static class RenderRun
             return code == 0 ? 1 : code;
         // The first frames pay for font and sprite uploads; measure the steady state.
         double[] steady = times.Skip(30).OrderBy(t => t).ToArray();
+        int shapes = factory ? Stackworks.Engine.Rendering.ShapeRenderer.All.Count : ShowcaseScene.ShapeCount;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: {0} frames, {1} lit shapes, {2} texts, 540x960: median {3:F2} ms, p95 {4:F2} ms",
-            steady.Length, ShowcaseScene.ShapeCount, ShowcaseScene.TextCount, steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
+            steady.Length, shapes, factory ? FrameTimer.Texts : ShowcaseScene.TextCount, steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
         static double Median(IEnumerable<long> ticks)
         {
             double[] ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(t => t).ToArray();
@@ -102,10 +110,24 @@ internal static class RenderRun
         private readonly Stopwatch watch = new();
         public List<double> Times = new();
         public List<(long, long, long)> Parts = new();
+        public int Skip;
         public static TimeSpan CpuStart, CpuEnd;
+        public static int Texts;
+        private long lastFrame = -1;
 
         protected override void Update()
         {
+            // Frames that catch up lost time update without drawing: one sample per drawn frame.
+            long frame = RaylibHost.Current?.FrameCount ?? 0;
+            if (frame == lastFrame)
+                return;
+            lastFrame = frame;
+            if (Skip > 0)
+            {
+                Skip--;
+                Texts = Stackworks.Engine.Widgets.UiSystem.CollectDrawList().Count(i => i.Graphic is Stackworks.Engine.Widgets.Text && i.Visible);
+                return;
+            }
             if (RaylibHost.Current is { } host && watch.IsRunning)
                 Parts.Add(host.LastFrameTicks);
             if (watch.IsRunning)

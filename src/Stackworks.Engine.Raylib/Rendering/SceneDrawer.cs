@@ -64,17 +64,65 @@ internal sealed class SceneDrawer
         };
         SetLighting();
         renderer.SetView(Camera);
+        var view = new ViewVolume(Camera, width / (float)Math.Max(1, height));
         List<ShapeRenderer> shapes = ShapeRenderer.All;
         for (int i = 0; i < shapes.Count; i++)
         {
             ShapeRenderer s = shapes[i];
             if (!s.isActiveAndEnabled)
                 continue;
+            Matrix4x4 world = s.transform.localToWorldMatrix;
+            // Software GL shades every vertex it is given: what the camera cannot see is left out here.
+            if (!view.MaySee(world))
+                continue;
             EngineColor e = s.emissive;
             float glow = MathF.Max(e.r, MathF.Max(e.g, e.b));
-            renderer.AddShape(ToShape(s.shape), s.transform.localToWorldMatrix, ToRaylib(s.color), glow);
+            renderer.AddShape(ToShape(s.shape), world, ToRaylib(s.color), glow);
         }
         renderer.DrawScene(Camera, width, height);
+    }
+
+    /// <summary>The camera's view as a symmetric frustum, tested against each unit shape's bounding sphere.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 position, forward, up, right;
+        private readonly float near, far, tanV, tanH, cosV, cosH;
+        private readonly bool all;
+
+        public ViewVolume(in SceneCamera camera, float aspect)
+        {
+            position = camera.Position;
+            forward = Vector3.Normalize(camera.Forward);
+            up = Vector3.Normalize(camera.Up);
+            right = Vector3.Normalize(Vector3.Cross(forward, up));
+            near = camera.Near;
+            far = camera.Far;
+            tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+            tanH = tanV * aspect;
+            cosV = 1f / MathF.Sqrt(1f + (tanV * tanV));
+            cosH = 1f / MathF.Sqrt(1f + (tanH * tanH));
+            all = camera.Orthographic || !float.IsFinite(tanH) || right.LengthSquared() < 0.5f;
+        }
+
+        public bool MaySee(in Matrix4x4 world)
+        {
+            if (all)
+                return true;
+            // A unit shape fits a sphere of half its scaled diagonal.
+            float r = 0.5f * MathF.Sqrt(
+                (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13)
+                + (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)
+                + (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33));
+            Vector3 v = new Vector3(world.M41, world.M42, world.M43) - position;
+            float z = Vector3.Dot(v, forward);
+            if (z < near - r || z > far + r)
+                return false;
+            float y = MathF.Abs(Vector3.Dot(v, up));
+            if ((y - (z * tanV)) * cosV > r)
+                return false;
+            float x = MathF.Abs(Vector3.Dot(v, right));
+            return (x - (z * tanH)) * cosH <= r;
+        }
     }
 
     private void SetLighting()

@@ -50,6 +50,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         EngineLoop.Register(commitStep);
     }
 
+    /// <summary>Everything held, as the game reads it.</summary>
+    internal IReadOnlyDictionary<string, object?> Values => values;
+
     /// <summary>The file this store writes.</summary>
     public string FilePath { get; }
 
@@ -149,6 +152,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (finding != null)
                 throw new DamagedStoreException(finding);
             StoreFile.Execute(connection, StoreFile.CreateTable);
+            StoreFile.MarkOurs(connection);
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
             int skipped = StoreFile.ReadAll(connection, values);
             if (skipped > 0)
@@ -377,6 +381,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return false;
         }
         return Backups.Create(connection) != null;
+    }
+
+    /// <summary>
+    /// Writes a whole copy of the store to the new file <paramref name="target"/> through SQLite's online backup (what the
+    /// frame wrote so far is committed first); a store that is not saving writes the values it holds in memory.
+    /// Throws <see cref="IOException"/>, <see cref="UnauthorizedAccessException"/> or <see cref="SqliteException"/>.
+    /// </summary>
+    internal void ExportTo(string target)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (connection is null)
+        {
+            StoreFile.WriteNew(target, values);
+            return;
+        }
+        CommitFrame();
+        if (depth > 0)
+            throw new IOException("a save is being written; try again");
+        using SqliteConnection copy = StoreFile.Connect(target, SqliteOpenMode.ReadWriteCreate);
+        connection.BackupDatabase(copy);
+        StoreFile.Execute(copy, "PRAGMA journal_mode=DELETE");
     }
 
     /// <summary>A write the file refused: the store says so once and plays on in memory.</summary>

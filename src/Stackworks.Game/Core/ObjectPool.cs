@@ -18,6 +18,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>Templates loaded so far, by template name without folder.</summary>
     public readonly Dictionary<string, GameObject> GODic = new(StringComparer.Ordinal);
 
+    // Object names by template name: asking for a pop-up many times a second makes no new name each time.
+    private readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private Transform? poolTrans;
 
     /// <summary>The root object "Pool", parent of returned objects.</summary>
@@ -35,8 +37,12 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     private GameObject? GetGO(string? path, object prefabName, Transform? parentTrans, bool isResetPos)
     {
-        string name = Convert.ToString(prefabName, CultureInfo.InvariantCulture) ?? string.Empty;
-        string key = name + CloneSuffix;
+        string name = prefabName as string ?? Convert.ToString(prefabName, CultureInfo.InvariantCulture) ?? string.Empty;
+        if (!cloneNames.TryGetValue(name, out string? key))
+        {
+            key = name + CloneSuffix;
+            cloneNames[name] = key;
+        }
         GameObject go;
         if (poolDic.TryGetValue(key, out List<GameObject>? idle) && idle.Count > 0)
         {

@@ -26,8 +26,13 @@ public sealed class ToolMgr : Singleton<ToolMgr>
         if (ExponentFormat.Format(num, DesktopSettings.Instance.Notation) is string exponent)
             return exponent;
         double threshold = Math.Pow(10, unitCount);
+        Span<char> digits = stackalloc char[40];
         if (!(num >= threshold) || double.IsInfinity(num))
-            return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", Invariant));
+        {
+            if (!num.TryFormat(digits, out int written, getFloat ? "#0.0" : "#0", Invariant))
+                return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", Invariant));
+            return Shown(WithoutNegativeZero(digits[..written]), 0);
+        }
         int count = 0;
         do
         {
@@ -47,14 +52,44 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             double firstDecimal = Math.Truncate((num - whole) * 10);
             pattern = firstDecimal > 0 ? "#0.0" : "#0";
         }
-        string s = num.ToString(pattern, Invariant);
+        if (!num.TryFormat(digits, out int length, pattern, Invariant))
+            return num.ToString(pattern, Invariant) + GetUnit(count);
+        ReadOnlySpan<char> text = digits[..length];
         if (pattern != "#0")
-            s = TrimDecimals(s);
-        return s + GetUnit(count);
+            text = TrimDecimals(text);
+        return Shown(text, count);
     }
 
+    /// <summary>
+    /// The text of an amount with its unit, made once and kept: labels that follow a store changing many times a
+    /// second (the collect sign, the collect button) show the same few thousand texts again and again.
+    /// </summary>
+    private string Shown(ReadOnlySpan<char> digits, int units)
+    {
+        ulong packed = 0;
+        bool packable = digits.Length <= 8;
+        for (int i = 0; i < digits.Length && packable; i++)
+        {
+            char c = digits[i];
+            packable = c < 128;
+            packed = (packed << 8) | c;
+        }
+        if (!packable)
+            return string.Concat(digits, GetUnit(units));
+        var key = (units, packed, digits.Length);
+        if (shownTexts.TryGetValue(key, out string? known))
+            return known;
+        string made = string.Concat(digits, GetUnit(units));
+        if (shownTexts.Count < MaxShownTexts)
+            shownTexts[key] = made;
+        return made;
+    }
+
+    private const int MaxShownTexts = 1 << 16;
+    private readonly Dictionary<(int Units, ulong Digits, int Length), string> shownTexts = new();
+
     // Drops trailing zeros, and the decimal point when nothing is left after it; the first character always stays.
-    private static string TrimDecimals(string s)
+    private static ReadOnlySpan<char> TrimDecimals(ReadOnlySpan<char> s)
     {
         int end = s.Length;
         while (end > 1)
@@ -69,7 +104,7 @@ public sealed class ToolMgr : Singleton<ToolMgr>
                 end--;
             break;
         }
-        return end == s.Length ? s : s[..end];
+        return s[..end];
     }
 
     /// <summary>The notation with whole numbers only, halves rounded away from zero.</summary>
@@ -91,6 +126,18 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     }
 
     // The runtime keeps the sign of an amount that rounds to zero ("-0"); a shown zero never has one.
+    private static ReadOnlySpan<char> WithoutNegativeZero(ReadOnlySpan<char> s)
+    {
+        if (s.Length < 2 || s[0] != '-')
+            return s;
+        for (int i = 1; i < s.Length; i++)
+        {
+            if (s[i] != '0' && s[i] != '.')
+                return s;
+        }
+        return s[1..];
+    }
+
     private static string WithoutNegativeZero(string s)
     {
         if (s.Length < 2 || s[0] != '-')

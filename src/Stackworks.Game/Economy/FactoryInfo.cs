@@ -23,6 +23,7 @@ public sealed class FactoryInfo
     private readonly string coinKey;
     private readonly List<FloorInfo> floors = new();
     private double m_coin;
+    private bool hasView;
 
     public FactoryInfo(int _factoryID, IReadOnlyList<RefFloor> refFloorList)
     {
@@ -59,6 +60,27 @@ public sealed class FactoryInfo
             m_coin = MoneyText.RoundEven(value);
             if (IsCurrntChooseFactory())
                 FactoryCoinChange.Post(FactoryID);
+        }
+    }
+
+    /// <summary>
+    /// Whether a factory view on screen supplies and unloads the floors (its drones and robots); otherwise the
+    /// supply model does. Letting the view go frees every floor: a robot that left with a full load no longer
+    /// holds the belt still.
+    /// </summary>
+    public bool HasView
+    {
+        get => hasView;
+        set
+        {
+            hasView = value;
+            if (value)
+                return;
+            for (int i = 0; i < floors.Count; i++)
+            {
+                floors[i].canProduct = true;
+                floors[i].canProductMove = true;
+            }
         }
     }
 

@@ -90,6 +90,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         RefreshCurPerSecondIncome();
         RefreshProfit();
         InitMsg();
+        SupplyModel.Instance.Init();
     }
 
     private void BuildFactories()
@@ -192,7 +193,10 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             FactoryInfo factory = factories[i];
             if (InCurrentWorld(factory.FactoryID))
+            {
                 factory.Update(speedMul);
+                SupplyModel.Instance.Step(factory);
+            }
         }
         UpdateBoost();
         UpdateAutoCollect();

@@ -19,16 +19,23 @@ public sealed class AchievementData
     private double curNumber;
     private string? curText = "0";
     private AchievementState state;
+    // Kept rather than made on each use: progress is reported for every product made.
+    private readonly string indexText;
+    private readonly string valueKey;
+    private readonly string stateKey;
 
     public AchievementData(AchievementInfo owner, RefAchievement row)
     {
         achInfo = owner;
         refAchievement = row;
-        string saved = LocalSave.GetString(ValueKey, "0");
+        indexText = row.Index.ToString(CultureInfo.InvariantCulture);
+        valueKey = "AchievementCurValue_" + indexText;
+        stateKey = "AchievementState_" + indexText;
+        string saved = LocalSave.GetString(valueKey, "0");
         if (!TryParse(saved, out _))
-            Log.Warning("Achievement " + IndexText + " has unreadable saved progress \"" + saved + "\"; it counts as 0");
+            Log.Warning("Achievement " + indexText + " has unreadable saved progress \"" + saved + "\"; it counts as 0");
         CurValue = saved;
-        int stored = LocalSave.GetInt(StateKey, (int)AchievementState.Doing);
+        int stored = LocalSave.GetInt(stateKey, (int)AchievementState.Doing);
         state = Enum.IsDefined((AchievementState)stored) ? (AchievementState)stored : AchievementState.Doing;
     }
 
@@ -49,15 +56,9 @@ public sealed class AchievementData
         set
         {
             state = value;
-            LocalSave.SetInt(StateKey, (int)value);
+            LocalSave.SetInt(stateKey, (int)value);
         }
     }
-
-    private string IndexText => refAchievement.Index.ToString(CultureInfo.InvariantCulture);
-
-    private string ValueKey => "AchievementCurValue_" + IndexText;
-
-    private string StateKey => "AchievementState_" + IndexText;
 
     /// <summary>The goal: <c>Difficulty</c> × <c>Condition</c> in single precision.</summary>
     public double GetCondition() => refAchievement.Difficulty * (float)refAchievement.Condition;
@@ -85,7 +86,7 @@ public sealed class AchievementData
         if (!double.IsFinite(value))
             return;
         // A sum past the largest double would be saved as text that reads back as 0.
-        curNumber = Economy.MoneyText.Clamped(ValueKey, type == AchievementType.PerGains ? value : curNumber + value);
+        curNumber = Economy.MoneyText.Clamped(valueKey, type == AchievementType.PerGains ? value : curNumber + value);
         curText = null;
         if (CanComplete())
             Send.SendMsg(SendType.AchievementCanComplete);
@@ -97,7 +98,7 @@ public sealed class AchievementData
         if (!CanComplete())
             return false;
         State = AchievementState.Complete;
-        Log.Info("Achievement claimed: " + IndexText + " of world " + achInfo.worldID.ToString(CultureInfo.InvariantCulture)
+        Log.Info("Achievement claimed: " + indexText + " of world " + achInfo.worldID.ToString(CultureInfo.InvariantCulture)
             + ", profit +" + refAchievement.Profit.ToString(CultureInfo.InvariantCulture));
         achInfo.CheckProfit();
         return true;
@@ -109,7 +110,7 @@ public sealed class AchievementData
             State = AchievementState.Skip;
     }
 
-    public void SaveData() => LocalSave.SetString(ValueKey, CurValue);
+    public void SaveData() => LocalSave.SetString(valueKey, CurValue);
 
     private static bool TryParse(string text, out double value)
     {

@@ -6,23 +6,23 @@ using Stackworks.Game.RefData;
 namespace Stackworks.Simulation;
 
 /// <summary>
-/// The simulator's player. Every few seconds it collects the shown factory, claims the flying reward, collects
-/// mission diamonds, spends diamonds on the first CEO and on time warps, finishes unlocks, prestiges maxed floors
-/// of complete factories, enters the next world when this one is complete, and buys the purchase that pays for
-/// itself soonest.
+/// The simulator's player. Every few seconds it collects the shown factory (and once a minute every factory of the
+/// world), claims the flying reward, collects mission diamonds, spends diamonds on the first CEO and on time warps,
+/// finishes unlocks, prestiges maxed floors of complete factories, enters the next world when this one is complete,
+/// and buys the purchase that pays for itself soonest.
 /// </summary>
 public sealed class AutoPlayer
 {
-    private readonly SupplyModel supply;
+    /// <summary>Seconds between two rounds of every factory of the world to collect what it earned.</summary>
+    public const double VISIT_INTERVAL = 60.0;
+
     private readonly MilestoneLog log;
     private readonly TipAutoCollector tips = new();
     private bool claimBoostNext = true;
 
-    public AutoPlayer(SupplyModel supply, MilestoneLog log)
-    {
-        this.supply = supply;
-        this.log = log;
-    }
+    private double sinceVisit;
+
+    public AutoPlayer(MilestoneLog log) => this.log = log;
 
     public int Purchases { get; private set; }
 
@@ -33,6 +33,12 @@ public sealed class AutoPlayer
         FactoryMgr factories = FactoryMgr.Instance;
         FactoryInfo? current = factories.GetCurrentFactory();
         current?.CollectCoin();
+        sinceVisit += BalanceSimulator.ACT_INTERVAL;
+        if (sinceVisit >= VISIT_INTERVAL)
+        {
+            sinceVisit = 0;
+            CollectEverywhere();
+        }
         ClaimFlyReward();
         CollectMissions();
         AchievementMgr.Instance.CompleteAll();
@@ -184,15 +190,15 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>What the shown factory earns per second, drones' supply considered.</summary>
+    /// <summary>What the world's factories earn per second, drones' supply considered: every factory of the world earns.</summary>
     private static double CurrentIncome()
     {
-        FactoryInfo? current = FactoryMgr.Instance.GetCurrentFactory();
-        if (current == null)
-            return 0;
         double income = 0;
-        foreach (FloorInfo floor in current.Floors)
-            income += EffectiveIncome(floor, floor.Level);
+        foreach (FactoryInfo factory in InWorld())
+        {
+            foreach (FloorInfo floor in factory.Floors)
+                income += EffectiveIncome(floor, floor.Level);
+        }
         return income * BoostMgr.Instance.GetTotalMul();
     }
 
@@ -303,7 +309,6 @@ public sealed class AutoPlayer
         }
         if (best != null && best.FactoryID != FactoryMgr.Instance.CurFactoryID && bestIncome > 0)
             FactoryMgr.Instance.CurFactoryID = best.FactoryID;
-        supply.Show(FactoryMgr.Instance.GetCurrentFactory());
     }
 
     private void EnterNextWorldWhenComplete()
@@ -319,6 +324,5 @@ public sealed class AutoPlayer
         }
         CollectEverywhere();
         factories.EnterNextWorld();
-        supply.Show(factories.GetCurrentFactory());
     }
 }

@@ -8,6 +8,8 @@ using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Scene.Factory;
 
 namespace Stackworks.Simulation;
 
@@ -77,10 +79,13 @@ public static class BalanceSimulator
         HeadlessGame game = HeadlessGame.Start(LocalSave.Store, clock);
         if (!game.RunUntilMain())
             return new SimulationResult(false, "The game did not reach its main state on the headless host.\n", new MilestoneLog());
-        var supply = new SupplyModel();
+        // The simulator steps the managers without the engine's frame, so the scene's drones and robots would stand
+        // still: the views let their factories go and the supply model serves every factory, as it does off screen.
+        FactoryViewMgr.Instance.Clear();
+        CameraViewMgr.Instance.Clear();
+        SupplyModel supply = SupplyModel.Instance;
         var log = new MilestoneLog();
-        var player = new AutoPlayer(supply, log);
-        supply.Show(FactoryMgr.Instance.GetCurrentFactory());
+        var player = new AutoPlayer(log);
 
         double target = options.Hours * 3600;
         double played = 0;
@@ -96,7 +101,6 @@ public static class BalanceSimulator
             FactoryMgr.Instance.Update();
             BoostMgr.Instance.Update();
             TipMgr.Instance.Update();
-            supply.Step(STEP_SECONDS);
             played += STEP_SECONDS;
             elapsed += STEP_SECONDS;
             sessionTime += STEP_SECONDS;

@@ -30,6 +30,47 @@ public sealed class PointerPlayTests : WindowTestBase
     }
 
     /// <summary>A save as the store keeps it: whole numbers as integers, amounts as decimal text.</summary>
+    [WindowFact]
+    public void ANewPlayerFollowsTheGuideWithTheMouseFromAnEmptyFolderToTheFirstCollectedCash()
+    {
+        Display.RequireDisplay();
+        Assert.True(PointerPlayer.Available, "xdotool is missing: .ci/run installs it");
+        using var home = new TempFolder();
+        string save = Path.Combine(home.Path, "stackworks", "save.db");
+        string shot = ShotPath("first-run-end");
+        using var player = new PointerPlayer(home.Path, Display.Display!, "--screenshot", shot);
+        player.WaitFor(p => p.Tutorial.Step == "Welcome" && p.Tutorial.Hint == 0, 60, "the first hint");
+
+        // Follow the guide: tap the hints away, press what it highlights, wait for the factory where it waits.
+        var steps = new List<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (player.Tutorial.Step != "Off" && clock.Elapsed < TimeSpan.FromMinutes(3))
+        {
+            player.Refresh();
+            (string step, int hint) = player.Tutorial;
+            if (steps.Count == 0 || steps[^1] != step)
+                steps.Add(step);
+            if (hint >= 0)
+                player.Click(270, 420); // anywhere: a tap dismisses the hint
+            else if (step == "UnlockFirstFloor" && player.Find("Win_NewFloorWindow/Root/btnOK") is { } ok)
+                player.Click(ok);
+            else if (step == "UnlockFirstFloor" && player.Find("Lock/BG/Button_BG") is { } unlock)
+                player.Click(unlock);
+            else if (step == "UAVUnload" && player.Find("/btnCollect") is { } collect)
+                player.Click(collect);
+            else
+                Thread.Sleep(200);
+        }
+        Assert.True(player.Tutorial.Step == "Off", "the guide did not finish: " + string.Join(" > ", steps) + "; buttons " + string.Join(", ", player.Buttons.Keys));
+        player.WaitFor(p => p.Find("/btnMisson") != null && p.Find("/btnShop") != null, 10, "the bottom buttons");
+        string log = player.Close();
+
+        Assert.Equal("2", Read(save, "TutorialID"));
+        Assert.True(int.Parse(Read(save, "FLOOR_LEVEL_1_1"), System.Globalization.CultureInfo.InvariantCulture) >= 1, log);
+        Assert.True(double.Parse(Read(save, "Gold"), System.Globalization.CultureInfo.InvariantCulture) > 0, "cash collected");
+        Assert.True(File.Exists(shot));
+    }
+
     internal static void WriteSave(string path, params (string Key, object Value)[] values)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -28,8 +28,11 @@ public abstract class PlayingGameTestBase : GameTestBase
         FloorInfo first = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
         CurrencyMgr.Instance.Gold = first.GetUnlockCost();
         Assert.True(first.TryUnlock(true, false));
+        // Buying a floor presents it in the new-floor window; the player has acknowledged it.
+        Stackworks.Game.Ui.Windowing.WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
         Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add(Stackworks.Game.Core.Messages.ShowFlyCoin.Read(objs)));
-        Game.Host.Frames(2);
+        // Its close animation ends and the dimming mask goes back before the player taps on.
+        Game.Host.RunFor(1.0);
     }
 
     protected HeadlessGame Game { get; }

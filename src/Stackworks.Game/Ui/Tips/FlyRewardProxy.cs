@@ -30,10 +30,11 @@ public sealed class FlyRewardProxy
     public const float SlideTime = 2f;
 
     /// <summary>
-    /// Canvas units of one unit of the flight's positions: a tenth of the canvas height, measured from the centre of
-    /// the main window's root.
+    /// Canvas units of one unit of the flight's positions, measured from the centre of the main window's root: a
+    /// twelfth of the canvas height, so the start (x 4) lies just beyond the screen's edge and the lowest rest (y -4)
+    /// just above the bottom panel's buttons, which the object would otherwise cover.
     /// </summary>
-    public const float UnitSize = 192f;
+    public const float UnitSize = 160f;
 
     public const string CoinLook = "Bonus_3";
     public const string BoostLook = "Bonus_2";

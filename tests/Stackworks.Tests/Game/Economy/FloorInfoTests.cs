@@ -124,6 +124,8 @@ public sealed class FloorInfoTests : EconomyTestBase
         SetLevel(1, 1, 1);
         StartEconomy();
         FloorInfo floor = Floor(1);
+        // The carrier is played by hand here: a view holds the factory, so the supply model stays out.
+        floor.FactoryInfo!.HasView = true;
         floor.ProductCount = 5;
         floor.canProduct = false;
         Record(SendType.ConveyorBeltMove);

@@ -77,13 +77,11 @@ public static class TableSweep
             HeadlessGame game = HeadlessGame.Start(PlayedSave(), new Stackworks.Engine.Timing.ManualWallClock(new DateTime(2026, 1, 2, 8, 0, 0, DateTimeKind.Utc)));
             if (!game.RunUntilMain())
                 failures.Add("start-up never reached play");
-            var supply = new SupplyModel();
-            supply.Show(FactoryMgr.Instance.GetCurrentFactory());
-            var player = new AutoPlayer(supply, new MilestoneLog());
+            // The scene's drones and robots supply the factory on screen, the supply model the others.
+            var player = new AutoPlayer(new MilestoneLog());
             for (int frame = 1; frame <= frames; frame++)
             {
                 game.Host.Frame(0.1f);
-                supply.Step(0.1f);
                 if (frame % 50 == 0)
                     player.Act();
             }

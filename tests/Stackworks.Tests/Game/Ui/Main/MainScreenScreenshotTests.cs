@@ -31,9 +31,9 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
         Assert.True(Count(pixels, 210, 890, 330, 925, p => p.R < 140 && p.G < 100 && p.B < 40) > 300, "the stored cash written on the collect button");
         // The portal button stands where the next-factory arrow would, at the last factory of a world with a successor.
         Assert.True(Count(pixels, 450, 750, 530, 830, p => p.R is > 130 and < 200 && p.G < 130 && p.B > 200) > 2500, "purple portal button");
-        // The middle of the screen is left to the factory scene: nothing of the panels is drawn there.
+        // The middle of the screen is left to the factory scene: nothing of the panels (their navy) is drawn there.
         int area = 240 * 300;
-        Assert.True(Count(pixels, 150, 350, 390, 650, p => p.B > 200 && p.R < 200) > area * 99 / 100, "clear middle");
+        Assert.True(Count(pixels, 150, 350, 390, 650, p => Near(p, 41, 59, 89, 12)) < area / 100, "clear middle");
     }
 
     [WindowFact]

@@ -171,7 +171,9 @@ public sealed class MainWindowTests : PlayTestBase
     {
         Boot(Save());
         Assert.True(Current.Floors[0].TryUnlock(true, false));
-        Game.Host.Frame();
+        // The new floor is presented in its window; the player acknowledges it.
+        WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
+        Game.Host.RunFor(1.0);
         // Buying the first floor finishes the first mission.
         Assert.True(Shown(Bottom.missionTip));
         Assert.Equal(MissionMgr.Instance.CompleteCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Bottom.txtMissionTip!.text);
@@ -220,13 +222,11 @@ public sealed class MainWindowTests : PlayTestBase
         Assert.Equal([SendType.ShowPortal, SendType.HideTopPanel], Posts);
         Assert.False(Shown(Top.go));
 
-        // What the factory view does on ShowPortal: the portal scene and its window.
-        Factories.InPortal = true;
-        Send.SendMsg(SendType.FactoryChange);
-        Send.SendMsg(SendType.HideTopPanel);
+        // The factory view answers with the portal scene and its window.
+        Assert.True(Factories.InPortal);
         Assert.True(Shown(Bottom.btnPre));
         Assert.False(Shown(Bottom.btnPortal));
-        WindowMgr.Instance.OpenWindow<Stackworks.Game.Ui.Economy.NewWorldWindow>();
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(Stackworks.Game.Ui.Economy.NewWorldWindow)));
         var portal = Stackworks.Game.Ui.Economy.NewWorldWindow.Instance!;
         Game.Host.RunFor(0.5);
         Assert.Equal("COMPLETE 5 FACTORIES\nTO ENTER\nDAIRY FARM!", portal.txtDesc!.text);
@@ -237,10 +237,13 @@ public sealed class MainWindowTests : PlayTestBase
         Assert.Equal(100, Factories.CurWorldID);
 
         Factories.UnlockAll();
+        // Every floor bought at once is presented in the new-floor window; the player acknowledges it.
+        WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
+        Game.Host.RunFor(1.0);
         Assert.All(portal.pointList, p => Assert.True(p.imgYes!.activeSelf));
         Assert.False(portal.imgUnActive.activeSelf);
         Tap(portal.btnEnter);
-        Assert.Equal(SendType.HidePortal, Posts[^1]);
+        Assert.Contains(SendType.HidePortal, Posts);
         Assert.Equal(101, Factories.CurWorldID);
         Assert.Equal(6, Factories.CurFactoryID);
         Game.Host.RunFor(0.5);

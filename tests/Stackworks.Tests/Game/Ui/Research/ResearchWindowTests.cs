@@ -209,6 +209,20 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         Assert.Equal(2, marco.Lv);
     }
 
+    [Fact]
+    public void Every_CEO_skill_of_the_shipped_tables_reads_as_a_short_number_at_every_level()
+    {
+        foreach (CEOInfo info in CEOMgr.Instance.infoList)
+        {
+            for (int level = 0; level <= CEOInfo.MAX_LEVEL; level++)
+            {
+                info.Lv = level;
+                foreach (string line in CEOSkillText.Of(info).Split('\n'))
+                    Assert.Matches(@"^[+-]\d+(\.\d{1,2})?(%| min) ", line);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, "+0% income from every product\n+0 min of offline earnings")]
     [InlineData(0, 2, "+22% income from every product\n+12 min of offline earnings")]

@@ -81,7 +81,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
         TipGiftWindow.OpenWindow(CashGift);
         TipGiftWindow window = TipGiftWindow.Instance!;
         double v = window.reward;
-        Assert.InRange(v, 100 * 10 * 0.3, 100 * 29 * 0.3 + 1e-6);
+        Assert.InRange(v, 100 * 10 * (double)0.3f, 100 * 29 * (double)0.3f); // the gift factor is single precision
         Assert.Equal("RANDOM GIFT", window.txtTitle!.text);
         Assert.Equal(CashGift.refTipGift.Desc, window.txtDesc!.text);
         Assert.Equal(ToolMgr.Instance.ACNum(v, false, 3), window.txtRewardCount!.text);

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Effects;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Scene.Floor;
+using Stackworks.Game.Ui.Economy;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Scene.Overlays;
+
+/// <summary>
+/// The sign on a floor: level, income per second, progress to the next machine, stars and prestige medal, and the
+/// upgrade button (the prestige button at the top level).
+/// </summary>
+public sealed class FloorUI
+{
+    public const string COLOR_UNLOCK = "#58C3FFFF";
+    public const string COLOR_LOCK = "#0080C8FF";
+
+    public readonly GameObject? ItemGO;
+    public readonly Transform? Trans;
+    public FloorView? FloorView;
+    public FloorInfo? FloorInfo;
+    public readonly Image? imgBtn;
+    public readonly Image? fillBG;
+    public readonly Image? imgFill;
+    public readonly Image? imgMedal;
+    public readonly Text? txtCost;
+    public readonly Text? txtLevel;
+    public readonly Text? txtIncome;
+    public readonly Transform? startsTR;
+    public readonly ParticleEffect? psCoin;
+    public readonly Button? btnReset;
+    public readonly Button? btnUpgrade;
+    public readonly List<Transform> starList = new();
+
+    private readonly MoneyLabel income = new("/s");
+    private readonly MoneyLabel cost = new();
+    private int shownPrestige = -1;
+    private int shownLevel = -1;
+    private string levelText = string.Empty;
+
+    public FloorUI(GameObject? itemGO)
+    {
+        ItemGO = itemGO;
+        Trans = itemGO?.transform;
+        imgBtn = Find<Image>("BG/Button_BG");
+        fillBG = Find<Image>("BG/progress bar_BG");
+        imgFill = Find<Image>("BG/progress bar");
+        imgMedal = Find<Image>("BG/number (1)/IconMedal");
+        txtCost = Find<Text>("BG/Button_BG/number");
+        txtLevel = Find<Text>("BG/number (1)");
+        txtIncome = Find<Text>("BG/Text (TMP) (1)");
+        startsTR = Trans?.Find("BG/Button_BG (3)");
+        psCoin = Find<ParticleEffect>("FX_getCoin2/getcash");
+        btnReset = Find<Button>("BG/Button_BG (1)");
+        btnUpgrade = Find<Button>("BG/Button_BG");
+        if (startsTR != null)
+        {
+            for (int i = 0; i < startsTR.childCount; i++)
+                starList.Add(startsTR.GetChild(i));
+        }
+        btnReset?.onClick.AddListener(OnResetClick);
+        btnUpgrade?.onClick.AddListener(OnUpgradeClick);
+    }
+
+    private T? Find<T>(string path)
+        where T : class => Trans?.Find(path)?.GetComponent<T>();
+
+    public void SetData(FloorView view)
+    {
+        FloorView = view;
+        FloorInfo = view.FloorInfo;
+        if (FloorInfo == null)
+        {
+            Log.Error("FloorInfo is null!");
+            return;
+        }
+        Refresh();
+        ItemGO?.SetActive(true);
+    }
+
+    public void ClearData()
+    {
+        FloorView = null;
+        FloorInfo = null;
+        ItemGO?.SetActive(false);
+    }
+
+    public void Refresh()
+    {
+        FloorInfo? f = FloorInfo;
+        if (f == null)
+            return;
+        ToolMgr tools = ToolMgr.Instance;
+        SetText(txtIncome, income.Format(f.GetPerSecondIncome()));
+        if (f.Level != shownLevel)
+        {
+            shownLevel = f.Level;
+            levelText = "Lv" + f.Level.ToString(CultureInfo.InvariantCulture);
+        }
+        SetText(txtLevel, levelText);
+        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(f.GetUpgradeCost()));
+        if (imgBtn != null)
+            imgBtn.color = tools.HexToColor(f.CanUpgrade() ? COLOR_UNLOCK : COLOR_LOCK);
+        int n = Math.Min(f.GetShowStarCount(), starList.Count);
+        int step = f.GetShowStep();
+        for (int i = 0; i < starList.Count; i++)
+        {
+            Transform star = starList[i];
+            Util.SetExpandActive(star.gameObject, i <= n);
+            if (star.childCount > 0)
+                Util.SetExpandActive(star.GetChild(0).gameObject, i + 1 <= step);
+        }
+        if (imgFill != null)
+            imgFill.fillAmount = f.GetStepProgress();
+        bool r = f.IsMax() && !f.IsPrestigeMax();
+        Util.SetExpandActive(btnReset?.gameObject, r);
+        Util.SetExpandActive(btnUpgrade?.gameObject, !r);
+        int p = f.PrestigeLv;
+        Util.SetExpandActive(imgMedal?.gameObject, p > 0);
+        if (p > 0 && p != shownPrestige)
+        {
+            shownPrestige = p;
+            Util.SetSprite(imgMedal, "ranking" + p.ToString(CultureInfo.InvariantCulture), "UI", false);
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+            text.text = value;
+    }
+
+    public void OnUpgradeClick()
+    {
+        FloorInfo? f = FloorInfo;
+        if (f == null || !f.CanUpgrade())
+            return;
+        if (!f.TryUpgrade())
+        {
+            MsgTipWindow.ShowTip("Not much cash");
+            return;
+        }
+        psCoin?.Play();
+        SettingsMgr.Instance.PlayVibrate(HapticTypes.LightImpact);
+    }
+
+    public void OnResetClick()
+    {
+        WindowMgr.Instance.OpenWindow<ResetFloorWindow>();
+        ResetFloorWindow.Instance?.SetData(FloorInfo);
+        Log.Info("Reset floor, prestige level " + (FloorInfo?.PrestigeLv ?? 0).ToString(CultureInfo.InvariantCulture));
+    }
+}
