@@ -7,6 +7,7 @@ namespace Stackworks.Engine;
 /// (origin top-left, y down: what hosts report and the renderer draws in), screen pixels (origin bottom-left, y up:
 /// what <c>Input.mousePosition</c> and the camera use) and canvas units (a 1080×1920 portrait reference area,
 /// origin bottom-left, y up, scaled uniformly to fit the window and centred, with bars where the shapes differ).
+/// The player's interface scale multiplies the fitted scale around the window's centre.
 /// </summary>
 public static class Screen
 {
@@ -31,8 +32,24 @@ public static class Screen
     /// <summary>Screen pixel of the canvas area's bottom-left corner (the bars' widths; centring makes them equal on both sides).</summary>
     public static Vector2 CanvasOffset { get; private set; }
 
-    /// <summary>Incremented on each size change so cached layouts can tell they are stale.</summary>
+    /// <summary>Incremented on each change of size or interface scale so cached layouts can tell they are stale.</summary>
     public static int Version { get; private set; }
+
+    public const float MinPlayerScale = 0.25f;
+    public const float MaxPlayerScale = 4f;
+
+    /// <summary>The player's interface scale: 1 fits the canvas to the window; other values grow or shrink it about the window's centre.</summary>
+    public static float PlayerScale { get; private set; } = 1f;
+
+    /// <summary>Sets the player's interface scale (clamped to a quarter .. four times; a value that is not a number keeps 1).</summary>
+    public static void SetPlayerScale(float scale)
+    {
+        scale = float.IsFinite(scale) ? Math.Clamp(scale, MinPlayerScale, MaxPlayerScale) : 1f;
+        if (scale == PlayerScale)
+            return;
+        PlayerScale = scale;
+        Recompute();
+    }
 
     public static void SetSize(int pixelWidth, int pixelHeight)
     {
@@ -48,7 +65,7 @@ public static class Screen
 
     private static void Recompute()
     {
-        CanvasScale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        CanvasScale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight) * PlayerScale;
         CanvasOffset = new Vector2((width - (ReferenceWidth * CanvasScale)) / 2f, (height - (ReferenceHeight * CanvasScale)) / 2f);
         Version++;
     }
@@ -73,6 +90,7 @@ public static class Screen
         width = 540;
         height = 960;
         NeverSleep = false;
+        PlayerScale = 1f;
         Recompute();
     }
 }

@@ -15,7 +15,7 @@ namespace Stackworks;
 /// The executable's entry. No arguments: the game in its window until it is closed. "--frames N" stops after N
 /// frames, "--screenshot FILE" keeps a picture of the last one. "--headless": the same game without a window
 /// (600 frames unless "--frames N"). "--preview TEMPLATE [--save FILE]": one template shown on its own (see
-/// <see cref="PreviewCommand"/>). "--store-writer FILE": the save-store durability helper.
+/// <see cref="PreviewCommand"/>). "--store-writer FILE" and "--play-probe FILE SEED": the save-store durability helpers.
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,8 @@ public static class Program
             return Simulation.BalanceSimulator.Run(args);
         if (args.Length == 2 && args[0] == "--store-writer")
             return StoreWriter.Run(args[1]);
+        if (args.Length == 3 && args[0] == "--play-probe" && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            return PlayProbe.Run(args[1], seed);
         if (!TryParse(args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump))
             return Fail(Usage);
         GameBoot.LayoutDumpPath = layoutDump;
@@ -155,7 +157,21 @@ public static class Program
         // still saves on the way out.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
-        return RaylibHost.Run(start, options);
+        IClipboard before = Clipboard.Backend;
+        try
+        {
+            return RaylibHost.Run(
+                () =>
+                {
+                    Clipboard.Backend = new RaylibClipboard(); // the system clipboard, while the window is open
+                    start();
+                },
+                options);
+        }
+        finally
+        {
+            Clipboard.Backend = before;
+        }
     }
 
     private static void CloseWindowOnSignal(PosixSignalContext context)

@@ -16,7 +16,7 @@ public sealed class ParticleEffect : Component
 
     private static readonly List<ParticleEffect> live = new(32);
 
-    static ParticleEffect() => EngineReset.Register(live.Clear);
+    static ParticleEffect() => EngineReset.RegisterScene(live.Clear);
 
     /// <summary>Every enabled emitter on an active object (what the window host draws).</summary>
     public static List<ParticleEffect> All => live;

@@ -12,7 +12,7 @@ public sealed class TrailEffect : Component
 {
     private static readonly List<TrailEffect> live = new(32);
 
-    static TrailEffect() => EngineReset.Register(live.Clear);
+    static TrailEffect() => EngineReset.RegisterScene(live.Clear);
 
     private TrailPoint[] points = new TrailPoint[64];
     private int start;

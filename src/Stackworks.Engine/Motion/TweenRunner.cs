@@ -16,7 +16,7 @@ public static class TweenRunner
 
     static TweenRunner()
     {
-        EngineReset.Register(Clear);
+        EngineReset.RegisterScene(Clear);
         EngineLoop.Register(new TweenFrameStep());
     }
 

@@ -7,7 +7,7 @@ public static class PhysicsWorld
 {
     private static readonly List<Collider> colliders = new(32);
 
-    static PhysicsWorld() => EngineReset.Register(colliders.Clear);
+    static PhysicsWorld() => EngineReset.RegisterScene(colliders.Clear);
 
     public static int ColliderCount => colliders.Count;
 

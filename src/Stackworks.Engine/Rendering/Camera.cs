@@ -13,7 +13,7 @@ public sealed class Camera : Component
 {
     private static readonly List<Camera> live = new();
 
-    static Camera() => EngineReset.Register(live.Clear);
+    static Camera() => EngineReset.RegisterScene(live.Clear);
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;

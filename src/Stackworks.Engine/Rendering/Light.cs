@@ -8,7 +8,7 @@ public sealed class Light : Component
 {
     private static readonly List<Light> live = new();
 
-    static Light() => EngineReset.Register(live.Clear);
+    static Light() => EngineReset.RegisterScene(live.Clear);
 
     public Color color { get; set; } = Color.white;
 

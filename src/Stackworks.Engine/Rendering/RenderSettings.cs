@@ -5,7 +5,7 @@ namespace Stackworks.Engine.Rendering;
 /// <summary>Scene-wide light settings.</summary>
 public static class RenderSettings
 {
-    static RenderSettings() => EngineReset.Register(Reset);
+    static RenderSettings() => EngineReset.RegisterScene(Reset);
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public static Color ambientLight { get; set; } = new(0.45f, 0.47f, 0.52f, 1f);

@@ -8,7 +8,7 @@ public sealed class ShapeRenderer : Component
 {
     private static readonly List<ShapeRenderer> live = new(512);
 
-    static ShapeRenderer() => EngineReset.Register(live.Clear);
+    static ShapeRenderer() => EngineReset.RegisterScene(live.Clear);
 
     public PrimitiveShape shape { get; set; } = PrimitiveShape.Cube;
 

@@ -18,7 +18,7 @@ public static class RoutineScheduler
     private static readonly List<RoutineHandle?> running = new(64);
     private static bool hasHoles;
 
-    static RoutineScheduler() => EngineReset.Register(Reset);
+    static RoutineScheduler() => EngineReset.RegisterScene(Reset);
 
     /// <summary>Number of routines still running.</summary>
     public static int Count

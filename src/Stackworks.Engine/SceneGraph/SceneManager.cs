@@ -18,7 +18,7 @@ public static class SceneManager
     private static bool tickingHasHoles;
     private static Component? entry;
 
-    static SceneManager() => EngineReset.Register(Reset);
+    static SceneManager() => EngineReset.RegisterScene(Reset);
 
     /// <summary>Name of the scene last loaded (the start scene is "Main").</summary>
     public static string ActiveSceneName { get; private set; } = "Main";

@@ -5,6 +5,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object?> values = new(StringComparer.Ordinal);
 
+    /// <summary>Everything held, for an export.</summary>
+    internal IReadOnlyDictionary<string, object?> Values => values;
+
     public int GetInt(string key, int defaultValue) => StoreValues.Read(values, key, defaultValue, "an integer");
 
     public void SetInt(string key, int value) => values[key] = value;

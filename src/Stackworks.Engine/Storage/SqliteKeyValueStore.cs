@@ -21,6 +21,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? upsert;
     private SqliteParameter? upsertKey;
     private SqliteParameter? upsertValue;
+    private SqliteCommand? begin;
+    private SqliteCommand? commit;
     private int depth;
     private bool frameBatchOpen;
     private bool disposed;
@@ -40,8 +42,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
         upsert.Prepare();
+        // Made once: a frame that writes opens and commits a transaction, and that should cost no new objects.
+        begin = connection.CreateCommand();
+        begin.CommandText = "BEGIN";
+        commit = connection.CreateCommand();
+        commit.CommandText = "COMMIT";
         EngineLoop.Register(commitStep);
     }
+
+    /// <summary>Everything held, as the game reads it.</summary>
+    internal IReadOnlyDictionary<string, object?> Values => values;
 
     /// <summary>The file this store writes.</summary>
     public string FilePath { get; }
@@ -142,6 +152,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (finding != null)
                 throw new DamagedStoreException(finding);
             StoreFile.Execute(connection, StoreFile.CreateTable);
+            StoreFile.MarkOurs(connection);
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
             int skipped = StoreFile.ReadAll(connection, values);
             if (skipped > 0)
@@ -310,7 +321,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             try
             {
-                StoreFile.Execute(connection, "BEGIN");
+                begin!.ExecuteNonQuery();
             }
             catch (SqliteException e)
             {
@@ -332,7 +343,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         try
         {
-            StoreFile.Execute(connection, "COMMIT");
+            commit!.ExecuteNonQuery();
             Committed?.Invoke();
         }
         catch (SqliteException e)
@@ -372,6 +383,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return Backups.Create(connection) != null;
     }
 
+    /// <summary>
+    /// Writes a whole copy of the store to the new file <paramref name="target"/> through SQLite's online backup (what the
+    /// frame wrote so far is committed first); a store that is not saving writes the values it holds in memory.
+    /// Throws <see cref="IOException"/>, <see cref="UnauthorizedAccessException"/> or <see cref="SqliteException"/>.
+    /// </summary>
+    internal void ExportTo(string target)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (connection is null)
+        {
+            StoreFile.WriteNew(target, values);
+            return;
+        }
+        CommitFrame();
+        if (depth > 0)
+            throw new IOException("a save is being written; try again");
+        using SqliteConnection copy = StoreFile.Connect(target, SqliteOpenMode.ReadWriteCreate);
+        connection.BackupDatabase(copy);
+        StoreFile.Execute(copy, "PRAGMA journal_mode=DELETE");
+    }
+
     /// <summary>A write the file refused: the store says so once and plays on in memory.</summary>
     private void Fail(SqliteException e)
     {
@@ -389,6 +421,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         frameBatchOpen = false;
         upsert?.Dispose();
         upsert = null;
+        begin?.Dispose();
+        begin = null;
+        commit?.Dispose();
+        commit = null;
         connection?.Dispose();
         connection = null;
     }

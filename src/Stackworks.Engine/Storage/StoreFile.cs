@@ -9,6 +9,53 @@ internal static class StoreFile
 {
     public const string CreateTable = "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
 
+    /// <summary>The application id our stores carry in their header ("SWKS"), so a copy can be told from another program's database.</summary>
+    public const int ApplicationId = 0x53574B53;
+
+    /// <summary>Stamps our application id on a store that has none yet (stores made before it was stamped get it at their next opening).</summary>
+    public static void MarkOurs(SqliteConnection connection)
+    {
+        if (ReadApplicationId(connection) == 0)
+            Execute(connection, "PRAGMA application_id=" + ApplicationId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static int ReadApplicationId(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA application_id";
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A new store file at <paramref name="path"/> holding <paramref name="values"/> (the kinds the store writes; others are left out).</summary>
+    public static void WriteNew(string path, IReadOnlyDictionary<string, object?> values)
+    {
+        using SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        Execute(connection, CreateTable);
+        MarkOurs(connection);
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        using SqliteCommand insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT INTO kv (key, value) VALUES ($key, $value)";
+        SqliteParameter key = insert.Parameters.Add("$key", SqliteType.Text);
+        SqliteParameter value = insert.Parameters.Add(new SqliteParameter("$value", DBNull.Value));
+        foreach (KeyValuePair<string, object?> pair in values)
+        {
+            object? file = pair.Value switch
+            {
+                int i => (long)i,
+                float f when float.IsFinite(f) => (double)f,
+                string s => s,
+                _ => null,
+            };
+            if (file is null)
+                continue;
+            key.Value = pair.Key;
+            value.Value = file;
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false };

@@ -30,7 +30,7 @@ public static class UiSystem
     private static GameObject? dragTarget;
     private static bool pressActive;
 
-    static UiSystem() => EngineReset.Register(Reset);
+    static UiSystem() => EngineReset.RegisterScene(Reset);
 
     /// <summary>The object under the pointer at the last press, release or wheel turn (or <see cref="Raycast"/>), or null.</summary>
     public static GameObject? PointerTarget { get; private set; }

@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Settings;
 
 namespace Stackworks.Game.Boot;
 
@@ -21,10 +22,12 @@ public static class GameBoot
     {
         LocalSave.Store = store;
         ScreenHooks.Install();
+        GameRestarter.Install();
         var entry = new GameObject(EntryObjectName);
         Launch launch = entry.AddComponent<Launch>();
         launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
+        entry.AddComponent<SettingsShortcut>();
         if (LayoutDumpPath is { } dump)
             entry.AddComponent<LayoutDump>().path = dump;
         SceneManager.SetEntry(launch);

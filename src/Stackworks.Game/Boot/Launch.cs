@@ -75,6 +75,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         SettingsMgr.Instance.Init();
         DesktopSettings.Instance.Init();
+        SettingsApplier.Instance.Init();
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
@@ -94,6 +95,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TipMgr.Instance.Init();
         if (InsteadOfPlay is Action stage)
         {
+            StatsMgr.Instance.Init(); // read only: the statistics shown, with nothing played to count
             GameStateMgr.Instance.SwitchState(GameState.None);
             stage();
             return;

@@ -5,6 +5,8 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Boot;
 
@@ -12,7 +14,7 @@ namespace Stackworks.Game.Boot;
 /// Writes where every button the player could press is, in window pixels, a few times a second: a test driving the
 /// real window with the system's pointer reads it to know where to click. One line per button: its path, then the
 /// centre x and y and the width and height of what is drawn for it, tab separated. The file is replaced whole, so a
-/// reader never sees half of it.
+/// reader never sees half of it. A first line "@tutorial", the guided run's step and the hint shown, leads it.
 /// </summary>
 public sealed class LayoutDump : Component
 {
@@ -31,6 +33,10 @@ public sealed class LayoutDump : Component
         next = EngineTime.RealtimeSinceStartup + Period;
         text.Clear();
         seen.Clear();
+        // The guided run's step and the hint on screen (-1: none), so a driving test knows what the game waits for.
+        text.Append("@tutorial\t").Append(TutorialMgr.InBaseTutorial() ? TutorialMgr.baseTutorialState.ToString() : "Off")
+            .Append('\t').Append((GuideWindow.Instance is { } guide && guide.hasOpen ? guide.curHint?.Index ?? -1 : -1).ToString(CultureInfo.InvariantCulture))
+            .Append('\n');
         List<UiDrawItem> items = UiSystem.CollectDrawList();
         for (int i = items.Count - 1; i >= 0; i--)
         {

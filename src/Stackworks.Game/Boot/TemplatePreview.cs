@@ -109,10 +109,16 @@ public sealed class TemplatePreview
     private GameObject? OpenWindow(string name)
     {
         WindowMgr windows = WindowMgr.Instance;
-        windows.OpenWindow(name);
-        if (windows.IsOpen(name))
-            return windows.GetWindow(name)!.gameObject;
-        return Fail("its window " + name + " did not open (the log says why)");
+        // A window that needs a subject opens itself on a sample; one that fills itself after opening is given one.
+        if (windows.GetWindow(name) is IPreviewOpening opening)
+            opening.OpenForPreview();
+        else
+            windows.OpenWindow(name);
+        if (!windows.IsOpen(name))
+            return Fail("its window " + name + " did not open (the log says why)");
+        BaseWindow window = windows.GetWindow(name)!;
+        (window as IPreviewSample)?.ShowSample();
+        return window.gameObject;
     }
 
     private GameObject? PlaceScene()

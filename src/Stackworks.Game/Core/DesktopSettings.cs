@@ -10,6 +10,9 @@ namespace Stackworks.Game.Core;
 /// </summary>
 public sealed class DesktopSettings : Singleton<DesktopSettings>
 {
+    /// <summary>What every key of these settings starts with.</summary>
+    public const string KEY_PREFIX = "Desktop_";
+
     public const string NOTATION_KEY = "Desktop_Notation";
     public const string UI_SCALE_KEY = "Desktop_UiScale";
     public const string FRAME_CAP_KEY = "Desktop_FrameCap";

@@ -23,7 +23,7 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     private static readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, GameObject> uiTemplates = new(StringComparer.Ordinal);
 
-    static LocalAssetMgr() => EngineReset.Register(() =>
+    static LocalAssetMgr() => EngineReset.RegisterScene(() =>
     {
         prefabs.Clear();
         uiTemplates.Clear();

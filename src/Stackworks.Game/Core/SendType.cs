@@ -76,4 +76,7 @@ public enum SendType
     UAVFly = 71,
     RobotAddFull = 72,
     RefreshButton = 73,
+
+    /// <summary>The number notation changed: every shown amount is written again (posted bare).</summary>
+    NotationChange = 74,
 }

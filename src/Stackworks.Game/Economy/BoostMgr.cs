@@ -25,7 +25,10 @@ public sealed class BoostMgr : Singleton<BoostMgr>
         infoList.Clear();
         timerList.Clear();
         foreach (RefBoost row in RefBoost.cacheMap.Values)
-            infoList.Add(new BoostInfo(row));
+        {
+            if (row.Usable())
+                infoList.Add(new BoostInfo(row));
+        }
         foreach (BoostType type in Enum.GetValues<BoostType>())
         {
             var timer = new BoostTimer(type);

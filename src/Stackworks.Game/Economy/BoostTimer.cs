@@ -29,7 +29,7 @@ public sealed class BoostTimer
         lastKey = "BoostLastTime_" + name;
         foreach (RefBoost row in RefBoost.cacheMap.Values)
         {
-            if (row.BoostType == boostType)
+            if (row.BoostType == boostType && row.Usable())
             {
                 multiple = row.Multiple;
                 iconStr = row.IconStr;

@@ -29,7 +29,7 @@ public sealed class CEOInfo
                 continue;
             }
             RefCEOSkill? skill = RefCEOSkill.GetRef(key);
-            if (skill != null)
+            if (skill != null && skill.Usable())
                 skillList.Add(skill);
         }
     }

@@ -28,7 +28,10 @@ public sealed class CEOMgr : Singleton<CEOMgr>
         m_hireCount = Math.Max(0, LocalSave.GetInt(HIRE_COUNT_KEY, 0));
         infoList.Clear();
         foreach (RefCEO row in RefCEO.cacheMap.Values)
-            infoList.Add(new CEOInfo(row));
+        {
+            if (row.Usable())
+                infoList.Add(new CEOInfo(row));
+        }
         RefreshAddition();
         Send.RegisterMsg(SendType.CEOUpgrade, OnCEOUpgrade);
     }

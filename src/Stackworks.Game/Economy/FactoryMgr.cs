@@ -76,12 +76,15 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         m_curFactoryID = LocalSave.GetInt(CURRENT_FACTORY_ID_KEY, 1);
         m_curWorldID = LocalSave.GetInt(CUR_WORLD_ID_KEY, DEFAULT_WORLD_ID);
-        RefWorld = RefWorld.cacheMap.TryGetValue(m_curWorldID, out RefWorld? world) ? world : null;
+        RefWorld = RefWorld.cacheMap.TryGetValue(m_curWorldID, out RefWorld? world) && world.Usable() ? world : null;
         if (RefWorld == null && RefWorld.cacheMap.Count > 0)
             Log.Error("error RefWorld key:" + m_curWorldID.ToString(CultureInfo.InvariantCulture));
         maxWorldID = 0;
         foreach (RefWorld row in RefWorld.cacheMap.Values)
-            maxWorldID = row.Index;
+        {
+            if (row.Usable())
+                maxWorldID = row.Index;
+        }
         BuildFactories();
         RefreshTotalPerSecondIncome();
         RefreshCurPerSecondIncome();
@@ -97,6 +100,8 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         var groups = new OrderedDictionary<int, List<RefFloor>>();
         foreach (RefFloor row in RefFloor.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             if (!groups.TryGetValue(row.Factory, out List<RefFloor>? rows))
             {
                 rows = new List<RefFloor>();
@@ -276,6 +281,8 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         int last = 0;
         foreach (RefWorld row in RefWorld.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             if (row.EndFactory >= factoryID)
                 return row.Index;
             last = row.Index;
@@ -313,7 +320,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     public void EnterNextWorld()
     {
-        RefWorld? next = RefWorld.cacheMap.TryGetValue(m_curWorldID + 1, out RefWorld? row) ? row : null;
+        RefWorld? next = RefWorld.cacheMap.TryGetValue(m_curWorldID + 1, out RefWorld? row) && row.Usable() ? row : null;
         if (next == null)
         {
             // Without a following world there is nowhere to go; moving the key would strand the player in no world.

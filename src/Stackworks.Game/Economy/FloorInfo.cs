@@ -76,7 +76,7 @@ public sealed class FloorInfo
         unlockTimeKey = FloorKey(FLOOR_UNLOCK_TIME_KEY, row);
         // Saved numbers outside their range (an edited or damaged store) are brought back into it.
         m_level = Math.Clamp(LocalSave.GetInt(levelKey, 0), 0, FactoryInfo.MAX_FLOOR_LEVEL);
-        m_prestigeLv = Math.Clamp(LocalSave.GetInt(prestigeKey, 0), 0, GetFloorID());
+        m_prestigeLv = Math.Clamp(LocalSave.GetInt(prestigeKey, 0), 0, Math.Max(0, GetFloorID()));
         m_unlockTime = MoneyText.LoadLong(unlockTimeKey);
         if (m_level > 0)
             State = FloorState.Unlock;
@@ -172,7 +172,7 @@ public sealed class FloorInfo
         CurPrestigeProfit = Math.Pow(2, m_prestigeLv);
         if (m_level >= 1)
         {
-            float s = RefProduct.cacheMap.TryGetValue(m_level, out RefProduct? product) ? product.Speed : BASE_SPEED;
+            float s = RefProduct.cacheMap.TryGetValue(m_level, out RefProduct? product) && product.Usable() ? product.Speed : BASE_SPEED;
             // A missing or non-positive speed would stall or reverse production; the base speed stands in.
             if (!(s > 0f))
                 s = BASE_SPEED;

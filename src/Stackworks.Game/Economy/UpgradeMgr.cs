@@ -18,6 +18,8 @@ public sealed class UpgradeMgr : Singleton<UpgradeMgr>
         allItems.Clear();
         foreach (RefUpgrade row in RefUpgrade.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             var info = new UpgradeInfo(row);
             allItems.Add(info);
             if (!upgradeDic.TryGetValue(row.UpgradeType, out List<UpgradeInfo>? list))

@@ -22,6 +22,8 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
         infoDic.Clear();
         foreach (RefAchievement row in RefAchievement.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             if (!infoDic.TryGetValue(row.WorldID, out AchievementInfo? info))
             {
                 info = new AchievementInfo(row.WorldID);

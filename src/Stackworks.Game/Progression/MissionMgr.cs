@@ -35,7 +35,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         CurMissionList.Clear();
         foreach (RefMission row in RefMission.cacheMap.Values)
         {
-            if (IsPlaceable(row))
+            if (row.Usable() && IsPlaceable(row))
                 missionDataList.Add(new MissionData(row));
         }
         for (int index = 0; index < maxSelectMission; index++)

@@ -16,6 +16,8 @@ public sealed class ShopMgr : Singleton<ShopMgr>
         itemInfoDic.Clear();
         foreach (RefShop row in RefShop.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             if (!Enum.IsDefined(row.ItemType) || !Enum.IsDefined(row.UnLockType))
             {
                 // A good that delivers nothing or has no price rule must not take the player's money.

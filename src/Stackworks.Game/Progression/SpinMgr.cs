@@ -20,6 +20,8 @@ public sealed class SpinMgr : SingletonMonoBehavior<SpinMgr>
         totalProbability = 0;
         foreach (RefSpin row in RefSpin.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             infoList.Add(new SpinInfo(row));
             if (row.Probability < 0)
                 Log.Warning("Spin sector " + row.Index.ToString(CultureInfo.InvariantCulture) + " has a negative weight; counted as 0");

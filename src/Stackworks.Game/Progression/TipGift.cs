@@ -24,7 +24,7 @@ public sealed class TipGift : TipGroup
         foreach (RefTipGift row in RefTipGift.cacheMap.Values)
         {
             // Only cash and chest gifts exist; a row of another kind would turn the "no gift" half of the draws into gifts.
-            if (row.TipGiftType is TipGiftType.Cash or TipGiftType.GoldProduct)
+            if (row.Usable() && row.TipGiftType is TipGiftType.Cash or TipGiftType.GoldProduct)
                 infoList.Add(new TipGiftInfo(this, row));
             else
                 Log.Warning("Gift tip " + row.Index.ToString(CultureInfo.InvariantCulture) + " has no gift kind; left out");

@@ -16,6 +16,8 @@ public sealed class TipGuide : TipGroup
         infoList.Clear();
         foreach (RefTipGuide row in RefTipGuide.cacheMap.Values)
         {
+            if (!row.Usable())
+                continue;
             if (Enum.IsDefined(row.TipGuideType))
                 infoList.Add(new TipGuideInfo(this, row));
             else

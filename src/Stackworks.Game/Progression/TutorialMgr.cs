@@ -63,14 +63,8 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
         GameCount = LocalSave.GetInt(GAME_COUNT_KEY, 0) + 1;
     }
 
-    /// <summary>
-    /// Off until the guide's screens and the scene's hooks are all in place: a fresh game plays without the guided
-    /// run meanwhile, rather than waiting on a step nothing can finish.
-    /// </summary>
-    internal static bool Live;
-
     /// <summary>Whether the first guided play-through is still running.</summary>
-    public static bool InBaseTutorial() => Live && CurTutorial == TutorialType.BaseTutorial;
+    public static bool InBaseTutorial() => CurTutorial == TutorialType.BaseTutorial;
 
     /// <summary>Whether floors may produce: always after the tutorial, during it once the first supply has landed.</summary>
     public bool CanProduct() => !InBaseTutorial() || baseTutorialState > BaseTutorialState.UAVFlyToStart;

@@ -101,6 +101,7 @@ public static class D2TableMgr
         {
             RefBase.ClearData();
         }
+        row.keyText = keyCell ?? string.Empty;
         _table[key] = row;
     }
 

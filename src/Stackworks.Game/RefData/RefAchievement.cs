@@ -16,6 +16,10 @@ public sealed class RefAchievement : RefTable<RefAchievement>
 
     public override string GetFirstKeyName() => "Index";
 
+    // A row without a positive goal has its own rule (reached from the start).
+    public override string? FindFault() => FirstFault(
+        ("Index", Index >= 1), ("WorldID", WorldID >= 1), ("ProductID", ProductID >= 0), ("Profit", Profit >= 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

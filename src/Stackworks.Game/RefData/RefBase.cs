@@ -28,6 +28,46 @@ public abstract class RefBase
 
     public static void ClearData() => lineValue = null;
 
+    /// <summary>The row's key cell as written, for error lines.</summary>
+    public string keyText = string.Empty;
+
+    private bool faultSaid;
+
+    /// <summary>
+    /// The first column whose value no model can make sense of (an id, level or count that is not positive, a value
+    /// past its range), or null when the row is sound.
+    /// </summary>
+    public virtual string? FindFault() => null;
+
+    /// <summary>
+    /// Whether a model may be made of this row. Those who turn rows into models ask it and leave the row out when it
+    /// is not; the first to ask writes the one error line naming the table, the key and the column.
+    /// </summary>
+    public bool Usable()
+    {
+        string? column = FindFault();
+        if (column == null)
+            return true;
+        if (!faultSaid)
+        {
+            faultSaid = true;
+            Log.Error(string.Format(EnUs, "Table {0}, key {1}: column {2} holds a value that cannot be used; the row is left out",
+                D2TableMgr.TableName(GetType()), keyText, column));
+        }
+        return false;
+    }
+
+    /// <summary>The column of the first check that fails, or null.</summary>
+    protected static string? FirstFault(params ReadOnlySpan<(string Column, bool Sound)> checks)
+    {
+        foreach ((string column, bool sound) in checks)
+        {
+            if (!sound)
+                return column;
+        }
+        return null;
+    }
+
     public int GetInt(string key)
     {
         if (!TryGetCell(key, out string cell) || cell.Length == 0)

@@ -13,6 +13,9 @@ public sealed class RefBoost : RefTable<RefBoost>
 
     public override string GetFirstKeyName() => "Index";
 
+    // A multiplier of nothing or less would stop or reverse every payment while the boost runs.
+    public override string? FindFault() => FirstFault(("Index", Index >= 1), ("Multiple", Multiple >= 1), ("Time", Time >= 1));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

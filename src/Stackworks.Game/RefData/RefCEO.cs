@@ -15,6 +15,9 @@ public sealed class RefCEO : RefTable<RefCEO>
 
     public override string GetFirstKeyName() => "Index";
 
+    public override string? FindFault() => FirstFault(
+        ("Index", Index >= 1), ("Probability", Probability >= 0), ("Cost", Cost >= 0), ("BuildingID", BuildingID >= 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

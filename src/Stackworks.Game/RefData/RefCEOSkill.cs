@@ -12,6 +12,8 @@ public sealed class RefCEOSkill : RefTable<RefCEOSkill>
 
     public override string GetFirstKeyName() => "Index";
 
+    public override string? FindFault() => FirstFault(("Index", Index >= 1));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -16,6 +16,16 @@ public sealed class RefFloor : RefTable<RefFloor>
 
     public override string GetFirstKeyName() => "FloorID";
 
+    // A floor's id places it in its factory's ten (and sets its income and costs); a grind rate below 1 would make
+    // its upgrades free or pay the player for them.
+    public override string? FindFault() => FirstFault(
+        ("FloorID", FloorID >= 1 && (FloorID - 1) / FactoryInfo.FLOOR_COUNT == (long)Factory - 1),
+        ("Factory", Factory >= 1),
+        ("GrindRate", GrindRate >= 1),
+        ("UnlockTime", UnlockTime >= 0),
+        ("ProductID", ProductID >= 1),
+        ("TipModel", TipModel >= 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -16,6 +16,9 @@ public sealed class RefMission : RefTable<RefMission>
 
     public override string GetFirstKeyName() => "MissionId";
 
+    // Goals and rewards that cannot be met or paid have their own rule (never placed on the board).
+    public override string? FindFault() => FirstFault(("MissionId", MissionId >= 1), ("FactorId", FactorId >= 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -15,6 +15,8 @@ public sealed class RefShop : RefTable<RefShop>
 
     public override string GetFirstKeyName() => "ItemId";
 
+    public override string? FindFault() => FirstFault(("ItemId", ItemId >= 1), ("Param", Param >= 0), ("Value", Value >= 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -12,6 +12,9 @@ public sealed class RefSpin : RefTable<RefSpin>
 
     public override string GetFirstKeyName() => "Index";
 
+    // Weights and prizes below zero have their own rules (never drawn, nothing paid).
+    public override string? FindFault() => FirstFault(("Index", Index >= 1));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

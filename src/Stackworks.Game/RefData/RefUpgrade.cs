@@ -19,6 +19,9 @@ public sealed class RefUpgrade : RefTable<RefUpgrade>
 
     public override string GetFirstKeyName() => "Index";
 
+    public override string? FindFault() => FirstFault(
+        ("Index", Index >= 1), ("WorldID", WorldID >= 0), ("BaseCost", BaseCost >= 0), ("Profit", Profit >= 0), ("Max", Max >= 1), ("GrindRate", GrindRate > 0));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -11,6 +11,9 @@ public sealed class RefWorld : RefTable<RefWorld>
 
     public override string GetFirstKeyName() => "Index";
 
+    public override string? FindFault() => FirstFault(
+        ("Index", Index >= 1), ("WorldID", WorldID >= 1), ("StartFactory", StartFactory >= 1), ("EndFactory", EndFactory >= StartFactory));
+
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
         base.LoadByLine(_value, _line);

@@ -19,6 +19,7 @@ public sealed class AdsHandler : Singleton<AdsHandler>
     private float rewardedLoadTime;
     private float interstitialLoadTime;
     private bool rewardEarnedSent;
+    private bool started;
 
     public event Action? InterstitialClosed;
 
@@ -28,7 +29,11 @@ public sealed class AdsHandler : Singleton<AdsHandler>
 
     public event Action? RewardedFailedToShow;
 
-    public bool IsInitialised { get; private set; }
+    /// <summary>Whether the network has started and ads are on (<see cref="AdsOn"/>).</summary>
+    public bool IsInitialised => started && AdsOn;
+
+    /// <summary>Whether ads are offered: the player's own switch when set, else the settings file's (the bundle's before start).</summary>
+    public bool AdsOn => DesktopSettings.Instance.AdsEnabled ?? (started ? settings : SDKBundle.Settings).AdsEnabled;
 
     /// <summary>The ad on screen, <see cref="AdKind.None"/> when the panel is hidden.</summary>
     public AdKind Showing { get; private set; }
@@ -57,17 +62,20 @@ public sealed class AdsHandler : Singleton<AdsHandler>
     public void Init(AdSettings adSettings)
     {
         settings = adSettings;
-        IsInitialised = adSettings.AdsEnabled;
+        started = true;
         rewardedLoadTime = adSettings.AdLoadDelaySeconds;
         interstitialLoadTime = adSettings.AdLoadDelaySeconds;
         Showing = AdKind.None;
         CountdownLeft = 0f;
     }
 
-    /// <summary>Advances loading and the countdown on unscaled time: an ad runs in real seconds whatever the game speed.</summary>
+    /// <summary>
+    /// Advances loading and the countdown on unscaled time: an ad runs in real seconds whatever the game speed. An ad on
+    /// screen when ads are switched off runs to its end.
+    /// </summary>
     public void Update(float unscaledDeltaTime)
     {
-        if (!IsInitialised)
+        if (!IsInitialised && Showing == AdKind.None)
             return;
         if (Showing == AdKind.None)
         {

@@ -19,7 +19,7 @@ public static class Analytics
     private static string? filePath;
     private static bool writeFailureLogged;
 
-    static Analytics() => GameReset.Register(Reset);
+    static Analytics() => GameReset.RegisterProcess(Reset);
 
     /// <summary>The JSON-lines file in use, null while events go to the log only.</summary>
     public static string? FilePath => filePath;

@@ -35,16 +35,18 @@ public static class SDKBundle
 
     public static float GetInterIntervalTime() => Settings.InterstitialIntervalTime;
 
-    /// <summary>Start-up of the bundle: events to the data folder (when given), the social network, and the ad manager when ads are on.</summary>
+    /// <summary>
+    /// Start-up of the bundle: events to the data folder (when given), the social network, and the ad manager, which
+    /// offers ads only while they are on (the player's switch can turn them on or off during play).
+    /// </summary>
     public static void Init(string? dataFolder)
     {
         if (dataFolder != null)
             Analytics.Open(dataFolder);
         SocialEvents.Start();
-        if (Settings.AdsEnabled)
-            AdManager.Instance.Init();
-        else
+        if (!Settings.AdsEnabled)
             Log.Info("Ads are switched off in " + AdSettings.ResourcePath);
+        AdManager.Instance.Init();
     }
 
     /// <summary>Per-frame step of the ad layer, called by the entry component every frame.</summary>

@@ -30,8 +30,9 @@ public abstract class PlayingGameTestBase : GameTestBase
         Assert.True(first.TryUnlock(true, false));
         // Buying a floor presents it in the new-floor window; the player has acknowledged it.
         Stackworks.Game.Ui.Windowing.WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
-        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add((objs[0].AsEnum<CurrencyType>(), objs[1].Vector, objs[2].Int)));
-        Game.Host.Frames(2);
+        Send.RegisterMsg(SendType.ShowFlyCoin, objs => FlyCoins.Add(Stackworks.Game.Core.Messages.ShowFlyCoin.Read(objs)));
+        // Its close animation ends and the dimming mask goes back before the player taps on.
+        Game.Host.RunFor(1.0);
     }
 
     protected HeadlessGame Game { get; }
@@ -43,6 +44,13 @@ public abstract class PlayingGameTestBase : GameTestBase
     protected static string? Toast => Stackworks.Game.Ui.Windowing.WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)) ? MsgTipWindow.Instance!.Title : null;
 
     protected void Run(double seconds) => Game.Host.RunFor(seconds);
+
+    /// <summary>The balances as the top bar shows them: cash, diamonds.</summary>
+    protected static (string Cash, string Diamonds) Shown =>
+        (Stackworks.Game.Ui.Main.TopDataWindow.Instance!.txtCoin!.text, Stackworks.Game.Ui.Main.TopDataWindow.Instance.txtDiamond!.text);
+
+    /// <summary>An amount as the top bar writes it.</summary>
+    protected static string Money(double value) => ToolMgr.Instance.ACNum(value, false, 3);
 
     /// <summary>Runs until the ad on screen has been watched and its reward paid, then closes it.</summary>
     protected void WatchAd()

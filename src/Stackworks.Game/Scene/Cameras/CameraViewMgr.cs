@@ -42,7 +42,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     private bool msgRegistered;
 
     /// <summary>Whether the target is more than two floor steps below the top, so the newest floor is out of view.</summary>
-    public bool IsClosest { get; private set; }
+    public bool IsClosest { get; internal set; }
 
     public void Init()
     {

@@ -14,7 +14,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Economy;
 
 /// <summary>Presents a floor that has just been bought, with the model of its kind; OK may be followed by an interstitial.</summary>
-public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
+public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>, IPreviewSample
 {
     public const string ModelFolder = "Modles";
     public const string ModelAnchor = "Model_1";
@@ -40,6 +40,8 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
 
     // Esc acknowledges the floor like the OK button: the window has no close button.
     public override Button? EscapeButton() => btnOK != null && btnOK.gameObject.activeInHierarchy ? btnOK : null;
+
+    public void ShowSample() => SetData(FactoryMgr.Instance.GetCurrentFactory()?.Floors[1]);
 
     public void SetData(FloorInfo? floor)
     {

@@ -12,7 +12,7 @@ namespace Stackworks.Game.Ui.Economy;
 /// Shown on return after a minute or more away: the income of the absence, to collect twice after an
 /// advertisement or three times for diamonds. Closing it collects nothing more than the factories already got.
 /// </summary>
-public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
+public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSample
 {
     public const string AdPlacement = "Offline";
 
@@ -47,13 +47,21 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
             return;
         if (!hasOpen)
             paid = false;
+        SetOffer(offer);
+        WindowMgr.Instance.OpenWindow<OfflineWindow>();
+    }
+
+    private void SetOffer(double offer)
+    {
         reward = offer;
         if (txtCount != null)
             txtCount.text = ToolMgr.Instance.ACNum(reward, false, 3);
         if (txtCost != null)
             txtCost.text = diamondCost.ToString(CultureInfo.InvariantCulture);
-        WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
+
+    /// <summary>Five minutes of a young factory's income.</summary>
+    public void ShowSample() => SetOffer(42_000);
 
     public override void InitMsg()
     {
@@ -73,8 +81,12 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
             MsgTipWindow.ShowTip(EconomyWindowText.NotMuchDiamonds);
             return;
         }
-        CurrencyMgr.Instance.AddDiamond(-diamondCost);
-        Collect(3);
+        // The diamonds paid and the cash they buy are saved in one commit.
+        using (LocalSave.Transaction())
+        {
+            CurrencyMgr.Instance.AddDiamond(-diamondCost);
+            Collect(3);
+        }
         CloseWindow();
     }
 

@@ -8,7 +8,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Economy;
 
 /// <summary>A floor's prestige ("Stage"): after an advertisement the floor goes back to level 1 for good double profit.</summary>
-public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
+public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPreviewSample
 {
     public const string AdPlacement = "Prestige";
     public const string MedalAtlas = "UI";
@@ -42,6 +42,8 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
         floorInfo = floor;
         Refresh();
     }
+
+    public void ShowSample() => SetData(FactoryMgr.Instance.GetCurrentFactory()?.Floors[0]);
 
     public void Refresh()
     {

@@ -1,6 +1,7 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
 
@@ -67,7 +68,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     {
         if (objs.Length == 0)
             return;
-        int index = objs[0].Int;
+        int index = MissionComplete.Read(objs);
         inAnim = true;
         bool sliding = false;
         foreach (MissionView view in viewList)

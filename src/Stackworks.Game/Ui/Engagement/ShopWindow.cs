@@ -2,18 +2,17 @@ using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
-using Stackworks.Game.Ui.Windowing;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
 
 /// <summary>
 /// The shop: time warps, then boosts, in one scrolling column. It opens scrolled to the top, refreshes after every
-/// purchase, and tells the top bar to offer its close button.
+/// purchase, and tells the top bar to offer its close button, which is the shop's way out (Esc presses it too).
 /// </summary>
 public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 {
-    public Button? btnClose;
     public RectTransform? groupParent;
     public GameObject? timeWarpGO;
     public GameObject? boostGO;
@@ -29,7 +28,6 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitCtrl()
     {
-        btnClose = Find<Button>("Root/btnClose");
         groupParent = Find<RectTransform>("Root/Scroll/groups");
         timeWarpGO = FindObject("Root/Scroll/groups/TimeWarp");
         boostGO = FindObject("Root/Scroll/groups/Boost");
@@ -37,7 +35,6 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
             timeWarpGroup = new TimeWarpGroup(timeWarpGO);
         if (boostGO != null)
             boostGroup = new BoostGroup(boostGO);
-        Bind(btnClose, CloseWindow);
     }
 
     public override void OnPreOpen()

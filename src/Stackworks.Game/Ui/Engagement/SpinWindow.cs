@@ -2,8 +2,10 @@ using System.Numerics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
@@ -110,9 +112,9 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         prize.GetReward();
         Vector3 from = transform.position;
         if (prize.refSpin.RewardType == RewardType.Diamond)
-            FlyCoins.Show(CurrencyType.Diamond, from, (int)prize.GetRewardValue());
+            ShowFlyCoin.Post(CurrencyType.Diamond, from, (int)prize.GetRewardValue());
         else
-            FlyCoins.Show(CurrencyType.Cash, from, FlyCoins.DefaultCount);
+            ShowFlyCoin.Post(CurrencyType.Cash, from, EconomyWindowText.FlyCoinCount);
     }
 
     private void OnCloseClick()

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
@@ -36,6 +38,6 @@ public sealed class TimeWarpView : GroupItemView
     public override void OnClick()
     {
         if (info != null && info.TryBuy())
-            FlyCoins.Show(CurrencyType.Cash, Trans.position, FlyCoins.DefaultCount);
+            ShowFlyCoin.Post(CurrencyType.Cash, Trans.position, EconomyWindowText.FlyCoinCount);
     }
 }

@@ -6,8 +6,10 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
-using Stackworks.Game.Ui.Windowing;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
 
@@ -53,24 +55,24 @@ public sealed class BottomPanelProxy
         go = root?.gameObject;
         band = root?.Find("Band")?.gameObject;
         missionBG = root?.Find("Misson_BG")?.gameObject;
-        btnMission = BaseWindow.FindBelow<Button>(root, "Misson_BG/btnMisson");
+        btnMission = UiLookup.Get<Button>(root, "Misson_BG/btnMisson");
         missionTip = root?.Find("Misson_BG/btnMisson/tip")?.gameObject;
-        txtMissionTip = BaseWindow.FindBelow<Text>(root, "Misson_BG/btnMisson/tip/Text");
+        txtMissionTip = UiLookup.Get<Text>(root, "Misson_BG/btnMisson/tip/Text");
         upgradeBG = root?.Find("Upgrade_BG")?.gameObject;
-        btnUpgrade = BaseWindow.FindBelow<Button>(root, "Upgrade_BG/btnUpgrade");
+        btnUpgrade = UiLookup.Get<Button>(root, "Upgrade_BG/btnUpgrade");
         shopBG = root?.Find("Shop_BG")?.gameObject;
-        btnShop = BaseWindow.FindBelow<Button>(root, "Shop_BG/btnShop");
+        btnShop = UiLookup.Get<Button>(root, "Shop_BG/btnShop");
         achievementBG = root?.Find("Achievement_BG")?.gameObject;
-        btnAchievement = BaseWindow.FindBelow<Button>(root, "Achievement_BG/btnAchievement");
+        btnAchievement = UiLookup.Get<Button>(root, "Achievement_BG/btnAchievement");
         achievementTip = root?.Find("Achievement_BG/btnAchievement/tip")?.gameObject;
-        txtAchievementTip = BaseWindow.FindBelow<Text>(root, "Achievement_BG/btnAchievement/tip/Text");
-        btnCollect = BaseWindow.FindBelow<Button>(root, "btnCollect");
-        txtGold = BaseWindow.FindBelow<Text>(root, "btnCollect/txtGold");
+        txtAchievementTip = UiLookup.Get<Text>(root, "Achievement_BG/btnAchievement/tip/Text");
+        btnCollect = UiLookup.Get<Button>(root, "btnCollect");
+        txtGold = UiLookup.Get<Text>(root, "btnCollect/txtGold");
         // The effect is decoration: without it collecting works the same.
         fxCollect = Util.GetChildControl<AnimationPlayer>(go, "btnCollect/FX_box_ui");
-        btnNext = BaseWindow.FindBelow<Button>(root, "btnNext");
-        btnPre = BaseWindow.FindBelow<Button>(root, "btnPre");
-        btnPortal = BaseWindow.FindBelow<Button>(root, "btnPortal");
+        btnNext = UiLookup.Get<Button>(root, "btnNext");
+        btnPre = UiLookup.Get<Button>(root, "btnPre");
+        btnPortal = UiLookup.Get<Button>(root, "btnPortal");
         Util.SetExpandActive(btnCollect?.gameObject, false);
         Util.SetExpandActive(band, false);
     }
@@ -163,7 +165,7 @@ public sealed class BottomPanelProxy
     /// <summary>The collect button: the current factory's store goes into the cash balance.</summary>
     public void OnCollectClick()
     {
-        // During the first guided run the button waits for the step that teaches it.
+        // During the first guided run the button waits for the step that teaches it, whose highlight it then closes.
         if (TutorialMgr.InBaseTutorial())
         {
             if (TutorialMgr.baseTutorialState != BaseTutorialState.UAVUnload)
@@ -213,13 +215,13 @@ public sealed class BottomPanelProxy
         Send.SendMsg(SendType.HideTopPanel);
     }
 
-    private void OnShopClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Shop);
+    private void OnShopClick() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 
-    private void OnMissionClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Mission);
+    private void OnMissionClick() => WindowMgr.Instance.OpenWindow<MissionWindow>();
 
-    private void OnUpgradeClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Upgrade);
+    private void OnUpgradeClick() => WindowMgr.Instance.OpenWindow<UpgradeWindow>();
 
-    private void OnAchievementClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Achievement);
+    private void OnAchievementClick() => WindowMgr.Instance.OpenWindow<AchievementWindow>();
 
     private void OnFactoryChange(ReadOnlySpan<MsgArg> objs)
     {

@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -19,7 +20,7 @@ public sealed class CEOPanelBtnView
     public CEOPanelBtnView(GameObject go)
     {
         this.go = go;
-        btnCeo = BaseWindow.FindBelow<Button>(go.transform, "BtnCeo");
+        btnCeo = UiLookup.Get<Button>(go.transform, "BtnCeo");
         // A missing portrait only leaves the button blank.
         imgIcon = Util.GetChildControl<Image>(go, "BtnCeo/Image");
         btnCeo?.onClick.AddListener(OnClick);
@@ -35,11 +36,9 @@ public sealed class CEOPanelBtnView
 
     public void Clear() => Util.SetExpandActive(go, false);
 
-    // The upgrade window is opened by its class name; once it exists it also takes the CEO shown (its SetData(info)).
     public void OnClick()
     {
-        if (info == null)
-            return;
-        WindowMgr.Instance.OpenWindow(FeatureWindows.CEOUpgrade);
+        if (info != null)
+            CEOUpgradeWindow.Open(info);
     }
 }

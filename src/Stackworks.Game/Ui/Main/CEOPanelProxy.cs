@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -26,7 +27,7 @@ public sealed class CEOPanelProxy
         go = root?.gameObject;
         rectTr = root as RectTransform;
         grid = root?.GetComponent<GridLayoutGroup>();
-        btnCeo = BaseWindow.FindBelow<Button>(root, "Ceo00/BtnCeo");
+        btnCeo = UiLookup.Get<Button>(root, "Ceo00/BtnCeo");
         prefabView = root?.Find("Ceo00 (1)")?.gameObject;
         Util.SetExpandActive(prefabView, false);
     }
@@ -80,7 +81,7 @@ public sealed class CEOPanelProxy
         return view;
     }
 
-    private void OnCeoClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.CEO);
+    private void OnCeoClick() => WindowMgr.Instance.OpenWindow<CEOWindow>();
 
     private void OnCEOUpgrade(ReadOnlySpan<MsgArg> objs) => RefreshList();
 }

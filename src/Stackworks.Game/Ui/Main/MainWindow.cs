@@ -1,5 +1,7 @@
 using Stackworks.Game.Core;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -9,10 +11,11 @@ namespace Stackworks.Game.Ui.Main;
 /// and the bottom panel (feature buttons, collect button, factory and portal buttons). Both stay hidden until the
 /// game has its first income.
 /// </summary>
-public class MainWindow : BaseWindowWrapper<MainWindow>
+public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
 {
     public bool isShowBtn;
     public TopPanelProxy? topPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
 
     /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
     public BottomPanelProxy? bottomPanelProxy;
@@ -21,6 +24,8 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     {
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
+        if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
+            flyRewardProxy = new FlyRewardProxy(fly);
     }
 
     public override void OnPreOpen() => ShowBtn();
@@ -29,12 +34,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     {
         topPanelProxy?.OnOpen();
         bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
     }
 
     public override void OnClose()
     {
         topPanelProxy?.OnClose();
         bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
         base.OnClose();
     }
 
@@ -42,8 +49,10 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Update()
     {
-        if (hasOpen)
-            topPanelProxy?.Update();
+        if (!hasOpen)
+            return;
+        flyRewardProxy?.Update();
+        topPanelProxy?.Update();
     }
 
     /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>
@@ -54,6 +63,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
         isShowBtn = FactoryMgr.Instance.HasIncome();
         topPanelProxy?.ShowBtn(isShowBtn);
         bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    /// <summary>The panels as they are once the game earns, whatever the save.</summary>
+    public void ShowSample()
+    {
+        isShowBtn = true;
+        topPanelProxy?.ShowBtn(true);
+        bottomPanelProxy?.ShowBtn(true);
     }
 
     private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => ShowBtn();

@@ -4,6 +4,7 @@ using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Ui.Tips;
 
 namespace Stackworks.Game.Ui.Main;
 

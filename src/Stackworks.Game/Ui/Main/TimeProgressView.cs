@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -20,8 +21,8 @@ public sealed class TimeProgressView
     {
         go = root?.gameObject;
         FLyType = type;
-        imgIcon = BaseWindow.FindBelow<Image>(root, "Icon");
-        txtTime = BaseWindow.FindBelow<Text>(root, "Text");
+        imgIcon = UiLookup.Get<Image>(root, "Icon");
+        txtTime = UiLookup.Get<Text>(root, "Text");
     }
 
     public bool IsShow { get; private set; }

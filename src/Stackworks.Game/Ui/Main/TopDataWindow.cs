@@ -4,6 +4,7 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -100,7 +101,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         FlyCoins(currency, from, amount);
     }
 
-    private static void OpenShop() => WindowMgr.Instance.OpenWindow(FeatureWindows.Shop);
+    private static void OpenShop() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 
     private void OnCloseClick()
     {

@@ -3,6 +3,8 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
@@ -20,9 +22,7 @@ public sealed class TopPanelProxy
     public readonly Button? btnNewFloor;
     public readonly TimePanelProxy timePanelProxy;
     public readonly CEOPanelProxy ceoPanelProxy;
-
-    /// <summary>The root of the tip column ("LeftPanel/Tip"), which the tip panel fills.</summary>
-    public readonly Transform? tipRoot;
+    public readonly TipPanelProxy? tipPanelProxy;
 
     private readonly MainWindow window;
 
@@ -30,17 +30,19 @@ public sealed class TopPanelProxy
     {
         this.window = window;
         go = root?.gameObject;
-        btnSpin = BaseWindow.FindBelow<Button>(root, "btnSpin");
-        btnMultiple = BaseWindow.FindBelow<Button>(root, "btnMultiple");
-        txtMultiple = BaseWindow.FindBelow<Text>(root, "btnMultiple/txtMultiple");
-        btnNewFloor = BaseWindow.FindBelow<Button>(root, "btnNewFloor");
+        btnSpin = UiLookup.Get<Button>(root, "btnSpin");
+        btnMultiple = UiLookup.Get<Button>(root, "btnMultiple");
+        txtMultiple = UiLookup.Get<Text>(root, "btnMultiple/txtMultiple");
+        btnNewFloor = UiLookup.Get<Button>(root, "btnNewFloor");
         timePanelProxy = new TimePanelProxy(window, root?.Find("LeftPanel/TimeProgress"));
         ceoPanelProxy = new CEOPanelProxy(window, root?.Find("LeftPanel/CEO"));
-        tipRoot = root?.Find("LeftPanel/Tip");
+        if (UiLookup.Node(root, "LeftPanel/Tip") is GameObject tips)
+            tipPanelProxy = new TipPanelProxy(tips);
     }
 
     public void OnOpen()
     {
+        tipPanelProxy?.SetData();
         ceoPanelProxy.SetData();
         timePanelProxy.SetData();
         RefreshNewFloorTip();
@@ -52,6 +54,8 @@ public sealed class TopPanelProxy
         window.Listen(SendType.FactoryChange, OnNewFloorTipChange);
         window.Listen(SendType.FloorUnlock, OnNewFloorTipChange);
         window.Listen(SendType.CameraClosetChange, OnNewFloorTipChange);
+        // A bought floor's timer starts after the payment's cash message: the hint must hear the timer too.
+        window.Listen(SendType.RefreshFloorView, OnNewFloorTipChange);
         window.Listen(SendType.TotalBoostMulChange, OnTotalBoostMulChange);
         window.Listen(SendType.HideTopPanel, OnHideTopPanel);
         window.Listen(SendType.ShowTopPanel, OnShowTopPanel);
@@ -61,6 +65,7 @@ public sealed class TopPanelProxy
     /// <summary>The window drops the handlers and subscriptions made while it was open; the sub-panels close here.</summary>
     public void OnClose()
     {
+        tipPanelProxy?.ClearData();
         ceoPanelProxy.ClearData();
         timePanelProxy.ClearData();
     }
@@ -82,9 +87,9 @@ public sealed class TopPanelProxy
             txtMultiple.text = BoostMgr.Instance.GetBoostMulDes();
     }
 
-    private void OnSpinClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Spin);
+    private void OnSpinClick() => WindowMgr.Instance.OpenWindow<SpinWindow>();
 
-    private void OnMultipleClick() => WindowMgr.Instance.OpenWindow(FeatureWindows.Shop);
+    private void OnMultipleClick() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 
     private void OnNewFloorClick() => Send.SendMsg(SendType.CameraToLastLockFloor);
 

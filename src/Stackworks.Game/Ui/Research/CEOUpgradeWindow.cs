@@ -8,7 +8,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Research;
 
 /// <summary>One hired CEO in detail, with the upgrade to the next level ("Max" at the top level).</summary>
-public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>
+public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IPreviewOpening
 {
     public Button? btnClose;
     public Text? txtTitle;
@@ -45,6 +45,17 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>
     {
         WindowMgr.Instance.OpenWindow<CEOUpgradeWindow>();
         Instance?.SetData(info);
+    }
+
+    /// <summary>The preview shows the first CEO, hired if the fresh game has none yet.</summary>
+    public void OpenForPreview()
+    {
+        List<CEOInfo> ceos = CEOMgr.Instance.infoList;
+        if (ceos.Count == 0)
+            return;
+        if (ceos[0].Lv < 1)
+            ceos[0].Upgrade(true);
+        Open(ceos[0]);
     }
 
     public void SetData(CEOInfo? info)

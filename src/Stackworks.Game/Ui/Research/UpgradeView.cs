@@ -3,8 +3,8 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
-using Stackworks.Game.Ui.Windowing;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Research;
 

@@ -8,6 +8,8 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
@@ -28,14 +30,18 @@ public sealed class FlyRewardProxy
     public const float SlideTime = 2f;
 
     /// <summary>
-    /// Canvas units of one unit of the flight's positions: a tenth of the canvas height, measured from the centre of
-    /// the main window's root.
+    /// Canvas units of one unit of the flight's positions, measured from the centre of the main window's root: a
+    /// twelfth of the canvas height, so the start (x 4) lies just beyond the screen's edge and the lowest rest (y -4)
+    /// just above the bottom panel's buttons, which the object would otherwise cover.
     /// </summary>
-    public const float UnitSize = 192f;
+    public const float UnitSize = 160f;
 
     public const string CoinLook = "Bonus_3";
     public const string BoostLook = "Bonus_2";
     public const string AutoCollectLook = "Bonus_1";
+
+    /// <summary>The template the flying object is built from when its node in the main screen is still empty.</summary>
+    public const string PrefabName = "FlyReward";
 
     private const int PathPoints = 5;
 
@@ -65,6 +71,7 @@ public sealed class FlyRewardProxy
     public FlyRewardProxy(GameObject obj)
     {
         go = obj;
+        UiLookup.FillIfEmpty(obj, PrefabName, "Button");
         btnReward = UiLookup.Get<Button>(obj.transform, "Button");
         Transform? fly = obj.transform.Find("Button/fly");
         if (fly != null)

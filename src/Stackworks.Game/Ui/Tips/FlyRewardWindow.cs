@@ -3,13 +3,14 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
-using Stackworks.Game.Ui.Windowing;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>The prize of the flying reward: free cash, a 5-minute speed boost or 8 minutes of automatic collection, each for a rewarded ad.</summary>
-public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
+public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPreviewOpening
 {
     public const string AdPlacement = "fly";
     public const float PanelScaleTime = 0.3f;
@@ -48,6 +49,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         window.Refresh();
         WindowMgr.Instance.OpenWindow<FlyRewardWindow>();
     }
+
+    /// <summary>The preview offers the cash prize: a hundred seconds of income, at least one coin.</summary>
+    public void OpenForPreview() => OpenWindow(FlyRewardType.Coin, Math.Max(1, FactoryMgr.Instance.FactorysPerSecondIncome * 100));
 
     public override void InitCtrl()
     {

@@ -2,6 +2,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
@@ -11,7 +12,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>The treasure chest: sold for its drawn value, then an interstitial at this natural break.</summary>
-public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
+public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>, IPreviewOpening
 {
     public const string Title = "TREASURE CHEST!";
     public const string Desc = "Great, we got a treasure chest. You can get a lot of money by selling it!";
@@ -55,6 +56,15 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
             WindowMgr.Instance.OpenWindow<GoldItemWindow>();
     }
 
+    /// <summary>The preview shows the table's treasure chest in the current factory.</summary>
+    public void OpenForPreview()
+    {
+        TipGiftInfo? chest = TipMgr.Instance.tipGift.GetGiftTip(TipGiftType.GoldProduct);
+        if (chest != null)
+            TipMgr.Instance.tipGift.ChangeShowCount(1);
+        OpenWindow(chest, FactoryMgr.Instance.CurFactoryID);
+    }
+
     public override void InitCtrl()
     {
         btnSell = Find<Button>("Root/btnOK");
@@ -90,7 +100,7 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
     {
         if (!hasOpen || tipGiftInfo == null)
             return;
-        FlyCoins.Show(CurrencyType.Cash, transform.position, 10);
+        ShowFlyCoin.Post(CurrencyType.Cash, transform.position, 10);
         CurrencyMgr.Instance.AddCoin(reward);
         CloseWindow();
         AdManager.Instance.ShowInterstitialAD();

@@ -4,10 +4,11 @@ using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
-using Stackworks.Game.Ui.Windowing;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Tips;
 
@@ -15,7 +16,7 @@ namespace Stackworks.Game.Ui.Tips;
 /// A cash gift: its value with OK, ten times its value after a rewarded ad. OK appears only 2 s after the window first
 /// opens, so the ad button is seen first.
 /// </summary>
-public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
+public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpening
 {
     public const string Title = "RANDOM GIFT";
     public const string AdPlacement = "TipGift";
@@ -67,6 +68,15 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
         window.tipGiftInfo = gift;
         window.reward = gift.GetRewardCount();
         window.Present(tip);
+    }
+
+    /// <summary>The preview shows the table's cash gift, counted as shown as the tip manager would.</summary>
+    public void OpenForPreview()
+    {
+        TipGiftInfo? gift = TipMgr.Instance.tipGift.GetGiftTip(TipGiftType.Cash);
+        if (gift != null)
+            TipMgr.Instance.tipGift.ChangeShowCount(1);
+        OpenWindow(gift);
     }
 
     public override void InitCtrl()
@@ -137,7 +147,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     {
         if (!hasOpen || tipGiftInfo == null)
             return;
-        FlyCoins.Show(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
+        ShowFlyCoin.Post(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
         CurrencyMgr.Instance.AddCoin(reward * m);
         CloseWindow();
     }

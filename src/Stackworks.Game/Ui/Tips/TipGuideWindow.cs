@@ -10,7 +10,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>A guide tip: a hint, and for research, shop and spin a "GO" that opens the feature.</summary>
-public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
+public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>, IPreviewOpening
 {
     public Text? txtDesc;
 
@@ -29,6 +29,22 @@ public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
             return;
         window.tipGuideInfo = guide;
         window.Present(tip);
+    }
+
+    /// <summary>The preview shows the first guide that leads somewhere ("GO").</summary>
+    public void OpenForPreview()
+    {
+        TipInfo? guide = null;
+        foreach (TipInfo tip in TipMgr.Instance.tipGuide.infoList)
+        {
+            if (tip is TipGuideInfo g && HasDestination(g.refTipGuide.TipGuideType))
+            {
+                guide = g;
+                break;
+            }
+        }
+        guide?.Use();
+        OpenWindow(guide);
     }
 
     public override void InitCtrl()

@@ -8,7 +8,7 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>A news tip: a headline and a short story.</summary>
-public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
+public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>, IPreviewOpening
 {
     public Text? txtNewsTitle;
     public Text? txtNewsDesc;
@@ -28,6 +28,15 @@ public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
             return;
         window.tipNewsInfo = news;
         window.Present(tip);
+    }
+
+    /// <summary>The preview shows the first piece of news.</summary>
+    public void OpenForPreview()
+    {
+        List<TipInfo> news = TipMgr.Instance.tipNews.infoList;
+        TipInfo? first = news.Count > 0 ? news[0] : null;
+        first?.Use();
+        OpenWindow(first);
     }
 
     public override void InitCtrl()

@@ -28,13 +28,13 @@ public sealed class TipPanelProxy
     public TipPanelProxy(GameObject panel)
     {
         Panel = panel;
-        if (!HasChild(panel.transform, "tip"))
-            BuildFromPrefab(panel);
+        if (UiLookup.FillIfEmpty(panel, PanelPrefab, "tip") is GameObject prefab)
+            CopyGrid(prefab, panel);
         rectTr = panel.transform as RectTransform;
         gridLayout = panel.GetComponent<GridLayoutGroup>();
         prefabView = UiLookup.Node(panel.transform, "tip");
         prefabView?.SetActive(false);
-        onShowTip = ShowTip;
+        onShowTip = OnShowTip;
     }
 
     public GameObject Panel { get; }
@@ -63,7 +63,7 @@ public sealed class TipPanelProxy
         rectTr.sizeDelta = new Vector2(rectTr.sizeDelta.X, height);
     }
 
-    private void ShowTip(ReadOnlySpan<MsgArg> objs)
+    private void OnShowTip(ReadOnlySpan<MsgArg> objs)
     {
         if (TutorialMgr.InBaseTutorial())
             return;
@@ -93,22 +93,9 @@ public sealed class TipPanelProxy
         RefreshHeight();
     }
 
-    private static bool HasChild(Transform t, string name)
+    // A column node without a grid of its own takes the template's.
+    private static void CopyGrid(GameObject prefab, GameObject panel)
     {
-        for (int i = 0; i < t.childCount; i++)
-        {
-            if (t.GetChild(i).name == name)
-                return true;
-        }
-        return false;
-    }
-
-    // The main screen's template leaves the column's node empty; the column brings its own look.
-    private static void BuildFromPrefab(GameObject panel)
-    {
-        GameObject? prefab = LocalAssetMgr.Instance.Load_UIPrefab(PanelPrefab);
-        if (prefab == null)
-            return;
         if (panel.GetComponent<GridLayoutGroup>() == null && prefab.GetComponent<GridLayoutGroup>() is GridLayoutGroup source)
         {
             GridLayoutGroup grid = panel.AddComponent<GridLayoutGroup>();
@@ -117,11 +104,6 @@ public sealed class TipPanelProxy
             grid.constraint = source.constraint;
             grid.constraintCount = source.constraintCount;
             grid.childAlignment = source.childAlignment;
-        }
-        for (int i = 0; i < prefab.transform.childCount; i++)
-        {
-            GameObject child = EngineObject.Instantiate(prefab.transform.GetChild(i).gameObject, panel.transform, false);
-            child.name = prefab.transform.GetChild(i).name;
         }
     }
 }

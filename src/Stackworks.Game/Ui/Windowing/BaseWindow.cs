@@ -145,26 +145,10 @@ public class BaseWindow : Component
     /// is reported the way a missed lookup is, so the template check catches it.
     /// </summary>
     protected T? Find<T>(string path)
-        where T : class => FindBelow<T>(transform, path);
+        where T : class => UiLookup.Get<T>(transform, path);
 
     /// <summary>The child object at <paramref name="path"/>; a missing one is reported as a missed lookup.</summary>
     protected GameObject? FindObject(string path) => transform.Find(path)?.gameObject;
-
-    /// <summary>
-    /// The component <typeparamref name="T"/> on the node at <paramref name="path"/> below <paramref name="root"/>, for
-    /// the panels a window is made of; missing nodes and components are reported as <see cref="Find{T}"/> reports them.
-    /// </summary>
-    public static T? FindBelow<T>(Transform? root, string path)
-        where T : class
-    {
-        Transform? child = root?.Find(path);
-        if (child == null)
-            return null;
-        T? found = child.GetComponent<T>();
-        if (found == null)
-            root!.ReportMissed(path + " (" + typeof(T).Name + ")");
-        return found;
-    }
 
     private void UndoOpenScope()
     {

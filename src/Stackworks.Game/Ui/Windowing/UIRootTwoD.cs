@@ -18,7 +18,7 @@ public sealed class UIRootTwoD : Component
     public Transform? tipCanvas;
     public Transform? systemCanvas;
 
-    static UIRootTwoD() => Stackworks.Engine.EngineReset.Register(static () => Instance = null);
+    static UIRootTwoD() => Stackworks.Engine.EngineReset.RegisterScene(static () => Instance = null);
 
     /// <summary>
     /// The root: made from the interface template "UIRoot" (four layer canvases, each drawn over the one before) when
@@ -60,8 +60,8 @@ public sealed class UIRootTwoD : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
-            WindowMgr.Instance.CloseTopmostByEscape();
+        if (Input.GetKeyDown(Key.Escape) && !WindowMgr.Instance.CloseTopmostByEscape())
+            WindowMgr.Instance.EscapeFallback?.Invoke();
     }
 
     /// <summary>Puts the window under the layer of its type, keeping its local layout.</summary>

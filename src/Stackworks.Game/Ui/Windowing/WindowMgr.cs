@@ -24,6 +24,9 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
     private readonly List<string> groupScratch = new();
 
+    /// <summary>What Esc does when no open window has a close button to press (set by the settings shortcut).</summary>
+    public Action? EscapeFallback { get; set; }
+
     public void Init()
     {
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
@@ -140,30 +139,14 @@ public sealed class SqliteKeyValueStoreTests : GameTestBase
     [Fact]
     public void KilledWriterLosesNothingFromEarlierFrames()
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, "Stackworks.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(exe);
-        start.ArgumentList.Add("--store-writer");
-        start.ArgumentList.Add(StorePath);
+        // Killed at an arbitrary point after a few hundred frames, mid-write as likely as not.
         int lastCommitted = -1;
-        using (Process writer = Process.Start(start)!)
+        foreach (string line in ProgramProcess.RunAndKill(l => l.EndsWith(" 300", StringComparison.Ordinal), "--store-writer", StorePath))
         {
-            try
-            {
-                // Kill at an arbitrary point after a few hundred frames, mid-write as likely as not.
-                while (lastCommitted < 300)
-                {
-                    string? line = writer.StandardOutput.ReadLine();
-                    Assert.NotNull(line);
-                    lastCommitted = int.Parse(line!["committed ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                }
-            }
-            finally
-            {
-                writer.Kill(); // SIGKILL: no clean-up runs in the child
-                writer.WaitForExit();
-            }
+            if (line.StartsWith("committed ", StringComparison.Ordinal) && int.TryParse(line["committed ".Length..], System.Globalization.CultureInfo.InvariantCulture, out int frame))
+                lastCommitted = frame;
         }
+        Assert.True(lastCommitted >= 300);
         using SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath);
         for (int frame = 0; frame <= lastCommitted; frame++)
         {

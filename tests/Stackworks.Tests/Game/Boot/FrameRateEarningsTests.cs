@@ -4,10 +4,10 @@ using Stackworks.Engine.Randomness;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
-using Stackworks.Game.Boot;
 
 namespace Stackworks.Tests.Game.Boot;
 
@@ -45,16 +45,18 @@ public sealed class FrameRateEarningsTests : GameTestBase
             host.Advance(1.0 / fps);
     }
 
-    private double EarnForASpan(double fps, bool focused, double hitch = 0)
+    private double EarnForASpan(double fps, bool focused, double hitch = 0) => Earn(Span, fps, focused, hitch);
+
+    private double Earn(double seconds, double fps, bool focused, double hitch = 0)
     {
         (HeadlessGame game, FactoryInfo factory) = Boot();
         double before = Cash(factory);
         if (!focused)
             game.Host.SetFocus(false);
-        Draw(game.Host, Span / 2, fps);
+        Draw(game.Host, seconds / 2, fps);
         if (hitch > 0)
             game.Host.Advance(hitch);
-        Draw(game.Host, (Span / 2) - hitch, fps);
+        Draw(game.Host, (seconds / 2) - hitch, fps);
         if (!focused)
             game.Host.SetFocus(true);
         return Cash(factory) - before;
@@ -69,7 +71,6 @@ public sealed class FrameRateEarningsTests : GameTestBase
 
         Assert.True(focused > 0);
         Assert.Equal(1, unfocused / focused, 0.01);
-        Assert.Equal(1, hitched / focused, 0.01);
         // The return pays as time away only what was not played: no more than one save interval.
         long[] away = Logged.Lines
             .Where(l => l.Message.StartsWith("OffTime :", StringComparison.Ordinal))
@@ -77,6 +78,16 @@ public sealed class FrameRateEarningsTests : GameTestBase
             .ToArray();
         Assert.NotEmpty(away);
         Assert.All(away, s => Assert.InRange(s, 0, (long)Launch.AUTO_SAVE_INTERVAL));
+    }
+
+    [Fact]
+    public void AHitchOfSecondsIsPlayedInFull()
+    {
+        double smooth = Earn(60, 60, focused: true);
+        double hitched = Earn(60, 60, focused: true, hitch: 9);
+
+        Assert.True(smooth > 0);
+        Assert.Equal(smooth, hitched, smooth * 1e-9);
     }
 
     [Fact]

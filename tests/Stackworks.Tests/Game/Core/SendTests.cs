@@ -118,7 +118,7 @@ public sealed class SendTests : GameTestBase
     }
 
     [Fact]
-    public void IdentifiersAreNumberedOneToSeventyThreeInTheirFixedOrder()
+    public void IdentifiersAreNumberedOneToSeventyThreeInTheirFixedOrderAndOursFollow()
     {
         // Ten names a line: the identifier of a name is its position in this list, counting from 1.
         string[] order = string.Join(' ', new[]
@@ -133,7 +133,9 @@ public sealed class SendTests : GameTestBase
             "UAVFly RobotAddFull RefreshButton",
         }).Split(' ');
         Assert.Equal(73, order.Length);
-        Assert.Equal(order, Enum.GetValues<SendType>().Select(t => t.ToString()));
-        Assert.Equal(Enumerable.Range(1, 73), Enum.GetValues<SendType>().Select(t => (int)t));
+        // The desktop's own messages come after the game's 73, numbered on.
+        string[] ours = ["NotationChange"];
+        Assert.Equal(order.Concat(ours), Enum.GetValues<SendType>().Select(t => t.ToString()));
+        Assert.Equal(Enumerable.Range(1, 73 + ours.Length), Enum.GetValues<SendType>().Select(t => (int)t));
     }
 }

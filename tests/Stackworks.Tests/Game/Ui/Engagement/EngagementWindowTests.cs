@@ -30,6 +30,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         row.btnComplete.onClick.Invoke(); // the second tap of the same frame
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
         Assert.Equal([(CurrencyType.Diamond, row.btnComplete.transform.position, 5)], FlyCoins);
+        Assert.Equal(Money(diamonds + 5), Shown.Diamonds);
         Assert.True(window.inAnim);
 
         Run(0.25);
@@ -225,6 +226,15 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.Equal(cash, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
         Assert.False(Logged.Contains("Get Spin: "));
+
+        // The next ad watched to its end, for something else, pays that and leaves the wheel alone.
+        WaitForAd();
+        int other = 0;
+        Stackworks.Game.Sdk.AdManager.Instance.ShowRewardAD("Other", () => other++, null);
+        WatchAd();
+        Assert.Equal(1, other);
+        Assert.False(spin.IsTurning);
+        Assert.False(Logged.Contains("Get Spin: "));
     }
 
     [Theory]
@@ -267,6 +277,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         bool diamond = sector.spinInfo.refSpin.RewardType == RewardType.Diamond;
         Assert.Equal(diamond ? cash : cash + value, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamond ? diamonds + value : diamonds, CurrencyMgr.Instance.Diamond);
+        Assert.Equal((Money(CurrencyMgr.Instance.Gold), Money(CurrencyMgr.Instance.Diamond)), Shown);
         Assert.Equal([(diamond ? CurrencyType.Diamond : CurrencyType.Cash, spin.transform.position, diamond ? (int)value : 20)], FlyCoins);
         Run(3);
         Assert.Single(FlyCoins);

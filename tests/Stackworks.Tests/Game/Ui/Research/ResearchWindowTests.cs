@@ -40,6 +40,7 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         cell.btnUpgrade.onClick.Invoke(); // the second tap finds the cash gone
         Assert.Equal(1, belts.Lv);
         Assert.Equal(Math.Round(cash - cost, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
+        Assert.Equal(Money(CurrencyMgr.Instance.Gold), Shown.Cash);
         Assert.Equal("LV 1", cell.txtLv.text);
         Assert.Equal("+5%", cell.txtFill.text);
         Assert.True(cell.trBtnUnactive.activeSelf);
@@ -141,6 +142,7 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         CurrencyMgr.Instance.Diamond = 20;
         window.btnHire.onClick.Invoke();
         Assert.Equal(0, CurrencyMgr.Instance.Diamond);
+        Assert.Equal("0", Shown.Diamonds);
         Assert.Equal(2, CEOMgr.Instance.infoList.Count(c => c.Lv == 1));
         Assert.Equal("40", window.txtHireCost.text);
         Assert.True(window.hire!.activeSelf);
@@ -205,6 +207,20 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         detail.btnHire.onClick.Invoke();
         Assert.Equal("Not much diamonds", Toast);
         Assert.Equal(2, marco.Lv);
+    }
+
+    [Fact]
+    public void Every_CEO_skill_of_the_shipped_tables_reads_as_a_short_number_at_every_level()
+    {
+        foreach (CEOInfo info in CEOMgr.Instance.infoList)
+        {
+            for (int level = 0; level <= CEOInfo.MAX_LEVEL; level++)
+            {
+                info.Lv = level;
+                foreach (string line in CEOSkillText.Of(info).Split('\n'))
+                    Assert.Matches(@"^[+-]\d+(\.\d{1,2})?(%| min) ", line);
+            }
+        }
     }
 
     [Theory]

@@ -16,14 +16,6 @@ public sealed class TutorialFlowTests : GameTestBase
 {
     private readonly List<string> posted = [];
 
-    public TutorialFlowTests() => TutorialMgr.Live = true;
-
-    public override void Dispose()
-    {
-        TutorialMgr.Live = false;
-        base.Dispose();
-    }
-
     private HeadlessGame Boot(IKeyValueStore store)
     {
         HeadlessGame game = HeadlessGame.Start(store);
@@ -96,7 +88,6 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.Equal(1, store.GetInt("GameCount", 0));
 
         GameReset.ResetAll();
-        TutorialMgr.Live = true;
         Boot(store);
         Assert.False(TutorialMgr.InBaseTutorial());
         Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
@@ -117,7 +108,6 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.Equal(BaseTutorialState.RobotFull, TutorialMgr.baseTutorialState);
 
         GameReset.ResetAll();
-        TutorialMgr.Live = true;
         Boot(store);
         Assert.Equal(BaseTutorialState.Welcome, TutorialMgr.baseTutorialState);
         Assert.Equal(0, ShownHint());

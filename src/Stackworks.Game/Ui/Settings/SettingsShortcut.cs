@@ -1,0 +1,66 @@
+using Stackworks.Engine.Inputs;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Core;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Settings;
+
+/// <summary>
+/// The settings card's keys once play has begun: F1 opens it over anything (and closes it again), Esc opens it when
+/// no other window is open (Esc first closes the top window that has a close button). Lives on the entry object.
+/// </summary>
+public sealed class SettingsShortcut : Component
+{
+    private readonly Action onEscape;
+
+    public SettingsShortcut() => onEscape = OnEscape;
+
+    protected override void Start() => WindowMgr.Instance.EscapeFallback = onEscape;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.F1) || !InPlay)
+            return;
+        if (WindowMgr.Instance.IsOpen(nameof(SettingsWindow)))
+        {
+            WindowMgr.Instance.CloseWindow<StatisticsWindow>();
+            WindowMgr.Instance.CloseWindow<SettingsWindow>();
+        }
+        else
+        {
+            SettingsWindow.Open();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (WindowMgr.HasInstance && WindowMgr.Instance.EscapeFallback == onEscape)
+            WindowMgr.Instance.EscapeFallback = null;
+    }
+
+    private static bool InPlay => BattleMgr.Instance.state != BattleState.Wait;
+
+    private void OnEscape()
+    {
+        if (InPlay && OnlyTheMainScreenIsOpen())
+            SettingsWindow.Open();
+    }
+
+    /// <summary>
+    /// Whether only the screen's own windows are open (the main screen, the top bar, notices): no card or prompt (they
+    /// dim the screen behind them), no system screen (loading, an advertisement) and no guide of the tutorial.
+    /// </summary>
+    public static bool OnlyTheMainScreenIsOpen()
+    {
+        WindowMgr windows = WindowMgr.Instance;
+        if (windows.IsOpen(WindowMgr.GuideWindowName))
+            return false;
+        foreach (string name in windows.openList)
+        {
+            if (windows.allList.TryGetValue(name, out BaseWindow? window) && IsAlive(window)
+                && (window.windowInfo.mask || window.windowInfo.windowType == WindowType.System))
+                return false;
+        }
+        return true;
+    }
+}

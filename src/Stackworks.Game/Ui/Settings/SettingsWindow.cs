@@ -1,0 +1,231 @@
+using System.Globalization;
+using Stackworks.Engine.Drawing;
+using Stackworks.Engine.Hosting;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
+using Stackworks.Game.Sdk;
+using Stackworks.Game.Ui.Windowing;
+
+namespace Stackworks.Game.Ui.Settings;
+
+/// <summary>
+/// The settings card. Every change is saved and applied at once (through <see cref="DesktopSettings"/>, whose change
+/// the <see cref="SettingsApplier"/> follows, and the music switch of <see cref="SettingsMgr"/>). It also shows the
+/// data folder with a copy button, exports and imports the save, opens the statistics and starts over behind a
+/// confirmation that covers the card.
+/// </summary>
+public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
+{
+    public const int VolumeStepPercent = 10;
+    public const int ScaleStepPercent = 5;
+
+    /// <summary>The amount the notation buttons write in their own notation.</summary>
+    public const double NotationSample = 12_345_678;
+
+    /// <summary>The colours of a chosen and an unchosen button (the shared green and grey buttons').</summary>
+    public static readonly Color Chosen = Color.TryParseHex("#40A659", out Color green) ? green : Color.white;
+    public static readonly Color Unchosen = Color.TryParseHex("#8C919E", out Color grey) ? grey : Color.white;
+
+    private static readonly NumberNotation[] Notations = [NumberNotation.Letters, NumberNotation.Scientific, NumberNotation.Engineering];
+
+    public Button? btnClose;
+    public Button? btnMusic;
+    public Button? btnMusicDown;
+    public Button? btnMusicUp;
+    public Text? txtMusic;
+    public Button? btnSound;
+    public Button? btnSoundDown;
+    public Button? btnSoundUp;
+    public Text? txtSound;
+    public Button?[] btnNotation = new Button?[Notations.Length];
+    public Button? btnScaleDown;
+    public Button? btnScaleUp;
+    public Text? txtScale;
+    public Button?[] btnFrameCap = new Button?[DesktopSettings.FrameCaps.Length];
+    public Button? btnAds;
+    public Text? txtPath;
+    public Button? btnCopy;
+    public Button? btnExport;
+    public Button? btnImport;
+    public Text? txtStatus;
+    public Button? btnStatistics;
+    public Button? btnStartOver;
+    public GameObject? confirm;
+    public Button? btnConfirmYes;
+    public Button? btnConfirmNo;
+
+    /// <summary>Opens the card, or brings it back to its first face when it is open.</summary>
+    public static void Open() => WindowMgr.Instance.OpenWindow<SettingsWindow>();
+
+    /// <summary>The line under the export and import buttons.</summary>
+    public string Status => txtStatus?.text ?? string.Empty;
+
+    public bool IsConfirming => confirm != null && confirm.activeSelf;
+
+    public override void InitCtrl()
+    {
+        btnClose = Find<Button>("Root/BG/btnClose");
+        (btnMusic, btnMusicDown, btnMusicUp, txtMusic) = FindSoundRow("Music");
+        (btnSound, btnSoundDown, btnSoundUp, txtSound) = FindSoundRow("Sound");
+        btnNotation[0] = Find<Button>("Root/BG/Notation/btnLetters");
+        btnNotation[1] = Find<Button>("Root/BG/Notation/btnScientific");
+        btnNotation[2] = Find<Button>("Root/BG/Notation/btnEngineering");
+        btnScaleDown = Find<Button>("Root/BG/Scale/Size/btnDown");
+        btnScaleUp = Find<Button>("Root/BG/Scale/Size/btnUp");
+        txtScale = Find<Text>("Root/BG/Scale/Size/txtValue");
+        for (int i = 0; i < btnFrameCap.Length; i++)
+            btnFrameCap[i] = Find<Button>("Root/BG/FrameCap/btn" + DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
+        btnAds = Find<Button>("Root/BG/Ads/btnToggle");
+        txtPath = Find<Text>("Root/BG/Folder/txtPath");
+        btnCopy = Find<Button>("Root/BG/Folder/btnCopy");
+        btnExport = Find<Button>("Root/BG/Transfer/btnExport");
+        btnImport = Find<Button>("Root/BG/Transfer/btnImport");
+        txtStatus = Find<Text>("Root/BG/txtStatus");
+        btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
+        btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
+        confirm = FindObject("Root/BG/Confirm");
+        btnConfirmYes = Find<Button>("Root/BG/Confirm/btnYes");
+        btnConfirmNo = Find<Button>("Root/BG/Confirm/btnNo");
+    }
+
+    private (Button? Toggle, Button? Down, Button? Up, Text? Value) FindSoundRow(string row) =>
+        (Find<Button>("Root/BG/" + row + "/btnToggle"), Find<Button>("Root/BG/" + row + "/Volume/btnDown"),
+            Find<Button>("Root/BG/" + row + "/Volume/btnUp"), Find<Text>("Root/BG/" + row + "/Volume/txtValue"));
+
+    public override void OnPreOpen()
+    {
+        confirm?.SetActive(false);
+        SetStatus("Export writes a new file in the data folder. Import reads " + SaveTransfer.ImportFileName + " from there.");
+        Refresh();
+    }
+
+    public override void InitMsg()
+    {
+        Bind(btnClose, CloseWindow);
+        Bind(btnMusic, () => SetMusic(!SettingsMgr.Instance.OpenMusic));
+        Bind(btnMusicDown, () => Settings.MusicVolume = Step(Settings.MusicVolume, -1));
+        Bind(btnMusicUp, () => Settings.MusicVolume = Step(Settings.MusicVolume, 1));
+        Bind(btnSound, () => Settings.SoundOn = !Settings.SoundOn);
+        Bind(btnSoundDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1));
+        Bind(btnSoundUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, 1));
+        for (int i = 0; i < Notations.Length; i++)
+        {
+            NumberNotation notation = Notations[i];
+            Bind(btnNotation[i], () => Settings.Notation = notation);
+        }
+        Bind(btnScaleDown, () => Settings.UiScale -= ScaleStepPercent);
+        Bind(btnScaleUp, () => Settings.UiScale += ScaleStepPercent);
+        for (int i = 0; i < btnFrameCap.Length; i++)
+        {
+            int cap = DesktopSettings.FrameCaps[i];
+            Bind(btnFrameCap[i], () => Settings.FrameCap = cap);
+        }
+        Bind(btnAds, () => Settings.AdsEnabled = !AdsHandler.Instance.AdsOn);
+        Bind(btnCopy, CopyFolder);
+        Bind(btnExport, () => SetStatus(SaveTransfer.Export(SaveTransfer.ExportPath())));
+        Bind(btnImport, () => SetStatus(SaveTransfer.Import(SaveTransfer.ImportPath()).Text));
+        Bind(btnStatistics, StatisticsWindow.Open);
+        Bind(btnStartOver, () => confirm?.SetActive(true));
+        Bind(btnConfirmYes, StartOver);
+        Bind(btnConfirmNo, () => confirm?.SetActive(false));
+        Settings.Changed += Refresh;
+    }
+
+    public override void ClearMsg() => Settings.Changed -= Refresh;
+
+    /// <summary>While the confirmation shows, Esc cancels it rather than closing the card.</summary>
+    public override Button? EscapeButton() => IsConfirming && btnConfirmNo != null ? btnConfirmNo : base.EscapeButton();
+
+    private static DesktopSettings Settings => DesktopSettings.Instance;
+
+    private static float Step(float volume, int direction) =>
+        Math.Clamp((MathF.Round(volume * 100f / VolumeStepPercent) + direction) * VolumeStepPercent, 0, 100) / 100f;
+
+    private void SetMusic(bool on)
+    {
+        SettingsMgr.Instance.OpenMusic = on;
+        SettingsApplier.Instance.Apply();
+        Refresh();
+    }
+
+    private void CopyFolder()
+    {
+        string folder = SaveTransfer.DataFolderPath;
+        Clipboard.Backend.SetText(folder);
+        SetStatus("Copied the data folder's path: " + folder);
+    }
+
+    private void StartOver()
+    {
+        confirm?.SetActive(false);
+        SetStatus(SaveTransfer.StartOver() ? "Starting over..." : "The game cannot start over here.");
+    }
+
+    private void SetStatus(string text)
+    {
+        if (txtStatus != null)
+            txtStatus.text = text;
+    }
+
+    /// <summary>Shows every setting as it is now.</summary>
+    public void Refresh()
+    {
+        DesktopSettings settings = Settings;
+        ShowSwitch(btnMusic, SettingsMgr.Instance.OpenMusic);
+        SetText(txtMusic, Percent(settings.MusicVolume * 100f));
+        ShowSwitch(btnSound, settings.SoundOn);
+        SetText(txtSound, Percent(settings.SoundVolume * 100f));
+        for (int i = 0; i < Notations.Length; i++)
+        {
+            ShowChoice(btnNotation[i], settings.Notation == Notations[i]);
+            SetLabel(btnNotation[i], NotationName(Notations[i]) + "\n" + NotationExample(Notations[i]));
+        }
+        SetText(txtScale, Percent(settings.UiScale));
+        for (int i = 0; i < btnFrameCap.Length; i++)
+        {
+            ShowChoice(btnFrameCap[i], settings.FrameCap == DesktopSettings.FrameCaps[i]);
+            SetLabel(btnFrameCap[i], DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
+        }
+        ShowSwitch(btnAds, AdsHandler.Instance.AdsOn);
+        SetText(txtPath, SaveTransfer.DataFolderPath);
+    }
+
+    public static string NotationName(NumberNotation notation) => notation switch
+    {
+        NumberNotation.Scientific => "Scientific",
+        NumberNotation.Engineering => "Engineering",
+        _ => "Letters",
+    };
+
+    /// <summary>The sample amount as <paramref name="notation"/> writes it.</summary>
+    public static string NotationExample(NumberNotation notation) =>
+        ExponentFormat.Format(NotationSample, notation) ?? ToolMgr.Instance.ACNum(NotationSample, false, 3);
+
+    private static string Percent(float percent) => MathF.Round(percent).ToString("0", CultureInfo.InvariantCulture) + " %";
+
+    private static void ShowSwitch(Button? button, bool on)
+    {
+        ShowChoice(button, on);
+        SetLabel(button, on ? "On" : "Off");
+    }
+
+    private static void ShowChoice(Button? button, bool chosen)
+    {
+        if (button?.targetGraphic is Graphic face)
+            face.color = chosen ? Chosen : Unchosen;
+    }
+
+    private static void SetLabel(Button? button, string text)
+    {
+        Text? label = button?.transform.Find("Text")?.GetComponent<Text>();
+        if (label != null && label.text != text)
+            label.text = text;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null && text.text != value)
+            text.text = value;
+    }
+}

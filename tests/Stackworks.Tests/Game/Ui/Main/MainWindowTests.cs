@@ -1,0 +1,256 @@
+using Stackworks.Engine.Widgets;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Research;
+using Stackworks.Game.Ui.Tips;
+using Stackworks.Game.Ui.Windowing;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Game.Ui.Main;
+
+/// <summary>The main screen's panels in the whole game booted headless, driven by taps.</summary>
+public sealed class MainWindowTests : PlayTestBase
+{
+    private static FactoryInfo Current => Factories.GetCurrentFactory()!;
+
+    private static float Height(object? panel) => panel switch
+    {
+        TimePanelProxy time => time.rectTr!.sizeDelta.Y,
+        CEOPanelProxy ceo => ceo.rectTr!.sizeDelta.Y,
+        _ => throw new ArgumentException("no panel"),
+    };
+
+    [Fact]
+    public void PanelsStayHiddenUntilTheFirstIncomeThenStayForGood()
+    {
+        Boot(Save());
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+        Assert.False(Shown(Top.go));
+        Assert.False(Shown(Bottom.btnCollect));
+        Assert.False(Shown(Bottom.shopBG));
+
+        // A floor unlock before any income changes nothing; the first income shows both.
+        Send.SendMsg(SendType.FloorUnlock);
+        Assert.False(Shown(Top.go));
+        Assert.True(Current.Floors[0].TryUnlock(true, false));
+        Assert.True(Main.isShowBtn);
+        Assert.True(Shown(Top.go));
+        Assert.True(Shown(Bottom.btnCollect));
+        Assert.True(Shown(Bottom.missionBG) && Shown(Bottom.upgradeBG) && Shown(Bottom.shopBG) && Shown(Bottom.achievementBG));
+
+        // Only the portal's messages hide the top panel from now on; reopening the window keeps both shown.
+        Send.SendMsg(SendType.HideTopPanel);
+        Assert.False(Shown(Top.go));
+        Send.SendMsg(SendType.ShowTopPanel);
+        Assert.True(Shown(Top.go));
+        WindowMgr.Instance.CloseWindow<MainWindow>();
+        WindowMgr.Instance.OpenWindow<MainWindow>();
+        Assert.True(Shown(Top.go) && Shown(Bottom.btnCollect));
+    }
+
+    [Fact]
+    public void CollectButtonMovesTheStoreIntoTheBalanceShownAndAnEmptyStoreStillPostsBoth()
+    {
+        Boot(Earning());
+        Record(SendType.FactoryCoinCollect, SendType.FactoryCoinChange);
+        Current.Coin = 1234;
+        Assert.Equal("1.23K", Bottom.txtGold!.text);
+
+        Tap(Bottom.btnCollect);
+        Assert.Equal(1234, CurrencyMgr.Instance.Gold);
+        Assert.Equal(0, Current.Coin);
+        Assert.Equal("0", Bottom.txtGold.text);
+        Assert.Equal("1.23K", Data.txtCoin!.text);
+        Assert.True(Shown(Bottom.fxCollect));
+        // The store's own change, then the show of the collect area, the emptied store and the button's refresh.
+        Assert.Equal([SendType.FactoryCoinChange, SendType.FactoryCoinCollect, SendType.FactoryCoinChange, SendType.FactoryCoinChange], Posts);
+
+        Tap(Bottom.btnCollect);
+        Assert.Equal(1234, CurrencyMgr.Instance.Gold);
+        Assert.Equal([SendType.FactoryCoinCollect, SendType.FactoryCoinChange], Posts.Skip(4));
+    }
+
+    [Fact]
+    public void NewFloorButtonHidesWhileTheCameraIsAwayThePortalShowsOrTheNextFloorsTimerRuns()
+    {
+        Boot(Earning(s => s.SetString("Gold", "1000000000000")));
+        GameObject NewFloor() => Top.btnNewFloor!.gameObject;
+        Assert.True(NewFloor().activeSelf);
+        Record(SendType.CameraToLastLockFloor);
+        Tap(Top.btnNewFloor);
+        Assert.Equal([SendType.CameraToLastLockFloor], Posts);
+
+        CameraViewMgr.Instance.IsClosest = false;
+        Send.SendMsg(SendType.CameraClosetChange);
+        Assert.False(NewFloor().activeSelf);
+        CameraViewMgr.Instance.IsClosest = true;
+        Send.SendMsg(SendType.CameraClosetChange);
+        Assert.True(NewFloor().activeSelf);
+
+        Factories.InPortal = true;
+        Send.SendMsg(SendType.FactoryChange);
+        Assert.False(NewFloor().activeSelf);
+        Factories.InPortal = false;
+        Send.SendMsg(SendType.FactoryChange);
+        Assert.True(NewFloor().activeSelf);
+
+        // The third floor has an unlock time: paying starts its timer, and the hint goes while it runs.
+        FloorInfo third = Current.Floors[2];
+        Assert.False(third.TryUnlock(false, false));
+        Assert.Equal(FloorState.WaitCutDown, third.State);
+        Assert.False(NewFloor().activeSelf);
+        Send.SendMsg(SendType.GoldChange);
+        Assert.False(NewFloor().activeSelf);
+    }
+
+    [Fact]
+    public void TimerRowsShowWhileTheirPrizeRunsGrowTheColumnARowEachAndCountDownOnceASecond()
+    {
+        Boot(Earning());
+        TimePanelProxy time = Top.timePanelProxy;
+        Assert.True(Shown(time.go));
+        Assert.Equal(0, Height(time));
+
+        Factories.OpenAutoCollect();
+        TimeProgressView auto = time.GetTimerView(FlyRewardType.AutoCollect)!;
+        Assert.True(Shown(auto.go));
+        Assert.Equal("08:00", auto.txtTime!.text);
+        Assert.Equal(94, Height(time));
+
+        Game.Host.RunFor(2.05);
+        Assert.Equal("07:57", auto.txtTime.text);
+
+        Factories.OpenBoost();
+        Assert.Equal(188, Height(time));
+        Assert.Equal("05:00", time.GetTimerView(FlyRewardType.Boost)!.txtTime!.text);
+        Send.SendMsg(SendType.AutoCollectOpen, false);
+        Assert.False(Shown(auto.go));
+        Assert.Equal(94, Height(time));
+        Assert.Null(time.GetTimerView(FlyRewardType.Coin));
+    }
+
+    [Fact]
+    public void CeoColumnShowsOnePortraitPerHiredCeoBesideTheCeoButton()
+    {
+        Boot(Earning());
+        CEOPanelProxy ceo = Top.ceoPanelProxy;
+        Assert.Empty(ceo.viewList);
+        Assert.Equal(126, Height(ceo));
+
+        CEOMgr.Instance.infoList[2].Upgrade(true);
+        CEOPanelBtnView first = Assert.Single(ceo.viewList);
+        Assert.True(Shown(first.go));
+        Assert.Same(ceo.prefabView!.transform.parent, first.go.transform.parent);
+        Assert.Equal("Atlas/UI/" + CEOMgr.Instance.infoList[2].refCEO.Icon, first.imgIcon!.sprite!.path);
+        Assert.Equal(126, Height(ceo));
+
+        CEOMgr.Instance.infoList[0].Upgrade(true);
+        CEOMgr.Instance.infoList[5].Upgrade(true);
+        Assert.Equal(3, ceo.viewList.Count);
+        Assert.Same(CEOMgr.Instance.infoList[0], ceo.viewList[0].info);
+        Assert.Equal(252, Height(ceo));
+        Assert.False(ceo.prefabView.activeSelf);
+
+        Tap(ceo.viewList[1].btnCeo);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOUpgradeWindow)));
+        Assert.Same(ceo.viewList[1].info, CEOUpgradeWindow.Instance!.ceoInfo);
+        WindowMgr.Instance.CloseWindow<CEOUpgradeWindow>();
+        Game.Host.RunFor(0.5);
+        Tap(ceo.btnCeo);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOWindow)));
+    }
+
+    [Fact]
+    public void FeatureButtonsOpenTheirWindowsAndTheMissionBadgeCountsFinishedMissions()
+    {
+        Boot(Save());
+        Assert.True(Current.Floors[0].TryUnlock(true, false));
+        // The new floor is presented in its window; the player acknowledges it.
+        WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
+        Game.Host.RunFor(1.0);
+        // Buying the first floor finishes the first mission.
+        Assert.True(Shown(Bottom.missionTip));
+        Assert.Equal(MissionMgr.Instance.CompleteCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Bottom.txtMissionTip!.text);
+        Assert.False(Shown(Bottom.achievementTip));
+
+        (Button? Button, string Window)[] buttons =
+        [
+            (Bottom.btnMission, nameof(MissionWindow)), (Bottom.btnUpgrade, nameof(UpgradeWindow)), (Bottom.btnShop, nameof(ShopWindow)),
+            (Bottom.btnAchievement, nameof(AchievementWindow)), (Top.btnSpin, nameof(SpinWindow)), (Top.btnMultiple, nameof(ShopWindow)),
+        ];
+        foreach ((Button? button, string window) in buttons)
+        {
+            Tap(button);
+            Assert.True(WindowMgr.Instance.IsOpen(window), window);
+            WindowMgr.Instance.CloseWindow(window);
+            Game.Host.RunFor(0.5);
+        }
+        Assert.True(Shown(Bottom.btnCollect));
+    }
+
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(3, true, true, false)]
+    [InlineData(5, false, true, true)]
+    [InlineData(15, false, true, false)]
+    public void WorldButtonsOfferNextPreviousAndAtALastFactoryWithANextWorldThePortal(int factory, bool next, bool previous, bool portal)
+    {
+        Boot(Earning(s =>
+        {
+            s.SetInt("CUR_WORLD_ID_KEY", factory > 10 ? 102 : 100);
+            s.SetInt("FLOOR_LEVEL_" + (factory * 10 - 9) + "_" + factory, 1);
+        }));
+        Factories.CurFactoryID = factory;
+        Assert.Equal(next, Shown(Bottom.btnNext));
+        Assert.Equal(previous, Shown(Bottom.btnPre));
+        Assert.Equal(portal, Shown(Bottom.btnPortal));
+    }
+
+    [Fact]
+    public void PortalButtonOpensThePortalAndItsWindowTakesThePlayerIntoTheNextWorldOnceEveryFactoryIsComplete()
+    {
+        Boot(Earning(s => s.SetInt("FLOOR_LEVEL_41_5", 1)));
+        Factories.CurFactoryID = 5;
+        Record(SendType.ShowPortal, SendType.HideTopPanel, SendType.HidePortal);
+        Tap(Bottom.btnPortal);
+        Assert.Equal([SendType.ShowPortal, SendType.HideTopPanel], Posts);
+        Assert.False(Shown(Top.go));
+
+        // The factory view answers with the portal scene and its window.
+        Assert.True(Factories.InPortal);
+        Assert.True(Shown(Bottom.btnPre));
+        Assert.False(Shown(Bottom.btnPortal));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(Stackworks.Game.Ui.Economy.NewWorldWindow)));
+        var portal = Stackworks.Game.Ui.Economy.NewWorldWindow.Instance!;
+        Game.Host.RunFor(0.5);
+        Assert.Equal("COMPLETE 5 FACTORIES\nTO ENTER\nDAIRY FARM!", portal.txtDesc!.text);
+        Assert.Equal(5, portal.pointList.Count(p => p.ItemGO.activeSelf));
+        Assert.DoesNotContain(portal.pointList, p => p.imgYes!.activeSelf);
+        Assert.True(portal.imgUnActive!.activeSelf);
+        Tap(portal.btnEnter);
+        Assert.Equal(100, Factories.CurWorldID);
+
+        Factories.UnlockAll();
+        // Every floor bought at once is presented in the new-floor window; the player acknowledges it.
+        WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
+        Game.Host.RunFor(1.0);
+        Assert.All(portal.pointList, p => Assert.True(p.imgYes!.activeSelf));
+        Assert.False(portal.imgUnActive.activeSelf);
+        Tap(portal.btnEnter);
+        Assert.Contains(SendType.HidePortal, Posts);
+        Assert.Equal(101, Factories.CurWorldID);
+        Assert.Equal(6, Factories.CurFactoryID);
+        Game.Host.RunFor(0.5);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(Stackworks.Game.Ui.Economy.NewWorldWindow)));
+
+        // In the next world the portal names the world after it.
+        portal.RefreshPoint();
+        Assert.Equal("COMPLETE 5 FACTORIES\nTO ENTER\nWOOL HIGHLANDS!", portal.txtDesc.text);
+    }
+}

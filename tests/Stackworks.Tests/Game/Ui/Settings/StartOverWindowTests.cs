@@ -1,0 +1,41 @@
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Storage;
+using Stackworks.Game.Boot;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Settings;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Game.Ui.Settings;
+
+/// <summary>Starting over while the real window runs: the new game boots, draws and plays on the same host.</summary>
+public sealed class StartOverWindowTests : WindowTestBase
+{
+    public StartOverWindowTests(XvfbFixture display)
+        : base(display)
+    {
+    }
+
+    [WindowFact]
+    public void StartingOverInTheWindowBootsAFreshGameThatDraws()
+    {
+        if (RanInFreshProcess())
+            return;
+        MemoryKeyValueStore store = GameStage.PlayedStore();
+        ScreenPixels pixels = Shoot("start-over", () => GameStage.Start(store, () =>
+        {
+            CurrencyMgr.Instance.Gold = 5000;
+            SettingsWindow.Open();
+            Assert.True(SaveTransfer.StartOver());
+        }), frames: 240);
+
+        Assert.True(GameBoot.IsInMain);
+        Assert.Equal(0, CurrencyMgr.Instance.Gold);
+        Assert.False(store.HasKey("FLOOR_LEVEL_2_1"));
+        Assert.Contains("Starting the game over", Logged.Lines.Select(l => l.Message));
+        Assert.DoesNotContain(Logged.Lines, l => l.Level == LogLevel.Error);
+        int colours = Enumerable.Range(0, 50).Select(i => pixels.At(10 + (i * 10), 100 + (i * 16))).Distinct().Count();
+        Assert.True(colours > 5, "a drawn scene, not an empty screen: " + colours + " colours");
+    }
+}
