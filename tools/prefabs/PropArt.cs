@@ -98,7 +98,7 @@ internal static class PropArt
     {
         Vector3 at = new(1000f, 0f, 0f);
         Transform root = Node(null, "Portal_" + id, at);
-        Transform cam = Node(root, "Portal Camera", new Vector3(0, 56f, 16f), new Vector3(98f, 0, 0));
+        Transform cam = Node(root, "Portal Camera", new Vector3(0, 86f, 17f), new Vector3(97f, 0, 0));
         Camera camera = Add<Camera>(cam);
         camera.fieldOfView = 40f;
         camera.backgroundColor = Mix(next.Sky, Rgb(0x1B1F3A), 0.55f);

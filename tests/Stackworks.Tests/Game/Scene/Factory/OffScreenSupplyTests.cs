@@ -9,27 +9,28 @@ namespace Stackworks.Tests.Game.Scene.Factory;
 public sealed class OffScreenSupplyTests : SceneTestBase
 {
     private const double HalfHour = 1800;
+    private const double Hour = 3600;
 
     [Fact]
-    public void AFactoryLeftForHalfAnHourEarnsWhatItEarnsOnScreenAndWhatTheSimulatorPredicts()
+    public void AFactoryLeftForAnHourEarnsAtTheRateItEarnsOnScreenAndTheSimulatorPredicts()
     {
         Boot((1, 10), (2, 10), (3, 10), (11, 1));
         FactoryInfo factory = FactoryMgr.Instance.GetFacotryInfoFromID(1)!;
         double predicted = 0;
         foreach (FloorInfo floor in factory.Floors)
-            predicted += AutoPlayer.EffectiveIncome(floor, floor.Level) * BoostMgr.Instance.GetTotalMul() * HalfHour;
+            predicted += AutoPlayer.EffectiveIncome(floor, floor.Level) * BoostMgr.Instance.GetTotalMul();
 
         Run(60, 0.05f);
         double start = factory.Coin;
         Run(HalfHour, 0.05f);
-        double onScreen = factory.Coin - start;
+        double onScreen = (factory.Coin - start) / HalfHour;
 
         Send.SendMsg(SendType.NextFactory);
         Run(1, 0.05f);
         Assert.False(factory.HasView);
         start = factory.Coin;
-        Run(HalfHour, 0.05f);
-        double offScreen = factory.Coin - start;
+        Run(Hour, 0.05f);
+        double offScreen = (factory.Coin - start) / Hour;
 
         Assert.Equal(1, offScreen / onScreen, 0.04);
         Assert.Equal(1, offScreen / predicted, 0.04);
