@@ -138,7 +138,15 @@ public sealed class TemplatePreview
             copy.transform.SetParent(canvas.transform, false);
         }
         Stage = SceneStage.Create(new System.Numerics.Vector3(0f, 0f, -10f));
-        Stage.Frame(copy);
+        GameObject framed = copy;
+        if (copy.transform is not RectTransform && Array.Exists(Scene.Factory.FactoryViewMgr.ZUpFolders, f => Path.StartsWith(f, StringComparison.OrdinalIgnoreCase)))
+        {
+            // The factory scene stands with z up; the stage's world has y up: the part is turned upright on it.
+            framed = new GameObject("Upright");
+            framed.transform.localEulerAngles = new System.Numerics.Vector3(-90f, 0f, 0f);
+            copy.transform.SetParent(framed.transform, false);
+        }
+        Stage.Frame(framed);
         return copy;
     }
 

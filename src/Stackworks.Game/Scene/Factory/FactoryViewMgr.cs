@@ -22,6 +22,9 @@ namespace Stackworks.Game.Scene.Factory;
 public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 {
     public const float FLOOR_HEIGHT = 15.0f;
+
+    /// <summary>The folders of the scene's templates, which stand with z up: the floors stack along it.</summary>
+    public static readonly string[] ZUpFolders = { "Prefab/Factory/", "Prefab/Floor/", "Prefab/Modles/", "Prefab/Product/", "Prefab/Particle/", "Prefab/Portal/" };
     public const string DEFAULT_FACTORY = "Factory_1_1";
 
     public readonly Dictionary<string, GameObject> portalDic = new(StringComparer.Ordinal);
