@@ -12,7 +12,7 @@ namespace Stackworks.Tools.Prefabs;
 /// <summary>The drones, "{type}_{floor number}": one colour per floor, the frame of its kind, the load it carries below.</summary>
 internal static class DroneArt
 {
-    private static readonly int[] Hues = { 0xF2545B, 0xF29E4C, 0xF1C453, 0x7BC950, 0x3DBFB2, 0x3E8EDE, 0x6C63D9, 0xB05CD6, 0xE45C9C, 0x8A8F9E };
+    private static readonly int[] Hues = { 0xF2545B, 0xF29E4C, 0xF1C453, 0x7BC950, 0x3DBFB2, 0x3E8EDE, 0x6C63D9, 0xB05CD6, 0xE45C9C, 0x2EC4B6 };
 
     public static GameObject Make(string name, FactoryType type, int floor)
     {
@@ -20,6 +20,7 @@ internal static class DroneArt
         Color dark = Rgb(0x3A3F4B);
         Transform root = Node(null, name);
         Transform body = Node(root, "Body", new Vector3(0, 0, 0.5f));
+        body.localScale = new Vector3(1.3f);
         switch (type)
         {
             case FactoryType.UAV2:

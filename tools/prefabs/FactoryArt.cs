@@ -72,7 +72,7 @@ internal static class FactoryArt
     /// <summary>The panel on the next floor to buy, 1500 of its units per floor: unlock for cash, or the building permit's timer.</summary>
     private static void UnlockSign(Transform root, Style s)
     {
-        RectTransform canvas = Ui.WorldCanvas(root, "FactoryUI", new Vector3(-1f, FloorArt.Depth / 2 + 0.6f, 7.2f), Vector2.Zero, 100f, false);
+        RectTransform canvas = Ui.WorldCanvas(root, "FactoryUI", new Vector3(-1f, FloorArt.Depth / 2 + 0.6f, 9.6f), Vector2.Zero, 100f, false);
         RectTransform locked = Ui.StandingRect(canvas, "Lock", new Vector2(1300, 720));
         Image bg = Ui.Image(locked, "BG", Vector2.Zero, new Vector2(1300, 720), "panel_white", new Color(1, 1, 1, 0.95f));
         Ui.Image(bg.transform, "Header", new Vector2(0, 250), new Vector2(1240, 170), "round_rect", s.Accent);

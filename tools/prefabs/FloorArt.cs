@@ -35,10 +35,10 @@ internal static class FloorArt
     public static readonly Vector3 TableSpot = new(ShaftX, 11.1f, 0f);
 
     /// <summary>Where the drones hover to pick up a load: above the rack outside the left wall.</summary>
-    public static readonly Vector3 PickUp = new(-15.4f, -0.4f, 9.9f);
+    public static readonly Vector3 PickUp = new(-15.4f, -0.4f, 9.2f);
 
     /// <summary>Height of the drone's rest point (the apron) above the machine's foot.</summary>
-    public const float ApronHeight = 3.35f;
+    public const float ApronHeight = 2.45f;
     public const float HomeHeight = 6f;
 
     public static GameObject Make(string name, Style s)
@@ -92,9 +92,10 @@ internal static class FloorArt
         Box(t, "Floor mat", new Vector3(0, 0.2f, 0.02f), new Vector3(Width - 1f, Depth - 1.6f, 0.04f), Shade(s.Slab, 0.93f));
         Box(t, "Back wall", new Vector3(0, -Depth / 2 - 0.2f, h / 2), new Vector3(Width, 0.4f, h), s.Wall);
         Box(t, "Skirting", new Vector3(0, -Depth / 2 + 0.05f, 0.6f), new Vector3(Width, 0.12f, 1.2f), s.WallTrim);
-        Box(t, "Windows", new Vector3(0, -Depth / 2 + 0.05f, 9.6f), new Vector3(Width - 4f, 0.1f, 3.2f), s.Glass, 0.15f);
+        Box(t, "Windows", new Vector3(0, -Depth / 2 + 0.05f, 7.6f), new Vector3(Width - 4f, 0.1f, 3f), s.Glass, 0.15f);
         for (int i = 0; i < 3; i++)
-            Box(t, "Mullion " + (i + 1), new Vector3(-5f + (5f * i), -Depth / 2 + 0.12f, 9.6f), new Vector3(0.3f, 0.1f, 3.4f), s.Wall);
+            Box(t, "Mullion " + (i + 1), new Vector3(-5f + (5f * i), -Depth / 2 + 0.12f, 7.6f), new Vector3(0.3f, 0.1f, 3.2f), s.Wall);
+        Box(t, "Wall band", new Vector3(0, -Depth / 2 + 0.05f, 10.2f), new Vector3(Width, 0.12f, 0.5f), Mix(s.WallTrim, s.Wall, 0.5f));
         Box(t, "Left wall low", new Vector3(-Width / 2 - 0.2f, 0, 3f), new Vector3(0.4f, Depth, 6f), Shade(s.Wall, 0.92f));
         Box(t, "Left wall high", new Vector3(-Width / 2 - 0.2f, 0, 13.6f), new Vector3(0.4f, Depth, 1.6f), Shade(s.Wall, 0.92f));
         Box(t, "Pillar front left", new Vector3(-Width / 2, Depth / 2 - 0.4f, h / 2), new Vector3(0.9f, 0.9f, h), s.Pillar);
@@ -103,12 +104,13 @@ internal static class FloorArt
         Box(t, "Fascia", new Vector3(0, Depth / 2 - 0.3f, Storey - 1.05f), new Vector3(Width + 0.9f, 0.6f, 0.9f), s.WallTrim);
         Box(t, "Ceiling lamp", new Vector3(0, -0.5f, Storey - 1.45f), new Vector3(14f, 0.5f, 0.12f), s.Light, 0.85f);
         // The supply rack the drones fly to, hung outside the left wall.
-        Box(t, "Rack", new Vector3(PickUp.X, PickUp.Y, 7.6f), new Vector3(4.2f, 4.4f, 0.4f), s.Metal);
-        Box(t, "Rack arm", new Vector3(-Width / 2 - 1.6f, PickUp.Y, 7.2f), new Vector3(3f, 0.5f, 0.5f), s.Dark);
+        Box(t, "Rack", new Vector3(PickUp.X, PickUp.Y, 6.4f), new Vector3(4.2f, 4.4f, 0.4f), s.Metal);
+        Box(t, "Rack rim", new Vector3(PickUp.X, PickUp.Y + 2.1f, 6.75f), new Vector3(4.2f, 0.2f, 0.3f), s.Accent);
+        Box(t, "Rack arm", new Vector3(-Width / 2 - 1.6f, PickUp.Y, 6f), new Vector3(3f, 0.5f, 0.5f), s.Dark);
         ProductType good = Products.Of(s.Type);
-        Products.Make(t, "Stock 1", good, new Vector3(PickUp.X - 1f, PickUp.Y - 0.8f, 7.8f), 1.2f);
-        Products.Make(t, "Stock 2", good, new Vector3(PickUp.X + 0.6f, PickUp.Y + 0.9f, 7.8f), 1.2f);
-        Products.Make(t, "Stock 3", good, new Vector3(PickUp.X - 0.2f, PickUp.Y, 8.8f), 1.1f);
+        Products.Make(t, "Stock 1", good, new Vector3(PickUp.X - 1f, PickUp.Y - 0.8f, 6.6f), 1.2f);
+        Products.Make(t, "Stock 2", good, new Vector3(PickUp.X + 0.7f, PickUp.Y + 0.9f, 6.6f), 1.2f);
+        Products.Make(t, "Stock 3", good, new Vector3(PickUp.X - 0.2f, PickUp.Y, 7.6f), 1.1f);
     }
 
     private static void Belt(Transform pedestal, Style s)
@@ -151,9 +153,9 @@ internal static class FloorArt
     {
         Transform m = Node(pedestal, name, position);
         // Children 4, 5 and 6 are the drone's home, pick-up and return start: the order below is fixed.
-        Box(m, "Base", new Vector3(0, 0, 0.3f), new Vector3(3.2f, 3f, 0.6f), s.MachineDark);
+        Box(m, "Base", new Vector3(0, 0, 0.25f), new Vector3(3.2f, 3f, 0.5f), s.MachineDark);
         MachineBody(Node(m, "Body"), s, index);
-        Transform apron = Node(m, "Apron", new Vector3(0, 0, 3.2f));
+        Transform apron = Node(m, "Apron", new Vector3(0, 0, 2.3f));
         Box(apron, "Frame", new Vector3(0, 0, 0.04f), new Vector3(3f, 2.8f, 0.1f), s.Dark);
         Box(apron, "Door L", new Vector3(-0.66f, 0, 0.13f), new Vector3(1.3f, 2.4f, 0.1f), Shade(s.Metal, 1.05f));
         Box(apron, "Door R", new Vector3(0.66f, 0, 0.13f), new Vector3(1.3f, 2.4f, 0.1f), Shade(s.Metal, 1.05f));
@@ -164,7 +166,7 @@ internal static class FloorArt
         Vector3 pick = PickUp - foot;
         Node(m, "PickUp", pick - new Vector3(0, 0, ApronHeight));
         Node(m, "ReturnStart", pick);
-        Box(m, "Lamp", new Vector3(0, 1.34f, 2.7f), new Vector3(0.5f, 0.08f, 0.3f), Rgb(0x7CF29A), 0.9f);
+        Box(m, "Lamp", new Vector3(0.9f, 1.34f, 1.9f), new Vector3(0.4f, 0.08f, 0.22f), Rgb(0x7CF29A), 0.9f);
 
         AnimationPlayer player = Add<AnimationPlayer>(m);
         player.Clips.Add(Doors("Apron_open", 0.66f, 1.9f, true));
@@ -196,19 +198,23 @@ internal static class FloorArt
         switch (s.Type)
         {
             case FactoryType.UAV2:
-                Post(m, "Tank", new Vector3(0, 0, 1.9f), 2.8f, 2.6f, s.Machine);
-                Post(m, "Band", new Vector3(0, 0, 2.2f), 2.9f, 0.35f, s.Accent);
+                Post(m, "Tank", new Vector3(0, 0, 1.4f), 2.8f, 1.8f, s.Machine);
+                Post(m, "Band", new Vector3(0, 0, 1.7f), 2.9f, 0.3f, s.Accent);
+                Post(m, "Valve", new Vector3(1.2f, 1.1f, 0.8f), 0.35f, 0.6f, s.MachineDark);
                 break;
             case FactoryType.Sheep:
-                Box(m, "Frame", new Vector3(0, -0.2f, 1.9f), new Vector3(2.8f, 2.2f, 2.6f), s.Machine);
-                Transform wheel = Node(m, "Wheel", new Vector3(0.2f, 1.2f, 1.9f));
-                Ring(wheel, "Rim", Vector3.Zero, 2.2f, s.Accent, 0.6f);
-                Box(wheel, "Spoke", Vector3.Zero, new Vector3(1.9f, 0.12f, 0.14f), s.MachineDark);
+                Box(m, "Frame", new Vector3(0, -0.3f, 1.4f), new Vector3(2.8f, 2f, 1.8f), s.Machine);
+                Transform wheel = Node(m, "Wheel", new Vector3(0.3f, 1.0f, 1.45f));
+                Ring(wheel, "Rim", Vector3.Zero, 1.8f, s.Accent, 0.6f);
+                Box(wheel, "Spoke", Vector3.Zero, new Vector3(1.5f, 0.12f, 0.14f), s.MachineDark);
                 Add<RotateProxy>(wheel).speed = new Vector3(0, 90f + (index * 15f), 0);
                 break;
             default:
-                Box(m, "Housing", new Vector3(0, 0, 1.9f), new Vector3(2.8f, 2.6f, 2.6f), s.Machine);
-                Box(m, "Press", new Vector3(0, 1.0f, 2.5f), new Vector3(1.8f, 0.8f, 0.5f), s.MachineDark);
+                Box(m, "Housing", new Vector3(0, 0, 1.4f), new Vector3(2.8f, 2.6f, 1.8f), s.Machine);
+                Box(m, "Press", new Vector3(0.3f, 1.0f, 1.55f), new Vector3(1.6f, 0.8f, 0.5f), s.MachineDark);
+                Transform fan = Node(m, "Fan", new Vector3(-0.85f, 1.33f, 1.0f));
+                Box(fan, "Blade", Vector3.Zero, new Vector3(0.7f, 0.06f, 0.14f), Rgb(0xE8ECF2));
+                Add<RotateProxy>(fan).speed = new Vector3(0, 240f + (index * 30f), 0);
                 break;
         }
     }

@@ -14,32 +14,32 @@ internal static class FloorSign
 
     public static void Make(Transform line, Style s)
     {
-        RectTransform canvas = Ui.WorldCanvas(line, "Canvas", new Vector3(-4.6f, FloorArt.Depth / 2 + 0.3f, 11.9f), new Vector2(1240, 420));
-        Image bg = Ui.Image(canvas, "BG", Vector2.Zero, new Vector2(1240, 420), "panel_white", new Color(1f, 1f, 1f, 0.96f));
-        Ui.Image(bg.transform, "Band", new Vector2(-300, 0), new Vector2(620, 396), "round_rect", Mix(s.Accent, Color.white, 0.82f));
-        Text level = Ui.Text(bg.transform, "number (1)", new Vector2(-400, 95), new Vector2(360, 130), "Lv1", 104, Ui.Ink, true, TextAnchor.MiddleLeft);
-        Ui.Image(level.transform, "IconMedal", new Vector2(215, 0), new Vector2(120, 120), "ranking1", Color.white, false);
-        Ui.Image(bg.transform, "Coin", new Vector2(-525, -80), new Vector2(86, 86), "coin", Color.white);
-        Ui.Text(bg.transform, "Text (TMP) (1)", new Vector2(-250, -80), new Vector2(440, 110), "0/s", 84, Rgb(0x2E8B4E), true, TextAnchor.MiddleLeft);
-        Ui.Image(bg.transform, "progress bar_BG", new Vector2(140, 95), new Vector2(500, 58), "progress_bg", Rgb(0xD9DEE7));
-        Image fill = Ui.Image(bg.transform, "progress bar", new Vector2(140, 95), new Vector2(500, 58), "progress_fill", s.Accent);
+        RectTransform canvas = Ui.WorldCanvas(line, "Canvas", new Vector3(-4.6f, FloorArt.Depth / 2 + 0.3f, 12.75f), new Vector2(1240, 330));
+        Image bg = Ui.Image(canvas, "BG", Vector2.Zero, new Vector2(1240, 330), "panel_white", new Color(1f, 1f, 1f, 0.96f));
+        Ui.Image(bg.transform, "Band", new Vector2(-300, 0), new Vector2(620, 306), "round_rect", Mix(s.Accent, Color.white, 0.82f));
+        Text level = Ui.Text(bg.transform, "number (1)", new Vector2(-400, 70), new Vector2(360, 120), "Lv1", 100, Ui.Ink, true, TextAnchor.MiddleLeft);
+        Ui.Image(level.transform, "IconMedal", new Vector2(215, 0), new Vector2(110, 110), "ranking1", Color.white, false);
+        Ui.Image(bg.transform, "Coin", new Vector2(-525, -70), new Vector2(86, 86), "coin", Color.white);
+        Ui.Text(bg.transform, "Text (TMP) (1)", new Vector2(-250, -70), new Vector2(440, 110), "0/s", 84, Rgb(0x2E8B4E), true, TextAnchor.MiddleLeft);
+        Ui.Image(bg.transform, "progress bar_BG", new Vector2(140, 70), new Vector2(500, 58), "progress_bg", Rgb(0xD9DEE7));
+        Image fill = Ui.Image(bg.transform, "progress bar", new Vector2(140, 70), new Vector2(500, 58), "progress_fill", s.Accent);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
         fill.fillAmount = 0f;
-        RectTransform stars = Ui.Rect(bg.transform, "Button_BG (3)", new Vector2(140, -78), new Vector2(500, 80));
+        RectTransform stars = Ui.Rect(bg.transform, "Button_BG (3)", new Vector2(140, -68), new Vector2(500, 80));
         for (int i = 0; i < Stars; i++)
         {
             Image star = Ui.Image(stars, "Star " + (i + 1), new Vector2(-216 + (72 * i), 0), new Vector2(66, 66), "icon_star_empty", Color.white);
             Ui.Image(star.transform, "Filled", Vector2.Zero, new Vector2(66, 66), "icon_star", Color.white, false);
         }
-        Button upgrade = Ui.Button(bg.transform, "Button_BG", new Vector2(480, 0), new Vector2(250, 370), "round_rect", Rgb(0x58C3FF));
-        Ui.Image(upgrade.transform, "Arrow", new Vector2(0, 80), new Vector2(130, 130), "icon_arrow_up", Color.white);
-        Ui.Text(upgrade.transform, "number", new Vector2(0, -70), new Vector2(240, 110), "0", 72, Color.white);
-        Button reset = Ui.Button(bg.transform, "Button_BG (1)", new Vector2(480, 0), new Vector2(250, 370), "round_rect", Rgb(0xF29A3A));
+        Button upgrade = Ui.Button(bg.transform, "Button_BG", new Vector2(480, 0), new Vector2(250, 290), "round_rect", Rgb(0x58C3FF));
+        Ui.Image(upgrade.transform, "Arrow", new Vector2(0, 60), new Vector2(110, 110), "icon_arrow_up", Color.white);
+        Ui.Text(upgrade.transform, "number", new Vector2(0, -62), new Vector2(240, 100), "0", 70, Color.white);
+        Button reset = Ui.Button(bg.transform, "Button_BG (1)", new Vector2(480, 0), new Vector2(250, 290), "round_rect", Rgb(0xF29A3A));
         reset.gameObject.SetActive(false);
-        Ui.Image(reset.transform, "Icon", new Vector2(0, 80), new Vector2(130, 130), "icon_prestige", Color.white);
-        Ui.Text(reset.transform, "Label", new Vector2(0, -70), new Vector2(240, 110), "Stage", 72, Color.white);
+        Ui.Image(reset.transform, "Icon", new Vector2(0, 60), new Vector2(110, 110), "icon_prestige", Color.white);
+        Ui.Text(reset.transform, "Label", new Vector2(0, -62), new Vector2(240, 100), "Stage", 70, Color.white);
         Transform fx = Node(canvas, "FX_getCoin2", new Vector3(480, 0, -40));
         Transform cash = Node(fx, "getcash");
         ParticleEffect burst = Add<ParticleEffect>(cash);

@@ -29,7 +29,7 @@ internal static class PropArt
         Transform look = Node(root, "Look");
         look.localRotation = Quaternion.Inverse(placed);
         foreach (ProductType type in new[] { ProductType.Carton, ProductType.Milk, ProductType.Wool })
-            Products.Make(look, type.ToString(), type, Vector3.Zero, 1.1f, type == ProductType.Carton);
+            Products.Make(look, type.ToString(), type, Vector3.Zero, 1.45f, type == ProductType.Carton);
         return root.gameObject;
     }
 

@@ -132,6 +132,8 @@ internal sealed class SceneDrawer
         var ambientRgb = new Vector3(ambient.r, ambient.g, ambient.b);
         light.SkyAmbient = ambientRgb * 1.1f;
         light.GroundAmbient = ambientRgb * 0.7f;
+        System.Numerics.Vector3 up = RenderSettings.up;
+        light.Up = up.LengthSquared() > 1e-6f ? up : System.Numerics.Vector3.UnitY;
         Light? main = Light.Main;
         if (main is not null)
         {

@@ -24,8 +24,11 @@ public sealed class SupplyModel : Singleton<SupplyModel>
     /// <summary>Length of the robot's walk from its waiting spot to the loading spot (the floor templates agree).</summary>
     public const float LOAD_PATH_LENGTH = 3f;
 
-    /// <summary>Length of the ground floor's walk from the loading spot to the collect table, and of the walk back to the waiting spot.</summary>
-    public const float GROUND_PATH_LENGTH = 12f;
+    /// <summary>Length of the ground floor's walk from the loading spot down to the collect table (the floor templates agree).</summary>
+    public const float UNLOAD_PATH_LENGTH = 12f;
+
+    /// <summary>Length of the ground floor's walk from the collect table back to the waiting spot.</summary>
+    public const float RETURN_PATH_LENGTH = 15f;
 
     private readonly Dictionary<int, FactorySupply> factories = new();
     private bool msgRegistered;
@@ -151,8 +154,8 @@ public sealed class SupplyModel : Singleton<SupplyModel>
         float speed = boost ? 10f : unlocked + 3f;
         float waitTime = boost ? 0.1f : 0.3f - (0.02f * unlocked);
         float flyTime = boost ? 0.3f : 1f - (0.05f * unlocked);
-        float path = ((floor.GetFloorID() - 1) * FLOOR_HEIGHT) + GROUND_PATH_LENGTH;
-        return (path / speed) + (floor.GetMaxCapacity() * waitTime) + flyTime + (path / speed);
+        float climb = (floor.GetFloorID() - 1) * FLOOR_HEIGHT;
+        return ((climb + UNLOAD_PATH_LENGTH) / speed) + (floor.GetMaxCapacity() * waitTime) + flyTime + ((climb + RETURN_PATH_LENGTH) / speed);
     }
 
     private static int CountUnlocked(FactoryInfo factory)

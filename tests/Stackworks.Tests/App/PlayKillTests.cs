@@ -21,7 +21,9 @@ public sealed class PlayKillTests
         int kills = int.TryParse(Environment.GetEnvironmentVariable("STACKWORKS_KILLS"), CultureInfo.InvariantCulture, out int n) && n > 0 ? n : SuiteKills;
         var random = new Random(Environment.TickCount);
         // A random moment for each kill: after some number of printed lines, as the game writes at its own pace.
-        (int KillAt, int Seed)[] runs = Enumerable.Range(0, kills).Select(_ => (random.Next(300, 40_000), random.Next())).ToArray();
+        // The suite's few kills come early in play; the long run spreads them wider.
+        int latest = kills > SuiteKills ? 40_000 : 15_000;
+        (int KillAt, int Seed)[] runs = Enumerable.Range(0, kills).Select(_ => (random.Next(300, latest), random.Next())).ToArray();
         var outcomes = new string[kills];
         // Each run is a process of its own, so several go at once.
         Parallel.For(0, kills, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, i =>

@@ -63,6 +63,20 @@ public sealed class PointerPlayTests : WindowTestBase
         }
         Assert.True(player.Tutorial.Step == "Off", "the guide did not finish: " + string.Join(" > ", steps) + "; buttons " + string.Join(", ", player.Buttons.Keys));
         player.WaitFor(p => p.Find("/btnMisson") != null && p.Find("/btnShop") != null, 10, "the bottom buttons");
+
+        // From here every window of the two panels opens with a click and closes with its own close button.
+        (string Button, string Window)[] windows =
+        [
+            ("/btnMisson", "Win_MissionWindow"), ("/btnUpgrade", "Win_UpgradeWindow"), ("/btnShop", "Win_ShopWindow"),
+            ("/btnAchievement", "Win_AchievementWindow"), ("/btnSpin", "Win_SpinWindow"), ("Ceo00/BtnCeo", "Win_CEOWindow"),
+        ];
+        foreach ((string button, string window) in windows)
+        {
+            player.Click(player.Find(button)!.Value);
+            player.WaitFor(p => p.CloseButtonOf(window) != null, 10, window + " and its close button");
+            player.Click(player.CloseButtonOf(window)!.Value);
+            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 10, window + " to close");
+        }
         string log = player.Close();
 
         Assert.Equal("2", Read(save, "TutorialID"));

@@ -78,6 +78,20 @@ internal sealed class PointerPlayer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The button that closes <paramref name="window"/>: its own close cross, or for a full-screen window without one
+    /// the balance bar's close button that stands in for it.
+    /// </summary>
+    public (int X, int Y)? CloseButtonOf(string window)
+    {
+        foreach ((string path, (int X, int Y) at) in Buttons)
+        {
+            if (path.Contains("/" + window + "/", StringComparison.Ordinal) && path.EndsWith("/btnClose", StringComparison.Ordinal))
+                return at;
+        }
+        return Buttons.Keys.Any(k => k.Contains("/" + window + "/", StringComparison.Ordinal)) ? Find("Win_TopDataWindow/Root/up/btnClose") : null;
+    }
+
     /// <summary>Waits until <paramref name="ready"/> holds on a fresh layout, or fails after <paramref name="seconds"/>.</summary>
     public void WaitFor(Func<PointerPlayer, bool> ready, double seconds, string what)
     {

@@ -46,6 +46,9 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     public void Init()
     {
+        // The factory stands with z up (floors stack along it): the sky's light comes from there.
+        RenderSettings.up = Vector3.UnitZ;
+        RenderSettings.ambientLight = new Stackworks.Engine.Drawing.Color(0.5f, 0.52f, 0.58f);
         m_camera = FindCamera();
         if (m_camera != null)
         {

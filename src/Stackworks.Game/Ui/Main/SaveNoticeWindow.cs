@@ -1,4 +1,5 @@
 using Stackworks.Engine.Drawing;
+using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Ui.Windowing;
@@ -10,7 +11,7 @@ namespace Stackworks.Game.Ui.Main;
 /// for good; a mended one (restored, salvaged, begun anew) can be put away with its close button. It takes no taps
 /// outside its own button, so play goes on beneath it.
 /// </summary>
-public sealed class SaveNoticeWindow : BaseWindowWrapper<SaveNoticeWindow>
+public sealed class SaveNoticeWindow : BaseWindowWrapper<SaveNoticeWindow>, IPreviewSample
 {
     /// <summary>The accent of a mended problem, and of one that lasts.</summary>
     public static readonly Color MendedAccent = new(0xF2 / 255f, 0xA9 / 255f, 0x3B / 255f, 1f);
@@ -61,15 +62,23 @@ public sealed class SaveNoticeWindow : BaseWindowWrapper<SaveNoticeWindow>
         WindowMgr.Instance.OpenWindow<SaveNoticeWindow>();
     }
 
-    private void Refresh()
+    private void Refresh() => Show(SaveNotice.Instance.Text, SaveNotice.Instance.IsLasting);
+
+    /// <summary>The notice a save that cannot be written gives, for the preview.</summary>
+    public void ShowSample()
     {
-        SaveNotice notice = SaveNotice.Instance;
-        Notice = notice.Text;
+        const string path = "/home/player/.local/share/stackworks/save.db";
+        Show(SaveNotice.Describe(new StoreHealth(StoreCondition.NotSaving, path, Reason: "the file is read-only", FaultPath: path)), lasting: true);
+    }
+
+    private void Show(string text, bool lasting)
+    {
+        Notice = text;
         if (txtNotice != null)
             txtNotice.text = Notice;
         // A lasting problem stays in view; one already mended may be put away.
-        btnClose?.gameObject.SetActive(!notice.IsLasting);
+        btnClose?.gameObject.SetActive(!lasting);
         if (imgAccent != null)
-            imgAccent.color = notice.IsLasting ? LastingAccent : MendedAccent;
+            imgAccent.color = lasting ? LastingAccent : MendedAccent;
     }
 }

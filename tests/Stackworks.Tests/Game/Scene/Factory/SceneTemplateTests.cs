@@ -116,6 +116,11 @@ public sealed class SceneTemplateTests : GameTestBase
         Assert.True(view.totalDistance > 0f);
         Assert.Equal(4, view.unloadPath.Count);
         Assert.Equal(4, view.waitPath.Count);
+        // The supply model stands in for these robots off screen: its walks are as long as theirs.
+        Assert.Equal(SupplyModel.UNLOAD_PATH_LENGTH, Length(view.unloadPath), 3);
+        Assert.Equal(SupplyModel.RETURN_PATH_LENGTH, Length(view.waitPath), 3);
+        Assert.Equal(SupplyModel.LOAD_PATH_LENGTH, System.Numerics.Vector3.Distance(view.waitPath[3], view.unloadPath[0]), 3);
+        Assert.Equal(view.unloadPath[3], view.waitPath[0]);
         Assert.NotNull(view.floorUI.btnUpgrade);
         Assert.NotNull(view.floorUI.psCoin);
         Assert.Equal(7, view.floorUI.starList.Count);
@@ -149,6 +154,14 @@ public sealed class SceneTemplateTests : GameTestBase
             }
             number++;
         }
+    }
+
+    private static float Length(List<System.Numerics.Vector3> path)
+    {
+        float sum = 0f;
+        for (int i = 1; i < path.Count; i++)
+            sum += System.Numerics.Vector3.Distance(path[i], path[i - 1]);
+        return sum;
     }
 
     private static void CheckProduct()
