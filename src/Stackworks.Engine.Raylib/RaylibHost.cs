@@ -35,9 +35,18 @@ public sealed class RaylibHost : GameHost
         this.renderer = renderer;
         this.audio = audio;
         drawer = new FrameDrawer(renderer);
-        // A display of 60 Hz or less already holds the frames to its refresh when the swap waits for it.
-        int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        pacer.DisplayPacesForeground = options.VSync && refresh > 0 && refresh <= FramePacer.ForegroundFps + 1;
+        refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        SetForegroundFps((int)FramePacer.DefaultForegroundFps);
+    }
+
+    private readonly int refresh;
+
+    /// <summary>Draws at most <paramref name="fps"/> frames a second while the window has the focus (the player's frame cap).</summary>
+    public void SetForegroundFps(int fps)
+    {
+        pacer.ForegroundFps = fps;
+        // A display whose refresh is at most the cap already holds the frames to it when the swap waits for it.
+        pacer.DisplayPacesForeground = options.VSync && refresh > 0 && refresh <= pacer.ForegroundFps + 1;
     }
 
     /// <summary>The host running now, if any.</summary>
@@ -85,6 +94,8 @@ public sealed class RaylibHost : GameHost
         }
         finally
         {
+            if (options.Closing is { } closing && !options.Hidden)
+                closing(RaylibWindow.Bounds());
             EngineLoop.Unregister(host.drawer);
             host.drawer.Dispose();
             audio.Uninstall();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Raylib.Native;
 using static Raylib_cs.Raylib;
 
@@ -52,13 +53,36 @@ internal static class RaylibWindow
         }
         opened = true;
         GlLibraryPin.PinLoaded();
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.Saved is { } saved)
+            Place(saved);
         SetIcon();
         SetExitKey(KeyboardKey.Null);
         if (!options.VSync)
             SetTargetFPS(0);
         IsOpen = true;
         return true;
+    }
+
+    private static void Place((int X, int Y, int Width, int Height) saved)
+    {
+        var monitors = new List<(int X, int Y, int Width, int Height)>();
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        (int width, int height, (int X, int Y)? position) = WindowPlacement.Fit(saved, monitors);
+        SetWindowSize(width, height);
+        if (position is { } p)
+            SetWindowPosition(p.X, p.Y);
+    }
+
+    /// <summary>The window's place and size now.</summary>
+    public static (int X, int Y, int Width, int Height) Bounds()
+    {
+        System.Numerics.Vector2 at = GetWindowPosition();
+        return ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private static void SetIcon()

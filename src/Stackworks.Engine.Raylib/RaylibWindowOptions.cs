@@ -7,6 +7,12 @@ public sealed class RaylibWindowOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Stackworks";
 
+    /// <summary>The window's place and size when it was last closed, or null: fitted to the monitors as it opens.</summary>
+    public (int X, int Y, int Width, int Height)? Saved { get; init; }
+
+    /// <summary>Told the window's place and size just before it closes.</summary>
+    public Action<(int X, int Y, int Width, int Height)>? Closing { get; init; }
+
     /// <summary>Renders without showing the window (tests and measured runs read the pixels back).</summary>
     public bool Hidden { get; init; }
 

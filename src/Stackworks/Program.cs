@@ -42,8 +42,7 @@ public static class Program
         // Checked before anything else: the window library crashes the process without a display.
         if (!DisplayProbe.IsDisplayReachable())
             return Fail(DisplayProbe.NoDisplayMessage);
-        var options = new RaylibWindowOptions { MaxFrames = frames, ScreenshotPath = screenshot };
-        return RunGame(store => RunWindow(store, options));
+        return RunGame(store => RunWindow(store, frames, screenshot));
     }
 
     private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump)
@@ -135,16 +134,33 @@ public static class Program
         }
     }
 
-    private static int RunWindow(IKeyValueStore store, RaylibWindowOptions options)
+    private static int RunWindow(IKeyValueStore store, int frames, string? screenshot)
     {
+        // The window reopens where it was closed; the place is kept in the store before the store closes.
+        var options = new RaylibWindowOptions
+        {
+            MaxFrames = frames,
+            ScreenshotPath = screenshot,
+            Saved = DesktopSettings.ParseWindow(store.GetString(DesktopSettings.WINDOW_KEY, "")),
+            Closing = bounds => store.SetString(DesktopSettings.WINDOW_KEY, DesktopSettings.FormatWindow(bounds)),
+        };
         RaylibHost? host = null;
+        Action<DesktopSettings>? followCap = null;
         int code = RunInWindow(
             () =>
             {
                 host = RaylibHost.Current;
+                if (host is { } window)
+                {
+                    // The player's frame cap, from the first settings applied on.
+                    followCap = s => window.SetForegroundFps(s.FrameCap);
+                    SettingsApplier.Applied += followCap;
+                }
                 GameBoot.Start(store);
             },
             options);
+        if (followCap != null)
+            SettingsApplier.Applied -= followCap;
         if (code == 0)
             LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
         return code;

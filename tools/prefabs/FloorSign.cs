@@ -36,6 +36,9 @@ internal static class FloorSign
         Button upgrade = Ui.Button(bg.transform, "Button_BG", new Vector2(480, 0), new Vector2(250, 290), "round_rect", Rgb(0x58C3FF));
         Ui.Image(upgrade.transform, "Arrow", new Vector2(0, 60), new Vector2(110, 110), "icon_arrow_up", Color.white);
         Ui.Text(upgrade.transform, "number", new Vector2(0, -62), new Vector2(240, 100), "0", 70, Color.white);
+        // How many levels one press buys: x1, x10, to the next machine, or as many as the cash pays for.
+        Button amount = Ui.Button(bg.transform, "BuyAmount", new Vector2(690, 0), new Vector2(120, 290), "round_rect", Rgb(0x2B3140));
+        Ui.Text(amount.transform, "Text", Vector2.Zero, new Vector2(116, 100), "x1", 40, Color.white);
         Button reset = Ui.Button(bg.transform, "Button_BG (1)", new Vector2(480, 0), new Vector2(250, 290), "round_rect", Rgb(0xF29A3A));
         reset.gameObject.SetActive(false);
         Ui.Image(reset.transform, "Icon", new Vector2(0, 60), new Vector2(110, 110), "icon_prestige", Color.white);

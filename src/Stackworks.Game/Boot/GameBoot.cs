@@ -2,6 +2,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Ui;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 
 namespace Stackworks.Game.Boot;
@@ -28,6 +29,7 @@ public static class GameBoot
         launch.InsteadOfPlay = insteadOfPlay;
         entry.AddComponent<Sdk.SDKBundleLauncher>();
         entry.AddComponent<SettingsShortcut>();
+        entry.AddComponent<MainScreenShortcuts>();
         if (LayoutDumpPath is { } dump)
             entry.AddComponent<LayoutDump>().path = dump;
         SceneManager.SetEntry(launch);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Core;
 
@@ -21,6 +22,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const string SOUND_VOLUME_KEY = "Desktop_SoundVolume";
     public const string ADS_KEY = "Desktop_Ads";
     public const string WINDOW_KEY = "Desktop_Window";
+    public const string BUY_AMOUNT_KEY = "Desktop_BuyAmount";
 
     public const int MIN_UI_SCALE = 75;
     public const int MAX_UI_SCALE = 150;
@@ -33,6 +35,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     private float musicVolume = 1f;
     private float soundVolume = 1f;
     private int ads = -1;
+    private BuyAmount buyAmount;
 
     /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
     public event Action? Changed;
@@ -46,6 +49,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         musicVolume = ReadVolume(MUSIC_VOLUME_KEY);
         soundVolume = ReadVolume(SOUND_VOLUME_KEY);
         ads = ReadInt(ADS_KEY, -1, v => v is -1 or 0 or 1);
+        buyAmount = ReadEnum(BUY_AMOUNT_KEY, BuyAmount.One);
     }
 
     public NumberNotation Notation
@@ -101,29 +105,47 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         }
     }
 
+    /// <summary>What the floors' upgrade buttons buy, one choice for every floor. Kept, not applied: the signs read it.</summary>
+    public BuyAmount BuyAmount
+    {
+        get => buyAmount;
+        set
+        {
+            buyAmount = Enum.IsDefined(value) ? value : BuyAmount.One;
+            LocalSave.SetInt(BUY_AMOUNT_KEY, (int)buyAmount);
+        }
+    }
+
     /// <summary>The window's last place and size, or null before the first close.</summary>
     public (int X, int Y, int Width, int Height)? Window
     {
-        get
-        {
-            string[] parts = LocalSave.GetString(WINDOW_KEY, "").Split(',');
-            if (parts.Length != 4)
-                return null;
-            Span<int> v = stackalloc int[4];
-            for (int i = 0; i < 4; i++)
-            {
-                if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[i]))
-                    return null;
-            }
-            if (v[2] < 200 || v[3] < 200 || v[2] > 10000 || v[3] > 10000)
-                return null;
-            return (v[0], v[1], v[2], v[3]);
-        }
+        get => ParseWindow(LocalSave.GetString(WINDOW_KEY, ""));
         set
         {
             if (value is { } w)
-                LocalSave.SetString(WINDOW_KEY, string.Join(',', [w.X, w.Y, w.Width, w.Height]));
+                LocalSave.SetString(WINDOW_KEY, FormatWindow(w));
         }
+    }
+
+    /// <summary>The saved text of a window's place and size ("x,y,width,height").</summary>
+    public static string FormatWindow((int X, int Y, int Width, int Height) w) =>
+        string.Join(',', [w.X, w.Y, w.Width, w.Height]);
+
+    /// <summary>A window's place and size from its saved text, or null for anything else (or a size out of reason).</summary>
+    public static (int X, int Y, int Width, int Height)? ParseWindow(string text)
+    {
+        string[] parts = text.Split(',');
+        if (parts.Length != 4)
+            return null;
+        Span<int> v = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[i]))
+                return null;
+        }
+        if (v[2] < 200 || v[3] < 200 || v[2] > 10000 || v[3] > 10000)
+            return null;
+        return (v[0], v[1], v[2], v[3]);
     }
 
     private void Set<T>(ref T field, T value, string key, int saved)

@@ -48,6 +48,30 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
     }
 
     [WindowFact]
+    public void TheWindowReopensAtTheSizeAndPlaceItWasClosedAt()
+    {
+        Display.RequireDisplay();
+        using var home = new TempFolder();
+        string db = Path.Combine(home.Path, "stackworks", "save.db");
+        var first = ProgramProcess.Run(home.Path, Display.Display, TimeSpan.FromMinutes(2), "--frames", "20");
+        Assert.True(first.ExitCode == 0, first.Out + first.Err);
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(db))
+        {
+            Assert.EndsWith(",540,960", store.GetString("Desktop_Window", ""), StringComparison.Ordinal);
+            store.SetString("Desktop_Window", "30,40,600,800");
+        }
+
+        string screenshot = home.File("reopened.png");
+        var second = ProgramProcess.Run(home.Path, Display.Display, TimeSpan.FromMinutes(2), "--frames", "20", "--screenshot", screenshot);
+        Assert.True(second.ExitCode == 0, second.Out + second.Err);
+        byte[] png = File.ReadAllBytes(screenshot);
+        Assert.Equal(600, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
+        Assert.Equal(800, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(db))
+            Assert.Equal("30,40,600,800", store.GetString("Desktop_Window", ""));
+    }
+
+    [WindowFact]
     public void InterruptedGameClosesItsWindowAndSaves()
     {
         Display.RequireDisplay();

@@ -126,14 +126,24 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         }
         float wheel = Input.WheelDelta;
         if (wheel != 0f)
-        {
-            // One notch looks one floor step higher or lower; a drag under way keeps its grip.
-            float z = Math.Clamp(targetPos.Z + (wheel * perFloorHeight), defaultPos.Z, Math.Max(defaultPos.Z, highest));
-            lastPos.Z += z - targetPos.Z;
-            targetPos.Z = z;
-        }
+            MoveTarget(wheel);
         Transform t = m_camera.transform;
         t.position = SmoothDamp(t.position, targetPos, ref velocity, smoothTime, EngineTime.DeltaTime);
+    }
+
+    /// <summary>Looks <paramref name="steps"/> floor steps higher (negative: lower), as the wheel does, when the camera may move.</summary>
+    public void Scroll(float steps)
+    {
+        if (CanCtrl() && canMove)
+            MoveTarget(steps);
+    }
+
+    // One step looks one floor step higher or lower; a drag under way keeps its grip.
+    private void MoveTarget(float steps)
+    {
+        float z = Math.Clamp(targetPos.Z + (steps * perFloorHeight), defaultPos.Z, Math.Max(defaultPos.Z, highest));
+        lastPos.Z += z - targetPos.Z;
+        targetPos.Z = z;
     }
 
     public bool CanCtrl()

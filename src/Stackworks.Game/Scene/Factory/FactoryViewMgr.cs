@@ -172,6 +172,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         Send.RegisterMsg(SendType.SpeedBoostOpen, OnSpeedBoostOpen);
         Send.RegisterMsg(SendType.RefreshFloorView, OnRefreshUI);
         Send.RegisterMsg(SendType.FactoryCoinChange, OnFactoryCoinChange);
+        Send.RegisterMsg(SendType.NotationChange, OnNotationChange);
         Send.RegisterMsg(SendType.ProductInfoChange, OnProductInfoChange);
         Send.RegisterMsg(SendType.UnlockFloorSuccess, OnUnlockFloorSuccess);
         Send.RegisterMsg(SendType.ProductMoveComplete, OnProductMoveComplete);
@@ -205,6 +206,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         Send.UnregisterMsg(SendType.SpeedBoostOpen, OnSpeedBoostOpen);
         Send.UnregisterMsg(SendType.RefreshFloorView, OnRefreshUI);
         Send.UnregisterMsg(SendType.FactoryCoinChange, OnFactoryCoinChange);
+        Send.UnregisterMsg(SendType.NotationChange, OnNotationChange);
         Send.UnregisterMsg(SendType.ProductInfoChange, OnProductInfoChange);
         Send.UnregisterMsg(SendType.UnlockFloorSuccess, OnUnlockFloorSuccess);
         Send.UnregisterMsg(SendType.ProductMoveComplete, OnProductMoveComplete);
@@ -263,6 +265,13 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     private void OnSpeedBoostOpen(ReadOnlySpan<MsgArg> objs) => currentFactoryView?.RefreshSpeed();
 
     private void OnFactoryCoinChange(ReadOnlySpan<MsgArg> objs) => currentFactoryView?.FactoryCollectUI.RefreshCoin();
+
+    // The floors' signs follow the cash message the notation change also posts; the collect sign hears only this.
+    private void OnNotationChange(ReadOnlySpan<MsgArg> objs)
+    {
+        currentFactoryView?.FactoryCollectUI.RefreshCoin();
+        currentFactoryView?.RefreshIncome();
+    }
 
     private void OnProductInfoChange(ReadOnlySpan<MsgArg> objs)
     {

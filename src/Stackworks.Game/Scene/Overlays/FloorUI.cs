@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Effects;
+using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
@@ -36,6 +37,10 @@ public sealed class FloorUI
     public readonly ParticleEffect? psCoin;
     public readonly Button? btnReset;
     public readonly Button? btnUpgrade;
+
+    /// <summary>Beside the upgrade button: cycles what it buys, one choice shared by every floor.</summary>
+    public readonly Button? btnBuyAmount;
+    public readonly Text? txtBuyAmount;
     public readonly List<Transform> starList = new();
 
     private readonly MoneyLabel income = new("/s");
@@ -59,6 +64,8 @@ public sealed class FloorUI
         psCoin = Find<ParticleEffect>("FX_getCoin2/getcash");
         btnReset = Find<Button>("BG/Button_BG (1)");
         btnUpgrade = Find<Button>("BG/Button_BG");
+        btnBuyAmount = Find<Button>("BG/BuyAmount");
+        txtBuyAmount = Find<Text>("BG/BuyAmount/Text");
         if (startsTR != null)
         {
             for (int i = 0; i < startsTR.childCount; i++)
@@ -66,6 +73,7 @@ public sealed class FloorUI
         }
         btnReset?.onClick.AddListener(OnResetClick);
         btnUpgrade?.onClick.AddListener(OnUpgradeClick);
+        btnBuyAmount?.onClick.AddListener(OnBuyAmountClick);
     }
 
     private T? Find<T>(string path)
@@ -104,9 +112,12 @@ public sealed class FloorUI
             levelText = "Lv" + f.Level.ToString(CultureInfo.InvariantCulture);
         }
         SetText(txtLevel, levelText);
-        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(f.GetUpgradeCost()));
+        BuyAmount amount = DesktopSettings.Instance.BuyAmount;
+        (int levels, double price) = FloorBulkBuy.Quote(f, amount, CurrencyMgr.Instance.Gold);
+        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(levels > 0 ? price : f.GetUpgradeCost()));
+        SetText(txtBuyAmount, AmountLabel(amount));
         if (imgBtn != null)
-            imgBtn.color = tools.HexToColor(f.CanUpgrade() ? COLOR_UNLOCK : COLOR_LOCK);
+            imgBtn.color = tools.HexToColor(CanBuy(f, amount) ? COLOR_UNLOCK : COLOR_LOCK);
         int n = Math.Min(f.GetShowStarCount(), starList.Count);
         int step = f.GetShowStep();
         for (int i = 0; i < starList.Count; i++)
@@ -121,6 +132,7 @@ public sealed class FloorUI
         bool r = f.IsMax() && !f.IsPrestigeMax();
         Util.SetExpandActive(btnReset?.gameObject, r);
         Util.SetExpandActive(btnUpgrade?.gameObject, !r);
+        Util.SetExpandActive(btnBuyAmount?.gameObject, !f.IsMax());
         int p = f.PrestigeLv;
         Util.SetExpandActive(imgMedal?.gameObject, p > 0);
         if (p > 0 && p != shownPrestige)
@@ -136,12 +148,17 @@ public sealed class FloorUI
             text.text = value;
     }
 
+    /// <summary>Buys what the toggle says; with Shift held, as many levels as the cash pays for.</summary>
     public void OnUpgradeClick()
     {
         FloorInfo? f = FloorInfo;
         if (f == null || !f.CanUpgrade())
             return;
-        if (!f.TryUpgrade())
+        BuyAmount amount = Input.GetKey(Key.LeftShift) ? BuyAmount.Max : DesktopSettings.Instance.BuyAmount;
+        bool bought = amount == BuyAmount.One
+            ? f.TryUpgrade()
+            : CanBuy(f, amount) && FloorBulkBuy.Buy(f, amount) > 0;
+        if (!bought)
         {
             MsgTipWindow.ShowTip("Not much cash");
             return;
@@ -149,6 +166,32 @@ public sealed class FloorUI
         psCoin?.Play();
         SettingsMgr.Instance.PlayVibrate(HapticTypes.LightImpact);
     }
+
+    public void OnBuyAmountClick()
+    {
+        DesktopSettings settings = DesktopSettings.Instance;
+        settings.BuyAmount = settings.BuyAmount == BuyAmount.Max ? BuyAmount.One : settings.BuyAmount + 1;
+        // Every floor's sign shows the new choice and its price.
+        Send.SendMsg(SendType.RefreshFloorView);
+    }
+
+    /// <summary>Whether the cash pays for what <paramref name="amount"/> buys (a single level: the floor's own rule).</summary>
+    private static bool CanBuy(FloorInfo f, BuyAmount amount)
+    {
+        if (amount == BuyAmount.One)
+            return f.CanUpgrade();
+        double cash = CurrencyMgr.Instance.Gold;
+        (int levels, double price) = FloorBulkBuy.Quote(f, amount, cash);
+        return levels > 0 && price <= cash;
+    }
+
+    private static string AmountLabel(BuyAmount amount) => amount switch
+    {
+        BuyAmount.Ten => "x10",
+        BuyAmount.NextMachine => "NEXT",
+        BuyAmount.Max => "MAX",
+        _ => "x1",
+    };
 
     public void OnResetClick()
     {

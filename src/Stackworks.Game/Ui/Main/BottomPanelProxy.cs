@@ -104,6 +104,7 @@ public sealed class BottomPanelProxy
         window.Listen(SendType.FactoryChange, OnFactoryChange);
         window.Listen(SendType.FloorUnlock, OnFloorUnlock);
         window.Listen(SendType.FactoryCoinChange, OnFactoryCoinChange);
+        window.Listen(SendType.NotationChange, OnNotationChange);
         window.Listen(SendType.MissionTip, OnMissionTip);
         window.Listen(SendType.WorldChange, OnAchievementChange);
         window.Listen(SendType.AchievementProfitChange, OnAchievementChange);
@@ -233,6 +234,13 @@ public sealed class BottomPanelProxy
     private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => RefreshWorldButtons();
 
     private void OnFactoryCoinChange(ReadOnlySpan<MsgArg> objs) => RefreshFactoryCoin();
+
+    // The same amount in another notation: the kept text is stale.
+    private void OnNotationChange(ReadOnlySpan<MsgArg> objs)
+    {
+        shownCoin = double.NaN;
+        RefreshFactoryCoin();
+    }
 
     private void OnMissionTip(ReadOnlySpan<MsgArg> objs) => RefreshMissionTip();
 

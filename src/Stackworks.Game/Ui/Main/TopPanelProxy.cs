@@ -4,13 +4,14 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
-/// The upper part of the main screen: the spin and boost buttons, the hint to buy the next floor, and the left
+/// The upper part of the main screen: the spin, boost and settings buttons, the hint to buy the next floor, and the left
 /// column with the timers, the CEOs and the tips.
 /// </summary>
 public sealed class TopPanelProxy
@@ -20,6 +21,7 @@ public sealed class TopPanelProxy
     public readonly Button? btnMultiple;
     public readonly Text? txtMultiple;
     public readonly Button? btnNewFloor;
+    public readonly Button? btnSettings;
     public readonly TimePanelProxy timePanelProxy;
     public readonly CEOPanelProxy ceoPanelProxy;
     public readonly TipPanelProxy? tipPanelProxy;
@@ -34,6 +36,7 @@ public sealed class TopPanelProxy
         btnMultiple = UiLookup.Get<Button>(root, "btnMultiple");
         txtMultiple = UiLookup.Get<Text>(root, "btnMultiple/txtMultiple");
         btnNewFloor = UiLookup.Get<Button>(root, "btnNewFloor");
+        btnSettings = UiLookup.Get<Button>(root, "btnSettings");
         timePanelProxy = new TimePanelProxy(window, root?.Find("LeftPanel/TimeProgress"));
         ceoPanelProxy = new CEOPanelProxy(window, root?.Find("LeftPanel/CEO"));
         if (UiLookup.Node(root, "LeftPanel/Tip") is GameObject tips)
@@ -50,6 +53,7 @@ public sealed class TopPanelProxy
         window.Bind(btnSpin, OnSpinClick);
         window.Bind(btnMultiple, OnMultipleClick);
         window.Bind(btnNewFloor, OnNewFloorClick);
+        window.Bind(btnSettings, SettingsWindow.Open);
         window.Listen(SendType.GoldChange, OnNewFloorTipChange);
         window.Listen(SendType.FactoryChange, OnNewFloorTipChange);
         window.Listen(SendType.FloorUnlock, OnNewFloorTipChange);

@@ -62,7 +62,7 @@ public sealed class FramePacerTests
     {
         var timer = new FakeTimer { Overshoot = overshoot };
         var pacer = new FramePacer(timer);
-        double interval = 1.0 / (background ? FramePacer.BackgroundFps : FramePacer.ForegroundFps);
+        double interval = 1.0 / (background ? FramePacer.BackgroundFps : FramePacer.DefaultForegroundFps);
 
         List<double> intervals = Run(pacer, timer, 600, 0.004, background);
 
@@ -71,6 +71,24 @@ public sealed class FramePacerTests
         double jitter = overshoot + FakeTimer.SpinStep;
         Assert.All(intervals, t => Assert.InRange(t, interval - jitter, interval + jitter));
         Assert.InRange(timer.Spun / intervals.Count, 0, FramePacer.SpinSeconds + FakeTimer.SpinStep);
+    }
+
+    [Theory]
+    [InlineData(30.0, 30.0)]
+    [InlineData(120.0, 120.0)]
+    [InlineData(2.0, FramePacer.BackgroundFps)]
+    [InlineData(5000.0, FramePacer.MaxForegroundFps)]
+    [InlineData(double.NaN, FramePacer.DefaultForegroundFps)]
+    public void The_foreground_rate_follows_the_cap_and_the_background_stays_at_ten(double cap, double expected)
+    {
+        var timer = new FakeTimer { Overshoot = 0.00015 };
+        var pacer = new FramePacer(timer) { ForegroundFps = cap };
+        Assert.Equal(expected, pacer.ForegroundFps);
+
+        List<double> foreground = Run(pacer, timer, 240, 0.0005, background: false);
+        Assert.Equal(1.0 / expected, foreground.Skip(1).Average(), 1e-7);
+        List<double> background = Run(pacer, timer, 20, 0.0005, background: true);
+        Assert.Equal(1.0 / FramePacer.BackgroundFps, background.Skip(1).Average(), 1e-6);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class FeatureWindowOpeningTests : PlayingGameTestBase
         { "Root/Bottom/Achievement_BG/btnAchievement", "AchievementWindow" },
         { "Root/Top/btnSpin", "SpinWindow" },
         { "Root/Top/btnMultiple", "ShopWindow" },
+        { "Root/Top/btnSettings", "SettingsWindow" },
         { "Root/Top/LeftPanel/CEO/Ceo00/BtnCeo", "CEOWindow" },
     };
 
@@ -36,6 +37,23 @@ public sealed class FeatureWindowOpeningTests : PlayingGameTestBase
         Game.Host.Frames(2);
         Assert.False(WindowMgr.Instance.IsOpen(window), window + " closes on Esc");
         Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
+    }
+
+    [Fact]
+    public void Amounts_kept_by_the_collect_button_and_sign_follow_a_change_of_notation()
+    {
+        FactoryInfo factory = FactoryMgr.Instance.GetCurrentFactory()!;
+        factory.Coin = 1.5e15;
+        Stackworks.Game.Core.Messages.FactoryCoinChange.Post(factory.FactoryID);
+        Game.Host.Frames(2);
+        Text gold = MainWindow.Instance!.bottomPanelProxy!.txtGold!;
+        string letters = gold.text;
+
+        Stackworks.Game.Core.DesktopSettings.Instance.Notation = Stackworks.Game.Core.NumberNotation.Scientific;
+        Game.Host.Frames(2);
+        Assert.NotEqual(letters, gold.text);
+        Assert.Equal(Stackworks.Game.Core.ToolMgr.Instance.ACNum(factory.Coin, false, 3), gold.text);
+        Assert.Contains("e15", gold.text);
     }
 
     [Fact]
