@@ -20,18 +20,18 @@ internal static class FloorSign
         Text level = Ui.Text(bg.transform, "number (1)", new Vector2(-400, 70), new Vector2(360, 120), "Lv1", 100, Ui.Ink, true, TextAnchor.MiddleLeft);
         Ui.Image(level.transform, "IconMedal", new Vector2(215, 0), new Vector2(110, 110), "ranking1", Color.white, false);
         Ui.Image(bg.transform, "Coin", new Vector2(-525, -70), new Vector2(86, 86), "coin", Color.white);
-        Ui.Text(bg.transform, "Text (TMP) (1)", new Vector2(-250, -70), new Vector2(440, 110), "0/s", 84, Rgb(0x2E8B4E), true, TextAnchor.MiddleLeft);
-        Ui.Image(bg.transform, "progress bar_BG", new Vector2(140, 70), new Vector2(500, 58), "progress_bg", Rgb(0xD9DEE7));
-        Image fill = Ui.Image(bg.transform, "progress bar", new Vector2(140, 70), new Vector2(500, 58), "progress_fill", s.Accent);
+        Ui.Text(bg.transform, "Text (TMP) (1)", new Vector2(-262, -70), new Vector2(420, 110), "0/s", 74, Rgb(0x2E8B4E), true, TextAnchor.MiddleLeft);
+        Ui.Image(bg.transform, "progress bar_BG", new Vector2(180, 70), new Vector2(400, 54), "progress_bg", Rgb(0xD9DEE7));
+        Image fill = Ui.Image(bg.transform, "progress bar", new Vector2(180, 70), new Vector2(400, 54), "progress_fill", s.Accent);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
         fill.fillAmount = 0f;
-        RectTransform stars = Ui.Rect(bg.transform, "Button_BG (3)", new Vector2(140, -68), new Vector2(500, 80));
+        RectTransform stars = Ui.Rect(bg.transform, "Button_BG (3)", new Vector2(180, -68), new Vector2(400, 70));
         for (int i = 0; i < Stars; i++)
         {
-            Image star = Ui.Image(stars, "Star " + (i + 1), new Vector2(-216 + (72 * i), 0), new Vector2(66, 66), "icon_star_empty", Color.white);
-            Ui.Image(star.transform, "Filled", Vector2.Zero, new Vector2(66, 66), "icon_star", Color.white, false);
+            Image star = Ui.Image(stars, "Star " + (i + 1), new Vector2(-174 + (58 * i), 0), new Vector2(54, 54), "icon_star_empty", Color.white);
+            Ui.Image(star.transform, "Filled", Vector2.Zero, new Vector2(54, 54), "icon_star", Color.white, false);
         }
         Button upgrade = Ui.Button(bg.transform, "Button_BG", new Vector2(480, 0), new Vector2(250, 290), "round_rect", Rgb(0x58C3FF));
         Ui.Image(upgrade.transform, "Arrow", new Vector2(0, 60), new Vector2(110, 110), "icon_arrow_up", Color.white);
