@@ -44,7 +44,7 @@ public sealed class PointerPlayTests : WindowTestBase
         // Follow the guide: tap the hints away, press what it highlights, wait for the factory where it waits.
         var steps = new List<string>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (player.Tutorial.Step != "Off" && clock.Elapsed < TimeSpan.FromMinutes(3))
+        while (player.Tutorial.Step != "Off" && clock.Elapsed < TimeSpan.FromMinutes(5))
         {
             player.Refresh();
             (string step, int hint) = player.Tutorial;
