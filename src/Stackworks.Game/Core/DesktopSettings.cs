@@ -62,7 +62,11 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public int UiScale
     {
         get => uiScale;
-        set => Set(ref uiScale, Math.Clamp(value, MIN_UI_SCALE, MAX_UI_SCALE), UI_SCALE_KEY, Math.Clamp(value, MIN_UI_SCALE, MAX_UI_SCALE));
+        set
+        {
+            int v = Math.Clamp(value, MIN_UI_SCALE, MAX_UI_SCALE);
+            Set(ref uiScale, v, UI_SCALE_KEY, v);
+        }
     }
 
     /// <summary>Frames drawn per second at most while the window has focus.</summary>
