@@ -57,7 +57,11 @@ public sealed class PointerPlayTests : WindowTestBase
             else if (step == "UnlockFirstFloor" && player.Find("Lock/BG/Button_BG") is { } unlock)
                 player.Click(unlock);
             else if (step == "UAVUnload" && player.Find("/btnCollect") is { } collect)
+            {
+                // One press, as a player does, then the arm and the van play out before the last hint comes.
                 player.Click(collect);
+                player.WaitFor(p => p.Tutorial.Step != "UAVUnload", 60, "the collect area's van after the collect");
+            }
             else
                 Thread.Sleep(200);
         }
