@@ -1,4 +1,5 @@
 using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Raylib.Rendering;
 using Stackworks.Engine.Widgets;
 using static Raylib_cs.Raylib;
@@ -23,7 +24,20 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
 
     public FramePhase Phase => FramePhase.Draw;
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
+
+    /// <summary>Off draws every shape every frame instead of reusing those that hold still.</summary>
+    public bool ReuseStillShapes
+    {
+        get => scene.ReuseStillShapes;
+        set => scene.ReuseStillShapes = value;
+    }
+
+    public (SceneMode Mode, int Kept) LastPlan => scene.LastPlan;
 
     /// <summary>Ticks spent queuing and drawing the scene and the interface in the last frame (for measured runs).</summary>
     public long SceneTicks, InterfaceTicks;
@@ -36,6 +50,8 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         scene.Draw(width, height);
         if (scene.HasCamera)
             effects.Draw(scene.Camera);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
         renderer.Ui.ResetClip();

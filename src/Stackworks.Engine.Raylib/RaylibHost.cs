@@ -34,7 +34,8 @@ public sealed class RaylibHost : GameHost
         this.options = options;
         this.renderer = renderer;
         this.audio = audio;
-        drawer = new FrameDrawer(renderer);
+        // A multisampled window cannot take a copy of a plain off-screen target, so it draws every shape each frame.
+        drawer = new FrameDrawer(renderer) { ReuseStillShapes = options.ReuseStillShapes && !options.Antialias };
         refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetForegroundFps((int)FramePacer.DefaultForegroundFps);
     }
@@ -56,6 +57,9 @@ public sealed class RaylibHost : GameHost
     public (long Scene, long Interface, long Present) LastFrameTicks => (drawer.SceneTicks, drawer.InterfaceTicks, presentTicks);
 
     private long presentTicks;
+
+    /// <summary>How the last frame's scene was drawn and how many shapes came from the still layer (tests and measured runs).</summary>
+    internal (SceneMode Mode, int Kept) LastScenePlan => drawer.LastPlan;
 
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }

@@ -25,6 +25,12 @@ public sealed class RaylibWindowOptions
     /// <summary>4× multisampling: smoother edges for 3–7 ms a frame under software GL.</summary>
     public bool Antialias { get; init; }
 
+    /// <summary>
+    /// Draws the shapes that hold still once into an off-screen layer and reuses it while the view holds; off draws
+    /// every shape every frame (the same picture, for comparison). Ignored with <see cref="Antialias"/>.
+    /// </summary>
+    public bool ReuseStillShapes { get; init; } = true;
+
     /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to the engine's resource root.</summary>
     public string? ResourcesRoot { get; init; }
 

@@ -11,7 +11,7 @@ namespace Stackworks.Bench.Render;
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
 /// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
 /// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
-/// RENDER_EFFECTS=1 adds particles and trails. RENDER_SCENE=factory measures the real game instead: factory 1 with all
+/// RENDER_EFFECTS=1 adds particles and trails; RENDER_REUSE=0 draws every shape every frame (no still layer). RENDER_SCENE=factory measures the real game instead: factory 1 with all
 /// ten floors at level 25 (belts full, every drone and robot moving, earn pop-ups), the main screen over it.
 /// </summary>
 internal static class RenderRun
@@ -43,7 +43,7 @@ internal static class RenderRun
                 timer.Times = times;
                 timer.Parts = parts;
             },
-            new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         if (code != 0 || times.Count < 10)
             return code == 0 ? 1 : code;
         // The first frames pay for font and sprite uploads; measure the steady state.
@@ -61,6 +61,11 @@ internal static class RenderRun
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: medians: scene {0:F2} ms, interface {1:F2} ms, present {2:F2} ms",
             Median(steadyParts.Select(p => p.Scene)), Median(steadyParts.Select(p => p.Interface)), Median(steadyParts.Select(p => p.Present))));
+        var modes = FrameTimer.Modes.Skip(30).ToList();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "render: still layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}; {3} shapes kept (median)",
+            modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Reuse), modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Rebuild),
+            modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Direct), modes.Count == 0 ? 0 : modes.Select(m => m.Kept).OrderBy(k => k).ElementAt(modes.Count / 2)));
         Console.WriteLine("render: CPU of all threads (software GL included) "
             + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, times.Count - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
         return 0;
@@ -110,6 +115,7 @@ internal static class RenderRun
         private readonly Stopwatch watch = new();
         public List<double> Times = new();
         public List<(long, long, long)> Parts = new();
+        public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new();
         public int Skip;
         public static TimeSpan CpuStart, CpuEnd;
         public static int Texts;
@@ -129,7 +135,10 @@ internal static class RenderRun
                 return;
             }
             if (RaylibHost.Current is { } host && watch.IsRunning)
+            {
                 Parts.Add(host.LastFrameTicks);
+                Modes.Add(host.LastScenePlan);
+            }
             if (watch.IsRunning)
                 Times.Add(watch.Elapsed.TotalMilliseconds);
             if (Times.Count == 30)

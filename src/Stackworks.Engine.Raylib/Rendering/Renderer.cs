@@ -8,7 +8,7 @@ namespace Stackworks.Engine.Raylib.Rendering;
 /// Owns the drawing resources (shader, meshes, fonts, sprites) and draws one frame's 3D scene; the
 /// interface is drawn on top through <see cref="Ui"/>. Needs an open window.
 /// </summary>
-internal sealed class Renderer : IDisposable
+internal sealed class Renderer : IShapeSink, IDisposable
 {
     private readonly LitShader shader;
     private readonly FontCache fonts;

@@ -7,9 +7,11 @@ using RayColor = Raylib_cs.Color;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>Turns the engine's scene (main camera, directional light, ambient, shape renderers) into one lit, instanced 3D pass.</summary>
-internal sealed class SceneDrawer
+internal sealed class SceneDrawer : IDisposable
 {
     private readonly Renderer renderer;
+    private readonly StillLayerPlan plan = new();
+    private readonly StillLayer layer = new();
 
     public SceneDrawer(Renderer renderer) => this.renderer = renderer;
 
@@ -35,20 +37,24 @@ internal sealed class SceneDrawer
         _ => LowPolyShape.Cube,
     };
 
-    /// <summary>Draws the sky for the main camera and the scene's shapes under it; without a camera only the sky.</summary>
+    /// <summary>
+    /// Draws the sky for the main camera and the scene's shapes under it; without a camera only the sky. In a view
+    /// that holds, the sky and the shapes that hold still come from the still layer and only the others are drawn.
+    /// </summary>
     public void Draw(int width, int height)
     {
         Stackworks.Engine.Rendering.Camera? camera = Stackworks.Engine.Rendering.Camera.main;
         HasCamera = camera is not null;
         if (camera is null)
         {
+            plan.Begin(default);
+            plan.Decide(false);
             renderer.DrawBackground(width, height);
             return;
         }
         EngineColor sky = camera.backgroundColor;
         renderer.SkyTop = ToRaylib(new EngineColor(sky.r * 0.82f, sky.g * 0.88f, sky.b * 0.97f, 1f));
         renderer.SkyBottom = ToRaylib(EngineColor.Lerp(sky, EngineColor.white, 0.55f));
-        renderer.DrawBackground(width, height);
 
         Transform t = camera.transform;
         Camera = new SceneCamera
@@ -64,6 +70,7 @@ internal sealed class SceneDrawer
         };
         SetLighting();
         renderer.SetView(Camera);
+        plan.Begin(ViewKey.Of(Camera, renderer.Lighting, renderer.SkyTop, renderer.SkyBottom, width, height));
         var view = new ViewVolume(Camera, width / (float)Math.Max(1, height));
         List<ShapeRenderer> shapes = ShapeRenderer.All;
         for (int i = 0; i < shapes.Count; i++)
@@ -77,10 +84,33 @@ internal sealed class SceneDrawer
                 continue;
             EngineColor e = s.emissive;
             float glow = MathF.Max(e.r, MathF.Max(e.g, e.b));
-            renderer.AddShape(ToShape(s.shape), world, ToRaylib(s.color), glow);
+            plan.Add(s, world, ToRaylib(s.color), glow);
         }
+        SceneMode mode = plan.Decide(ReuseStillShapes && layer.Ready(width, height));
+        if (mode == SceneMode.Rebuild)
+        {
+            layer.Begin();
+            renderer.DrawBackground(width, height);
+            plan.Queue(renderer, kept: true);
+            renderer.DrawScene(Camera, width, height);
+            StillLayer.End();
+        }
+        if (mode == SceneMode.Direct)
+            renderer.DrawBackground(width, height);
+        else
+            layer.Lay();
+        plan.Queue(renderer, kept: false);
         renderer.DrawScene(Camera, width, height);
+        plan.End();
     }
+
+    /// <summary>False draws every shape every frame (to compare with the still layer).</summary>
+    public bool ReuseStillShapes { get; set; } = true;
+
+    /// <summary>How the last frame was drawn and how many shapes came from the still layer (for tests and measured runs).</summary>
+    public (SceneMode Mode, int Kept) LastPlan => (plan.Mode, plan.KeptCount);
+
+    public void Dispose() => layer.Dispose();
 
     /// <summary>The camera's view as a symmetric frustum, tested against each unit shape's bounding sphere.</summary>
     private readonly struct ViewVolume

@@ -90,6 +90,8 @@ internal sealed class ShapeBatch : IDisposable
             Count = 0;
             return;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < ShapeCount; i++)
         {
             if (opaqueCount[i] > 0)
@@ -99,6 +101,7 @@ internal sealed class ShapeBatch : IDisposable
             }
             opaqueCount[i] = 0;
         }
+        Rlgl.EnableColorBlend();
         bool any = false;
         for (int i = 0; i < ShapeCount; i++)
             any |= translucentCount[i] > 0;

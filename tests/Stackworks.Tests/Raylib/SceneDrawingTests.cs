@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Effects;
 using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Raylib.Rendering;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Tests.Support;
@@ -106,5 +107,66 @@ public sealed class SceneDrawingTests : WindowTestBase
         Assert.True(ribbon.G > 160 && ribbon.R < 100 && ribbon.B < 120, "green trail below: " + ribbon);
         var gap = pixels.At(270, 820);
         Assert.False(gap.G > 160 && gap.R < 100, "nothing green below the ribbon: " + gap);
+    }
+
+    /// <summary>Moves its object to a pose chosen by the frame number, so two runs show the same frames.</summary>
+    private sealed class Mover : Component
+    {
+        public Func<int, Vector3> Path = _ => Vector3.Zero;
+        public List<SceneMode>? Modes;
+        private int frame;
+
+        protected override void Update()
+        {
+            transform.position = Path(frame++);
+            if (Modes is not null && RaylibHost.Current is { } host)
+                Modes.Add(host.LastScenePlan.Mode);
+        }
+    }
+
+    [WindowFact]
+    public void ReusingTheShapesThatHoldStillDrawsTheSamePictureAsDrawingEveryShape()
+    {
+        if (RanInFreshProcess())
+            return;
+        var modes = new List<SceneMode>();
+        ScreenPixels Run(bool reuse)
+        {
+            string path = ShotPath(reuse ? "still-layer" : "every-shape");
+            File.Delete(path);
+            Stackworks.Game.Core.GameReset.ResetAll();
+            void Stage()
+            {
+                SceneDrawingTests.Stage().Light.transform.localEulerAngles = new Vector3(50, -30, 0);
+                Shape(PrimitiveShape.Cube, new Vector3(0, 0, 3), 5f, new Color(0.85f, 0.8f, 0.7f));
+                Shape(PrimitiveShape.Cylinder, new Vector3(-1.5f, -1.5f, 0), 1f, new Color(0.2f, 0.4f, 0.9f));
+                // Kept once it has rested, then moved: its old place must not keep a ghost.
+                Shape(PrimitiveShape.Cube, new Vector3(1.5f, 1.5f, 0), 0.8f, new Color(0.1f, 0.8f, 0.2f))
+                    .AddComponent<Mover>().Path = f => new Vector3(f < 30 ? 1.5f : -1.5f, 1.5f, 0);
+                // Always moving, passing through the wall: hidden where it is behind it.
+                Mover red = Shape(PrimitiveShape.Sphere, Vector3.Zero, 1.2f, new Color(0.9f, 0.1f, 0.1f)).AddComponent<Mover>();
+                red.Path = f => new Vector3(MathF.Sin(f * 0.1f) * 2.5f, -0.5f, 3.2f - (f % 7 * 0.1f));
+                red.Modes = reuse ? modes : null;
+                Shape(PrimitiveShape.Cube, new Vector3(0, -2.5f, -1), 1f, new Color(1f, 1f, 1f, 0.5f));
+            }
+            Assert.Equal(0, RaylibHost.Run(Stage, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 45, ScreenshotPath = path, ReuseStillShapes = reuse }));
+            return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
+        }
+
+        ScreenPixels every = Run(reuse: false), reused = Run(reuse: true);
+
+        Assert.Contains(SceneMode.Rebuild, modes);
+        Assert.Equal(SceneMode.Reuse, modes[^1]);
+        int differ = 0;
+        for (int i = 0; i < every.Rgba.Length; i += 4)
+        {
+            int d = Math.Max(Math.Abs(every.Rgba[i] - reused.Rgba[i]), Math.Max(Math.Abs(every.Rgba[i + 1] - reused.Rgba[i + 1]), Math.Abs(every.Rgba[i + 2] - reused.Rgba[i + 2])));
+            differ += d > 8 ? 1 : 0;
+        }
+        Assert.True(differ < 50, differ + " pixels differ between the two ways of drawing");
+        // The green cube was moved from the right to the left after it had been kept.
+        (byte R, byte G, byte B) oldPlace = reused.At(464, 286), newPlace = reused.At(76, 286);
+        Assert.False(oldPlace.G > oldPlace.R * 1.5, "no green left where the cube was: " + oldPlace);
+        Assert.True(newPlace.G > newPlace.R * 1.5, "green where the cube is now: " + newPlace);
     }
 }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackworks.Engine.Rendering;
+
+namespace Stackworks.Engine.Raylib.Rendering;
+
+/// <summary>How a frame's shapes are drawn.</summary>
+internal enum SceneMode
+{
+    /// <summary>Every shape straight into the window (the view is moving, or there is nothing worth keeping).</summary>
+    Direct,
+
+    /// <summary>The still shapes are drawn into the still layer first, then reused as below.</summary>
+    Rebuild,
+
+    /// <summary>The still layer (colour and depth) is copied in and only the other shapes are drawn over it.</summary>
+    Reuse,
+}
+
+/// <summary>
+/// Sorts each frame's visible shapes into those that hold still (drawn once into a layer that later frames copy)
+/// and those that move. Software GL spends most of a frame rasterising; in a still view most of the building does
+/// not change, so the layer saves nearly all of that. A shape counts as still after some frames unchanged; one that
+/// moves again after being kept must wait four times longer next time, so shapes that move now and then (machines,
+/// robots at rest) soon stop causing rebuilds.
+/// </summary>
+internal sealed class StillLayerPlan
+{
+    public const int FirstWait = 12;
+    public const int LongestWait = 1200;
+
+    /// <summary>Frames the view must hold before a layer is drawn for it.</summary>
+    public const int ViewSettle = 3;
+
+    /// <summary>Frames between rebuilds made only to take in shapes that have come to rest.</summary>
+    public const int RefreshGap = 60;
+
+    private struct Entry
+    {
+        public ShapeRenderer Shape;
+        public Matrix4x4 World;
+        public Color Colour;
+        public float Glow;
+        public bool Kept;
+    }
+
+    private Entry[] entries = new Entry[256];
+    private ViewKey view;
+    private bool hasView;
+    private int viewFrames;
+    private int layer;
+    private int nextLayer = 1;
+    private int keptCount;
+    private int keptSeen;
+    private bool keptChanged;
+    private int resting;
+    private int sinceRebuild;
+
+    public int Count { get; private set; }
+
+    public SceneMode Mode { get; private set; }
+
+    /// <summary>Shapes in the still layer after this frame's decision.</summary>
+    public int KeptCount => layer == 0 ? 0 : keptCount;
+
+    /// <summary>Starts a frame seen through <paramref name="key"/>; any change of view, light or size forgets the layer.</summary>
+    public void Begin(in ViewKey key)
+    {
+        if (hasView && key.Equals(view))
+        {
+            viewFrames++;
+        }
+        else
+        {
+            view = key;
+            hasView = true;
+            viewFrames = 0;
+            layer = 0;
+        }
+        Count = 0;
+        keptSeen = 0;
+        keptChanged = false;
+        resting = 0;
+        sinceRebuild++;
+    }
+
+    /// <summary>Adds a visible shape as it is to be drawn this frame.</summary>
+    public void Add(ShapeRenderer shape, in Matrix4x4 world, Color colour, float glow)
+    {
+        ref ShapeDrawNote note = ref shape.drawNote;
+        uint packed = (uint)(colour.R | (colour.G << 8) | (colour.B << 16) | (colour.A << 24));
+        bool inLayer = layer != 0 && note.Layer == layer;
+        if (note.World == world && note.Colour == packed && note.Glow == glow)
+        {
+            note.StillFrames++;
+        }
+        else
+        {
+            if (inLayer)
+            {
+                keptChanged = true;
+                note.StillNeeded = Math.Min(LongestWait, Math.Max(FirstWait, note.StillNeeded) * 4);
+            }
+            note.World = world;
+            note.Colour = packed;
+            note.Glow = glow;
+            note.StillFrames = 0;
+            note.Layer = 0;
+            inLayer = false;
+        }
+        if (inLayer)
+            keptSeen++;
+        else if (colour.A == 255 && note.StillFrames >= Math.Max(FirstWait, note.StillNeeded))
+            resting++;
+        if (Count == entries.Length)
+            Array.Resize(ref entries, entries.Length * 2);
+        entries[Count++] = new Entry { Shape = shape, World = world, Colour = colour, Glow = glow, Kept = inLayer };
+    }
+
+    /// <summary>Chooses how this frame is drawn; <paramref name="layersReady"/> is false when the layers cannot be used.</summary>
+    public SceneMode Decide(bool layersReady)
+    {
+        if (!layersReady || viewFrames < ViewSettle)
+            return Direct();
+        bool stale = layer == 0 || keptChanged || keptSeen != keptCount;
+        bool refresh = resting > 0 && sinceRebuild >= RefreshGap;
+        if (!stale && !refresh)
+            return Mode = SceneMode.Reuse;
+        layer = nextLayer++;
+        if (nextLayer == int.MaxValue)
+            nextLayer = 1;
+        keptCount = 0;
+        sinceRebuild = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            ref Entry e = ref entries[i];
+            ref ShapeDrawNote note = ref e.Shape.drawNote;
+            e.Kept = e.Colour.A == 255 && note.StillFrames >= Math.Max(FirstWait, note.StillNeeded);
+            note.Layer = e.Kept ? layer : 0;
+            if (e.Kept)
+                keptCount++;
+        }
+        return keptCount == 0 ? Direct() : (Mode = SceneMode.Rebuild);
+    }
+
+    private SceneMode Direct()
+    {
+        layer = 0;
+        for (int i = 0; i < Count; i++)
+            entries[i].Kept = false;
+        return Mode = SceneMode.Direct;
+    }
+
+    /// <summary>Queues this frame's shapes: the kept ones (<paramref name="kept"/> true, for the still layer) or the others (all of them when drawing directly).</summary>
+    public void Queue(IShapeSink sink, bool kept)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref Entry e = ref entries[i];
+            if (e.Kept == kept)
+                sink.AddShape(SceneDrawer.ToShape(e.Shape.shape), e.World, e.Colour, e.Glow);
+        }
+    }
+
+    /// <summary>Forgets the shapes of this frame (the entries hold references to scene objects).</summary>
+    public void End() => Array.Clear(entries, 0, Count);
+}

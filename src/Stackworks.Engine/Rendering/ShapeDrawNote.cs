@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Stackworks.Engine.Rendering;
+
+/// <summary>
+/// What the renderer remembers of a shape between frames: how it was last drawn and for how long it has held
+/// still, so that shapes which do not move can be drawn once and reused.
+/// </summary>
+internal struct ShapeDrawNote
+{
+    public Matrix4x4 World;
+    public uint Colour;
+    public float Glow;
+
+    /// <summary>Drawn frames in a row with the same pose, colour and glow.</summary>
+    public int StillFrames;
+
+    /// <summary>How long the shape must hold still before it is reused; grows each time a reused shape moves again.</summary>
+    public int StillNeeded;
+
+    /// <summary>The reused layer the shape was drawn into (0: none).</summary>
+    public int Layer;
+}
