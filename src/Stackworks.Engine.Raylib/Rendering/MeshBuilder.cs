@@ -11,7 +11,7 @@ internal static class MeshBuilder
     public static List<Vector3> Build(LowPolyShape shape)
     {
         List<Vector3> triangles = Raw(shape);
-        OrientOutward(triangles, shape == LowPolyShape.Torus ? TorusCore : ConvexCore);
+        OrientOutward(triangles, shape is LowPolyShape.Torus or LowPolyShape.TorusSmall ? TorusCore : ConvexCore);
         return triangles;
     }
 
@@ -50,6 +50,11 @@ internal static class MeshBuilder
         LowPolyShape.HexPrism => Prism(6, 0.5f, 0.5f),
         LowPolyShape.Torus => Torus(16, 6, 0.35f, 0.15f),
         LowPolyShape.Capsule => Capsule(12, 4),
+        LowPolyShape.CylinderSmall => Prism(8, 0.5f, 0.5f),
+        LowPolyShape.ConeSmall => Prism(8, 0.5f, 0f),
+        LowPolyShape.SphereSmall => Sphere(5, 8),
+        LowPolyShape.TorusSmall => Torus(10, 4, 0.35f, 0.15f),
+        LowPolyShape.CapsuleSmall => Capsule(8, 2),
         _ => Box(),
     };
 

@@ -24,6 +24,20 @@ internal sealed class SceneDrawer : IDisposable
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
+    /// <summary>Below this radius on screen, in pixels, round shapes are drawn with their coarser mesh.</summary>
+    public const float SmallRadius = 14f;
+
+    /// <summary>The mesh for a shape drawn <paramref name="pixelRadius"/> pixels across its half.</summary>
+    public static LowPolyShape ToShape(PrimitiveShape shape, float pixelRadius) => pixelRadius >= SmallRadius ? ToShape(shape) : shape switch
+    {
+        PrimitiveShape.Cylinder => LowPolyShape.CylinderSmall,
+        PrimitiveShape.Sphere => LowPolyShape.SphereSmall,
+        PrimitiveShape.Cone => LowPolyShape.ConeSmall,
+        PrimitiveShape.Capsule => LowPolyShape.CapsuleSmall,
+        PrimitiveShape.Torus => LowPolyShape.TorusSmall,
+        _ => ToShape(shape),
+    };
+
     public static LowPolyShape ToShape(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => LowPolyShape.Cube,
@@ -71,7 +85,7 @@ internal sealed class SceneDrawer : IDisposable
         SetLighting();
         renderer.SetView(Camera);
         plan.Begin(ViewKey.Of(Camera, renderer.Lighting, renderer.SkyTop, renderer.SkyBottom, width, height));
-        var view = new ViewVolume(Camera, width / (float)Math.Max(1, height));
+        var view = new ViewVolume(Camera, width / (float)Math.Max(1, height), height);
         List<ShapeRenderer> shapes = ShapeRenderer.All;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -80,11 +94,11 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             Matrix4x4 world = s.transform.localToWorldMatrix;
             // Software GL shades every vertex it is given: what the camera cannot see is left out here.
-            if (!view.MaySee(world))
+            if (!view.MaySee(world, out float pixelRadius))
                 continue;
             EngineColor e = s.emissive;
             float glow = MathF.Max(e.r, MathF.Max(e.g, e.b));
-            plan.Add(s, world, ToRaylib(s.color), glow);
+            plan.Add(s, ToShape(s.shape, pixelRadius), world, ToRaylib(s.color), glow);
         }
         SceneMode mode = plan.Decide(ReuseStillShapes && layer.Ready(width, height));
         if (mode == SceneMode.Rebuild)
@@ -116,11 +130,14 @@ internal sealed class SceneDrawer : IDisposable
     private readonly struct ViewVolume
     {
         private readonly Vector3 position, forward, up, right;
-        private readonly float near, far, tanV, tanH, cosV, cosH;
-        private readonly bool all;
+        private readonly float near, far, tanV, tanH, cosV, cosH, halfHeight, orthographicSize;
+        private readonly bool all, orthographic;
 
-        public ViewVolume(in SceneCamera camera, float aspect)
+        public ViewVolume(in SceneCamera camera, float aspect, int pixelHeight)
         {
+            halfHeight = pixelHeight * 0.5f;
+            orthographic = camera.Orthographic;
+            orthographicSize = MathF.Max(1e-3f, camera.OrthographicSize);
             position = camera.Position;
             forward = Vector3.Normalize(camera.Forward);
             up = Vector3.Normalize(camera.Up);
@@ -134,10 +151,9 @@ internal sealed class SceneDrawer : IDisposable
             all = camera.Orthographic || !float.IsFinite(tanH) || right.LengthSquared() < 0.5f;
         }
 
-        public bool MaySee(in Matrix4x4 world)
+        /// <summary>Whether the shape may be in view, and roughly how many pixels its bounding sphere's radius spans.</summary>
+        public bool MaySee(in Matrix4x4 world, out float pixelRadius)
         {
-            if (all)
-                return true;
             // A unit shape fits a sphere of half its scaled diagonal.
             float r = 0.5f * MathF.Sqrt(
                 (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13)
@@ -145,6 +161,10 @@ internal sealed class SceneDrawer : IDisposable
                 + (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33));
             Vector3 v = new Vector3(world.M41, world.M42, world.M43) - position;
             float z = Vector3.Dot(v, forward);
+            pixelRadius = orthographic ? r / orthographicSize * halfHeight
+                : z > near ? r / (z * tanV) * halfHeight : float.PositiveInfinity;
+            if (all)
+                return true;
             if (z < near - r || z > far + r)
                 return false;
             float y = MathF.Abs(Vector3.Dot(v, up));

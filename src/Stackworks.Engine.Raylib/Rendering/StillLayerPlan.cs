@@ -38,6 +38,7 @@ internal sealed class StillLayerPlan
     private struct Entry
     {
         public ShapeRenderer Shape;
+        public LowPolyShape Mesh;
         public Matrix4x4 World;
         public Color Colour;
         public float Glow;
@@ -85,7 +86,7 @@ internal sealed class StillLayerPlan
     }
 
     /// <summary>Adds a visible shape as it is to be drawn this frame.</summary>
-    public void Add(ShapeRenderer shape, in Matrix4x4 world, Color colour, float glow)
+    public void Add(ShapeRenderer shape, LowPolyShape mesh, in Matrix4x4 world, Color colour, float glow)
     {
         ref ShapeDrawNote note = ref shape.drawNote;
         uint packed = (uint)(colour.R | (colour.G << 8) | (colour.B << 16) | (colour.A << 24));
@@ -114,7 +115,7 @@ internal sealed class StillLayerPlan
             resting++;
         if (Count == entries.Length)
             Array.Resize(ref entries, entries.Length * 2);
-        entries[Count++] = new Entry { Shape = shape, World = world, Colour = colour, Glow = glow, Kept = inLayer };
+        entries[Count++] = new Entry { Shape = shape, Mesh = mesh, World = world, Colour = colour, Glow = glow, Kept = inLayer };
     }
 
     /// <summary>Chooses how this frame is drawn; <paramref name="layersReady"/> is false when the layers cannot be used.</summary>
@@ -158,7 +159,7 @@ internal sealed class StillLayerPlan
         {
             ref Entry e = ref entries[i];
             if (e.Kept == kept)
-                sink.AddShape(SceneDrawer.ToShape(e.Shape.shape), e.World, e.Colour, e.Glow);
+                sink.AddShape(e.Mesh, e.World, e.Colour, e.Glow);
         }
     }
 

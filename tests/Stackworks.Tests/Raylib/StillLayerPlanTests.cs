@@ -35,7 +35,7 @@ public sealed class StillLayerPlanTests : EngineTestBase
     {
         plan.Begin(View);
         foreach ((ShapeRenderer shape, Matrix4x4 world, RayColor colour) in shapes)
-            plan.Add(shape, world, colour, 0f);
+            plan.Add(shape, LowPolyShape.Cube, world, colour, 0f);
         SceneMode mode = plan.Decide(ready);
         sink.Kept.Clear();
         sink.Drawn.Clear();
@@ -108,14 +108,14 @@ public sealed class StillLayerPlanTests : EngineTestBase
         // A moving view forgets the layer and draws directly until it has held for a few frames.
         ViewKey moved = View with { Position = new Vector3(0, 1, 0) };
         plan.Begin(moved);
-        plan.Add(wall, At(1), Solid, 0f);
+        plan.Add(wall, LowPolyShape.Cube, At(1), Solid, 0f);
         Assert.Equal(SceneMode.Direct, plan.Decide(true));
         plan.End();
         var after = new List<SceneMode>();
         for (int f = 0; f < StillLayerPlan.ViewSettle + 1; f++)
         {
             plan.Begin(moved);
-            plan.Add(wall, At(1), Solid, 0f);
+            plan.Add(wall, LowPolyShape.Cube, At(1), Solid, 0f);
             after.Add(plan.Decide(true));
             plan.End();
         }
