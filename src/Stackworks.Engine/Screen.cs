@@ -7,11 +7,15 @@ namespace Stackworks.Engine;
 /// (origin top-left, y down: what hosts report and the renderer draws in), screen pixels (origin bottom-left, y up:
 /// what <c>Input.mousePosition</c> and the camera use) and canvas units (a 1080×1920 portrait reference area,
 /// origin bottom-left, y up, scaled uniformly to fit the window and centred, with bars where the shapes differ).
-/// The player's interface scale multiplies the fitted scale around the window's centre.
+/// The player's interface scale keeps that fitted area and changes how many canvas units it holds: at 150 % the
+/// canvas is 720×1280 units drawn 1.5 times larger, so edge-anchored layouts stay inside the window and reflow.
 /// </summary>
 public static class Screen
 {
+    /// <summary>The canvas' width in units at 100 %: what layouts are authored for.</summary>
     public const float ReferenceWidth = 1080f;
+
+    /// <summary>The canvas' height in units at 100 %.</summary>
     public const float ReferenceHeight = 1920f;
 
     static Screen() => EngineReset.Register(Reset);
@@ -32,13 +36,22 @@ public static class Screen
     /// <summary>Screen pixel of the canvas area's bottom-left corner (the bars' widths; centring makes them equal on both sides).</summary>
     public static Vector2 CanvasOffset { get; private set; }
 
+    /// <summary>The canvas' current width in units: the reference width over the interface scale.</summary>
+    public static float CanvasWidth { get; private set; } = ReferenceWidth;
+
+    /// <summary>The canvas' current height in units: the reference height over the interface scale.</summary>
+    public static float CanvasHeight { get; private set; } = ReferenceHeight;
+
+    /// <summary>Raised when the canvas' size in units changes (the interface scale did), so screen layouts reflow.</summary>
+    internal static event Action? CanvasSizeChanged;
+
     /// <summary>Incremented on each change of size or interface scale so cached layouts can tell they are stale.</summary>
     public static int Version { get; private set; }
 
     public const float MinPlayerScale = 0.25f;
     public const float MaxPlayerScale = 4f;
 
-    /// <summary>The player's interface scale: 1 fits the canvas to the window; other values grow or shrink it about the window's centre.</summary>
+    /// <summary>The player's interface scale: canvas pixels per unit over the fitted ones (the canvas area itself stays fitted).</summary>
     public static float PlayerScale { get; private set; } = 1f;
 
     /// <summary>Sets the player's interface scale (clamped to a quarter .. four times; a value that is not a number keeps 1).</summary>
@@ -65,9 +78,17 @@ public static class Screen
 
     private static void Recompute()
     {
-        CanvasScale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight) * PlayerScale;
-        CanvasOffset = new Vector2((width - (ReferenceWidth * CanvasScale)) / 2f, (height - (ReferenceHeight * CanvasScale)) / 2f);
+        float fit = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        CanvasScale = fit * PlayerScale;
+        CanvasOffset = new Vector2((width - (ReferenceWidth * fit)) / 2f, (height - (ReferenceHeight * fit)) / 2f);
         Version++;
+        float canvasWidth = ReferenceWidth / PlayerScale;
+        float canvasHeight = ReferenceHeight / PlayerScale;
+        if (canvasWidth == CanvasWidth && canvasHeight == CanvasHeight)
+            return;
+        CanvasWidth = canvasWidth;
+        CanvasHeight = canvasHeight;
+        CanvasSizeChanged?.Invoke();
     }
 
     /// <summary>Window pixel (origin top-left, y down, as hosts report) to screen pixel (origin bottom-left, y up).</summary>

@@ -136,7 +136,7 @@ internal sealed class UiDrawer : IDisposable
     {
         bool circle = material.GetFloat("_MaskType") < 0.5f;
         Vector4 origin = material.GetVector("_Origin");
-        var centre = new Vector2(Screen.ReferenceWidth / 2f, Screen.ReferenceHeight / 2f);
+        var centre = new Vector2(Screen.CanvasWidth / 2f, Screen.CanvasHeight / 2f);
         Vector2 a = Screen.CanvasToWindow(centre + new Vector2(origin.X, origin.Y));
         Vector4 hole;
         if (circle)

@@ -3,7 +3,8 @@ using Stackworks.Engine.SceneGraph;
 namespace Stackworks.Engine.Widgets;
 
 /// <summary>
-/// The root of an interface tree. Screen canvases cover the 1080×1920 reference area and draw over the scene,
+/// The root of an interface tree. Screen canvases cover the canvas area (<see cref="Screen.CanvasWidth"/> ×
+/// <see cref="Screen.CanvasHeight"/> units, 1080×1920 at 100 %) and draw over the scene,
 /// lower <see cref="sortingOrder"/> first (then scene order); world canvases sit in the 3D scene.
 /// </summary>
 public sealed class Canvas : Component
@@ -20,7 +21,11 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnEnable() => UiSystem.AddCanvas(this);
+    protected override void OnEnable()
+    {
+        UiSystem.AddCanvas(this);
+        ((RectTransform)transform).ReflowIfCanvasResized();
+    }
 
     protected override void OnDisable() => UiSystem.RemoveCanvas(this);
 

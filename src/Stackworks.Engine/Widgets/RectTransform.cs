@@ -167,13 +167,20 @@ public sealed class RectTransform : Transform
 
     protected override bool IsLayoutRoot => GetComponent<Canvas>() is { renderMode: RenderMode.ScreenSpaceOverlay };
 
+    /// <summary>Lays a screen canvas out again when the canvas' size changed since it was last laid out.</summary>
+    internal void ReflowIfCanvasResized()
+    {
+        if (IsLayoutRoot && (rectValue.width != Screen.CanvasWidth || rectValue.height != Screen.CanvasHeight))
+            InvalidatePose();
+    }
+
     protected override Matrix4x4 ComputeLocalMatrix()
     {
         Vector2 size;
         Vector2 pivotPoint;
         if (IsLayoutRoot)
         {
-            size = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight);
+            size = new Vector2(Screen.CanvasWidth, Screen.CanvasHeight);
             rectValue = new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
             anchorReference = Vector2.Zero;
             return Matrix4x4.CreateTranslation(pivotValue.X * size.X, pivotValue.Y * size.Y, 0f);

@@ -30,7 +30,17 @@ public static class UiSystem
     private static GameObject? dragTarget;
     private static bool pressActive;
 
-    static UiSystem() => EngineReset.RegisterScene(Reset);
+    static UiSystem()
+    {
+        EngineReset.RegisterScene(Reset);
+        Screen.CanvasSizeChanged += ReflowCanvases;
+    }
+
+    private static void ReflowCanvases()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            ((RectTransform)canvases[i].transform).ReflowIfCanvasResized();
+    }
 
     /// <summary>The object under the pointer at the last press, release or wheel turn (or <see cref="Raycast"/>), or null.</summary>
     public static GameObject? PointerTarget { get; private set; }

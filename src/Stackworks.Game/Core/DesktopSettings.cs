@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Hosting;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Core;
@@ -135,7 +136,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public static string FormatWindow((int X, int Y, int Width, int Height) w) =>
         string.Join(',', [w.X, w.Y, w.Width, w.Height]);
 
-    /// <summary>A window's place and size from its saved text, or null for anything else (or a size out of reason).</summary>
+    /// <summary>A window's place and size from its saved text, or null for anything else (or a size the window cannot take).</summary>
     public static (int X, int Y, int Width, int Height)? ParseWindow(string text)
     {
         string[] parts = text.Split(',');
@@ -147,7 +148,8 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
             if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[i]))
                 return null;
         }
-        if (v[2] < 200 || v[3] < 200 || v[2] > 10000 || v[3] > 10000)
+        // Only a size the window itself can take: the window's bounds, not a second rule of our own.
+        if (v[2] is < WindowPlacement.MinWidth or > WindowPlacement.MaxSide || v[3] is < WindowPlacement.MinHeight or > WindowPlacement.MaxSide)
             return null;
         return (v[0], v[1], v[2], v[3]);
     }

@@ -29,6 +29,36 @@ public sealed class PointerPlayTests : WindowTestBase
         Assert.Equal("0", Read(save, "Factory_FACTORY_COIN_KEY1"));
     }
 
+    [WindowFact]
+    public void AtTheLargestInterfaceScaleTheCornerButtonsAreInsideTheWindowAndAnswerTheMouse()
+    {
+        Display.RequireDisplay();
+        Assert.True(PointerPlayer.Available, "xdotool is missing: .ci/run installs it");
+        using var home = new TempFolder();
+        string save = Path.Combine(home.Path, "stackworks", "save.db");
+        WriteSave(save, ("TutorialID", 2), ("FLOOR_LEVEL_1_1", 3), ("Gold", "100"), ("Factory_FACTORY_COIN_KEY1", "5000"), ("Desktop_UiScale", 150));
+
+        using var player = new PointerPlayer(home.Path, Display.Display!);
+        player.WaitFor(p => p.Find("/btnAchievement") != null && p.Find("/btnSettings") != null, 60, "the main screen");
+        foreach ((string path, (int x, int y)) in player.Buttons)
+            Assert.True(x is >= 0 and < 540 && y is >= 0 and < 960, path + " at " + x + "," + y + " is outside the window");
+
+        // The settings' close cross in the top corner and the bottom row's outermost button, then the collect.
+        foreach ((string button, string window) in new[] { ("/btnSettings", "Win_SettingsWindow"), ("/btnAchievement", "Win_AchievementWindow") })
+        {
+            player.Click(player.Find(button)!.Value);
+            player.WaitFor(p => p.CloseButtonOf(window) != null, 10, window + " and its close button");
+            (int X, int Y) close = player.CloseButtonOf(window)!.Value;
+            Assert.True(close.X is >= 0 and < 540 && close.Y is >= 0 and < 960, window + " closes at " + close);
+            player.Click(close);
+            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 10, window + " to close");
+        }
+        player.Click(player.Find("/btnCollect")!.Value);
+        string log = player.Close();
+
+        Assert.True(double.Parse(Read(save, "Gold"), System.Globalization.CultureInfo.InvariantCulture) >= 5100, log);
+    }
+
     /// <summary>A save as the store keeps it: whole numbers as integers, amounts as decimal text.</summary>
     [WindowFact]
     public void ANewPlayerFollowsTheGuideWithTheMouseFromAnEmptyFolderToTheFirstCollectedCash()

@@ -57,7 +57,7 @@ public sealed class HollowOutMask : Component
         if (transform is RectTransform rt)
             vector = new Vector2(rt.rect.width, rt.rect.height);
         if (vector.X <= 0f || vector.Y <= 0f)
-            vector = new Vector2(EngineScreen.ReferenceWidth, EngineScreen.ReferenceHeight);
+            vector = new Vector2(EngineScreen.CanvasWidth, EngineScreen.CanvasHeight);
     }
 
     protected override void Update()
@@ -197,7 +197,7 @@ public sealed class HollowOutMask : Component
 
     /// <summary>A screen point in canvas units from the canvas centre.</summary>
     internal static Vector2 WorldToCanvasPos(Vector2 screenPoint) =>
-        EngineScreen.ScreenToCanvas(screenPoint) - new Vector2(EngineScreen.ReferenceWidth / 2f, EngineScreen.ReferenceHeight / 2f);
+        EngineScreen.ScreenToCanvas(screenPoint) - new Vector2(EngineScreen.CanvasWidth / 2f, EngineScreen.CanvasHeight / 2f);
 
     /// <summary>Bottom-left, top-left, top-right, bottom-right in screen pixels, for screen and scene canvases alike.</summary>
     private static void ScreenCorners(RectTransform rect, Span<Vector2> screen)

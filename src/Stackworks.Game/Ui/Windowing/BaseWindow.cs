@@ -37,6 +37,8 @@ public class BaseWindow : Component
     private readonly List<Action> openScope = [];
 
     private WindowInfo? m_windowInfo;
+    private RectTransform? fitRoot;
+    private Vector2 fitRootSizeDelta;
     private TweenHandle alphaTweener;
     private bool created;
     private readonly Action openDone;
@@ -67,6 +69,16 @@ public class BaseWindow : Component
         created = true;
         if (windowInfo.closeOnEmpty && emptyClose == null)
             MakeEmptyClose();
+        // Not every window has a "Root" (so no Find, which would report the miss).
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            if (transform.GetChild(i) is RectTransform { name: "Root" } root)
+            {
+                fitRoot = root;
+                fitRootSizeDelta = root.sizeDelta;
+                break;
+            }
+        }
         InitCtrl();
         canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
@@ -183,6 +195,7 @@ public class BaseWindow : Component
         OnPreOpen();
         InitMsg();
         gameObject.SetActive(true);
+        FitToCanvas();
         StopAnim();
         float time = info.animTime;
         switch (info.openAnimType)
@@ -218,6 +231,13 @@ public class BaseWindow : Component
             mask?.ClearData();
             mask = WindowMgr.Instance.GetMaskView(transform);
         }
+    }
+
+    /// <summary>Sizes the window's "Root" for the canvas at the current interface scale (see <see cref="WindowFit"/>).</summary>
+    public void FitToCanvas()
+    {
+        if (fitRoot != null)
+            WindowFit.Fit(fitRoot, fitRootSizeDelta);
     }
 
     public void DoClose(bool needPlay)

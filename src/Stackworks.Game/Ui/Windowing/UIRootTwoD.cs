@@ -4,6 +4,7 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using EngineScreen = Stackworks.Engine.Screen;
 
 namespace Stackworks.Game.Ui.Windowing;
 
@@ -17,6 +18,9 @@ public sealed class UIRootTwoD : Component
     public Transform? modalCanvas;
     public Transform? tipCanvas;
     public Transform? systemCanvas;
+
+    /// <summary>The canvas width the open windows were last fitted to.</summary>
+    private float fittedWidth = EngineScreen.ReferenceWidth;
 
     static UIRootTwoD() => Stackworks.Engine.EngineReset.RegisterScene(static () => Instance = null);
 
@@ -60,6 +64,11 @@ public sealed class UIRootTwoD : Component
 
     protected override void Update()
     {
+        if (EngineScreen.CanvasWidth != fittedWidth)
+        {
+            fittedWidth = EngineScreen.CanvasWidth;
+            WindowMgr.Instance.RefitOpenWindows();
+        }
         if (Input.GetKeyDown(Key.Escape) && !WindowMgr.Instance.CloseTopmostByEscape())
             WindowMgr.Instance.EscapeFallback?.Invoke();
     }

@@ -89,6 +89,16 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         }
     }
 
+    /// <summary>Fits every open window to the canvas again (after the interface scale changed).</summary>
+    public void RefitOpenWindows()
+    {
+        foreach (BaseWindow? window in allList.Values)
+        {
+            if (EngineObject.IsAlive(window) && window.hasOpen)
+                window.FitToCanvas();
+        }
+    }
+
     /// <summary>Whether the window of that class is loaded and open.</summary>
     public bool IsOpen(string name) => allList.TryGetValue(name, out BaseWindow? w) && EngineObject.IsAlive(w) && w.hasOpen;
 

@@ -21,26 +21,25 @@ public sealed class InterfaceScaleTests : EngineTestBase
 
     [Theory]
     [MemberData(nameof(SizesAndScales))]
-    public void CanvasIsFittedThenScaledAboutTheWindowCentre(int width, int height, float scale)
+    public void CanvasFillsTheFittedAreaAndHoldsFewerUnitsAsTheScaleGrows(int width, int height, float scale)
     {
         Host.Resize(width, height);
         float fit = MathF.Min(width / 1080f, height / 1920f);
         Screen.SetPlayerScale(scale);
 
         Assert.Equal(fit * scale, Screen.CanvasScale, 5);
-        // Equal bars (or equal overhangs) on opposite sides: the canvas centre is the window centre.
-        Assert.Equal(width, (2 * Screen.CanvasOffset.X) + (1080f * Screen.CanvasScale), 2);
-        Assert.Equal(height, (2 * Screen.CanvasOffset.Y) + (1920f * Screen.CanvasScale), 2);
-        Vector2 centre = Screen.CanvasToWindow(new Vector2(540f, 960f));
-        Assert.Equal(width / 2f, centre.X, 2);
-        Assert.Equal(height / 2f, centre.Y, 2);
-        if (scale <= 1f)
-        {
-            // Within the window, touching it on the fitted sides at 100 %.
-            Assert.InRange(Screen.CanvasOffset.X, -0.01f, width);
-            Assert.InRange(Screen.CanvasOffset.Y, -0.01f, height);
-            Assert.True(scale < 1f || MathF.Min(Screen.CanvasOffset.X, Screen.CanvasOffset.Y) < 0.01f);
-        }
+        Assert.Equal((1080f / scale, 1920f / scale), (Screen.CanvasWidth, Screen.CanvasHeight));
+        // The canvas covers the same letterboxed area at every scale: inside the window, touching it on the fitted
+        // sides, with equal bars on opposite sides.
+        Vector2 bottomLeft = Screen.CanvasToWindow(Vector2.Zero);
+        Vector2 topRight = Screen.CanvasToWindow(new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
+        Assert.Equal(1080f * fit, topRight.X - bottomLeft.X, 2);
+        Assert.Equal(1920f * fit, bottomLeft.Y - topRight.Y, 2);
+        Assert.Equal(bottomLeft.X, width - topRight.X, 2);
+        Assert.Equal(topRight.Y, height - bottomLeft.Y, 2);
+        Assert.True(MathF.Min(bottomLeft.X, topRight.Y) < 0.01f);
+        Assert.InRange(bottomLeft.X, -0.01f, width / 2f);
+        Assert.InRange(topRight.Y, -0.01f, height / 2f);
 
         // A button drawn at a canvas spot is hit there and only there.
         int clicks = 0;
@@ -56,6 +55,39 @@ public sealed class InterfaceScaleTests : EngineTestBase
         Host.Tap(new Vector2(drawn.x + (drawn.width / 2f), drawn.y - 3f));
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void EdgeAnchoredPartsFollowTheEdgesWhenTheScaleChangesAfterLayout(int width, int height)
+    {
+        Host.Resize(width, height);
+        int clicks = 0;
+        Canvas canvas = UiFixture.Canvas();
+        // A close cross in the top-right corner and a bar along the bottom, laid out at 100 % first.
+        Button close = UiFixture.Button("btnClose", canvas, new Vector2(110, 110), new Vector2(-70, -70), () => clicks++);
+        var closeRect = (RectTransform)close.transform;
+        closeRect.anchorMin = closeRect.anchorMax = Vector2.One;
+        RectTransform bar = UiFixture.Node("Bottom", canvas, Vector2.Zero, new Vector2(1, 0), new Vector2(0, 200), new Vector2(0, 100));
+        Host.Frame();
+
+        Screen.SetPlayerScale(1.5f);
+        Host.Frame();
+
+        Rect window = new(0, 0, width, height);
+        Rect cross = UiSystem.ToWindow(closeRect.WorldRect);
+        Rect band = UiSystem.ToWindow(bar.WorldRect);
+        Assert.True(Inside(cross, window), "close cross " + cross + " outside " + window);
+        Assert.True(Inside(band, window), "bottom bar " + band + " outside " + window);
+        Assert.Equal(110f * Screen.CanvasScale, cross.width, 3);
+        Assert.Equal(Screen.CanvasToWindow(new Vector2(Screen.CanvasWidth, Screen.CanvasHeight)).X - (15f * Screen.CanvasScale), cross.xMax, 2);
+        Assert.Equal(1080f * MathF.Min(width / 1080f, height / 1920f), band.width, 2);
+        Host.Tap(cross.center);
+        Assert.Equal(1, clicks);
+    }
+
+    private static bool Inside(Rect r, Rect window) =>
+        r.xMin >= window.xMin - 0.01f && r.yMin >= window.yMin - 0.01f && r.xMax <= window.xMax + 0.01f && r.yMax <= window.yMax + 0.01f;
 
     [Theory]
     [InlineData(float.NaN, 1f)]

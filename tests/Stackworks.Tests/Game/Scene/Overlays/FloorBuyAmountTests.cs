@@ -1,3 +1,7 @@
+using System.Numerics;
+using Stackworks.Engine;
+using Stackworks.Engine.Rendering;
+using Stackworks.Engine.Widgets;
 using Stackworks.Engine.Inputs;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
@@ -30,6 +34,40 @@ public sealed class FloorBuyAmountTests : PlayingGameTestBase
         Sign.OnBuyAmountClick();
         Assert.Equal(BuyAmount.Ten, DesktopSettings.Instance.BuyAmount);
         Assert.Equal((int)BuyAmount.Ten, LocalSave.GetInt(DesktopSettings.BUY_AMOUNT_KEY, -1));
+    }
+
+    [Fact]
+    public void The_toggle_sits_inside_the_sign_beside_the_upgrade_button_and_a_click_where_it_is_drawn_presses_it()
+    {
+        Run(1.0); // the camera settles
+        var toggle = (RectTransform)Sign.btnBuyAmount!.transform;
+        var upgrade = (RectTransform)Sign.btnUpgrade!.transform;
+        var bg = (RectTransform)toggle.parent!;
+        Rect t = Local(toggle);
+        Rect u = Local(upgrade);
+        Assert.True(t.xMin >= bg.rect.xMin && t.xMax <= bg.rect.xMax && t.yMin >= bg.rect.yMin && t.yMax <= bg.rect.yMax, "toggle " + t + " leaves the sign " + bg.rect);
+        Assert.False(t.Overlaps(u), "toggle " + t + " overlaps the upgrade button " + u);
+
+        // The scene's signs are not the interface: the interface scale leaves where they are drawn alone.
+        Vector2 drawn = WindowPoint(toggle);
+        Screen.SetPlayerScale(1.5f);
+        Game.Host.Frame();
+        Assert.Equal(drawn, WindowPoint(toggle));
+
+        int level = Floor.Level;
+        Game.Host.Tap(drawn);
+        Assert.Equal("x10", Sign.txtBuyAmount!.text);
+        Assert.Equal(level, Floor.Level);
+    }
+
+    private static Rect Local(RectTransform rect) =>
+        new(rect.anchoredPosition.X - (rect.rect.width / 2f), rect.anchoredPosition.Y - (rect.rect.height / 2f), rect.rect.width, rect.rect.height);
+
+    /// <summary>Where the camera draws the middle of a rectangle of a scene canvas, in window pixels.</summary>
+    private static Vector2 WindowPoint(RectTransform rect)
+    {
+        Vector3 screen = Camera.main!.WorldToScreenPoint(rect.TransformPoint(Vector3.Zero));
+        return new Vector2(screen.X, Screen.height - screen.Y);
     }
 
     [Theory]
