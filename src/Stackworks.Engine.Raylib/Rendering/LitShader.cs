@@ -6,35 +6,30 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The scene's one shader: instanced, flat-shaded (face normals from screen derivatives), one
-/// directional light plus a sky/ground ambient and a soft distance fog.
-/// Each instance's colour rides in the unused bottom row of its transform, so one draw call serves a
-/// whole shape whatever the colours.
+/// The scene's one shader: flat-shaded (face normals from screen derivatives), one directional light plus a
+/// sky/ground ambient and a soft distance fog, over corners placed and coloured by the shape batch.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // The vertex stage only places the corner: software GL shades vertices on one thread, while pixels are
-    // shaded on all of them. The pixel stage takes the face normal from the screen derivatives of the
-    // world position, which gives the faceted look from shared-corner (indexed) meshes.
+    // The corners arrive already placed in the world, each with its shape's colour and glow (in the first texture
+    // coordinate). The vertex stage only projects them: software GL shades vertices on one thread, while pixels
+    // are shaded on all of them. The pixel stage takes the face normal from the screen derivatives of the world
+    // position, which gives the faceted look from shared-corner (indexed) meshes.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragWorld;
         flat out vec4 fragTint;
         flat out float fragGlow;
         void main()
         {
-            mat4 m = instanceTransform;
-            float code = m[3][3];
-            float pairs = floor(code * 0.5);
-            fragGlow = pairs / 255.0;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], code - pairs * 2.0);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            gl_Position = mvp * world;
+            fragGlow = vertexTexCoord.x;
+            fragTint = vertexColor;
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -78,7 +73,6 @@ internal sealed class LitShader : IDisposable
                 Material = LoadMaterialDefault();
                 return;
             }
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         }
         IsValid = true;
         lightDirLoc = GetShaderLocation(Shader, "lightDir");

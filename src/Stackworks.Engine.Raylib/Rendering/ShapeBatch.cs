@@ -5,36 +5,53 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Collects the frame's shapes and draws each kind in one instanced call (per-object draw calls
-/// are what costs most on software GL). Opaque shapes first, then translucent ones without depth writes.
+/// Collects the frame's shapes and draws them as a few large meshes whose corners are placed here, each carrying
+/// its shape's colour and glow. Software GL runs its whole vertex pipeline once per draw and once per instance of
+/// an instanced draw, so one draw of many placed corners is far cheaper than one instance per shape. Opaque
+/// shapes go first, nearest first, without blending; translucent ones after them without depth writes.
 /// </summary>
 internal sealed class ShapeBatch : IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<LowPolyShape>().Length;
 
-    private readonly Mesh[] meshes = new Mesh[ShapeCount];
-    private readonly Matrix4x4[][] opaque = new Matrix4x4[ShapeCount][];
-    private readonly float[][] opaqueDepth = new float[ShapeCount][];
-    private readonly int[] opaqueCount = new int[ShapeCount];
+    // One draw's limits: 16-bit indices, and room for the roundest shapes' index lists.
+    private const int MaxCorners = 65535;
+    private const int MaxIndices = MaxCorners * 6;
+
+    private struct Queued
+    {
+        public LowPolyShape Shape;
+        public Matrix4x4 World;
+        public Color Colour;
+        public float Glow;
+    }
+
+    private readonly Vector3[][] corners = new Vector3[ShapeCount][];
+    private readonly ushort[][] triangles = new ushort[ShapeCount][];
+    private Queued[] opaque = new Queued[256];
+    private float[] opaqueDepth = new float[256];
+    private Queued[] translucent = new Queued[32];
+    private int opaqueCount, translucentCount;
     private Vector3 viewPosition;
     private Vector3 viewForward = Vector3.UnitZ;
-    private readonly Matrix4x4[][] translucent = new Matrix4x4[ShapeCount][];
-    private readonly int[] translucentCount = new int[ShapeCount];
+
+    private readonly float[] positions = new float[MaxCorners * 3];
+    private readonly byte[] colours = new byte[MaxCorners * 4];
+    private readonly float[] glows = new float[MaxCorners * 2];
+    private readonly ushort[] indices = new ushort[MaxIndices];
+    private int cornerCount, indexCount;
+    private Mesh mesh;
     private readonly LitShader shader;
 
     public ShapeBatch(LitShader shader)
     {
         this.shader = shader;
         for (int i = 0; i < ShapeCount; i++)
-        {
-            meshes[i] = Upload(MeshBuilder.Build((LowPolyShape)i));
-            opaque[i] = new Matrix4x4[64];
-            opaqueDepth[i] = new float[64];
-            translucent[i] = new Matrix4x4[8];
-        }
+            (corners[i], triangles[i]) = Index(MeshBuilder.Build((LowPolyShape)i));
+        mesh = UploadDynamic();
     }
 
-    public int Count { get; private set; }
+    public int Count => opaqueCount + translucentCount;
 
     /// <summary>
     /// Where the frame is seen from (raylib space): opaque shapes are drawn nearest first, so that the
@@ -50,111 +67,135 @@ internal sealed class ShapeBatch : IDisposable
     /// <param name="glow">0 to 1: how much the shape shines by itself, ignoring the light.</param>
     public void Add(LowPolyShape shape, in Matrix4x4 world, Color color, float glow = 0f)
     {
-        int s = (int)shape;
-        if ((uint)s >= (uint)ShapeCount || color.A == 0)
+        if ((uint)shape >= (uint)ShapeCount || color.A == 0)
             return;
-        // Raylib wants column-vector matrices; the transposed bottom row is free and carries the colour.
-        Matrix4x4 m = Matrix4x4.Transpose(world);
-        m.M41 = color.R / 255f;
-        m.M42 = color.G / 255f;
-        m.M43 = color.B / 255f;
-        // Alpha in the fraction, glow (0..255) as whole pairs above it: the shader splits them again.
-        m.M44 = color.A / 255f + 2f * MathF.Round(Math.Clamp(glow, 0f, 1f) * 255f);
+        var q = new Queued { Shape = shape, World = world, Colour = color, Glow = Math.Clamp(glow, 0f, 1f) };
         if (color.A == 255)
         {
-            int n = opaqueCount[s];
-            Append(ref opaque[s], ref opaqueCount[s], m);
-            if (opaqueDepth[s].Length < opaque[s].Length)
-                Array.Resize(ref opaqueDepth[s], opaque[s].Length);
-            opaqueDepth[s][n] = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - viewPosition, viewForward);
+            if (opaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaque.Length * 2);
+                Array.Resize(ref opaqueDepth, opaque.Length);
+            }
+            opaqueDepth[opaqueCount] = Vector3.Dot(world.Translation - viewPosition, viewForward);
+            opaque[opaqueCount++] = q;
         }
         else
-            Append(ref translucent[s], ref translucentCount[s], m);
-        Count++;
-    }
-
-    private static void Append(ref Matrix4x4[] buffer, ref int count, in Matrix4x4 m)
-    {
-        if (count == buffer.Length)
-            Array.Resize(ref buffer, buffer.Length * 2);
-        buffer[count++] = m;
+        {
+            if (translucentCount == translucent.Length)
+                Array.Resize(ref translucent, translucent.Length * 2);
+            translucent[translucentCount++] = q;
+        }
     }
 
     /// <summary>Draws everything queued (inside BeginMode3D) and empties the batch.</summary>
     public void Flush()
     {
-        if (!shader.IsValid)
+        if (shader.IsValid)
         {
-            Array.Clear(opaqueCount);
-            Array.Clear(translucentCount);
-            Count = 0;
+            Array.Sort(opaqueDepth, opaque, 0, opaqueCount);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Draw(opaque, opaqueCount);
+            Rlgl.EnableColorBlend();
+            if (translucentCount > 0)
+            {
+                Rlgl.DisableDepthMask();
+                Draw(translucent, translucentCount);
+                Rlgl.EnableDepthMask();
+            }
+        }
+        opaqueCount = 0;
+        translucentCount = 0;
+    }
+
+    private void Draw(Queued[] shapes, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref Queued q = ref shapes[i];
+            int s = (int)q.Shape;
+            Vector3[] shapeCorners = corners[s];
+            ushort[] shapeTriangles = triangles[s];
+            if (cornerCount + shapeCorners.Length > MaxCorners || indexCount + shapeTriangles.Length > MaxIndices)
+                Submit();
+            Place(shapeCorners, shapeTriangles, q);
+        }
+        Submit();
+    }
+
+    private void Place(Vector3[] shapeCorners, ushort[] shapeTriangles, in Queued q)
+    {
+        int first = cornerCount;
+        float glow = q.Glow;
+        Color c = q.Colour;
+        for (int k = 0; k < shapeCorners.Length; k++)
+        {
+            Vector3 p = Vector3.Transform(shapeCorners[k], q.World);
+            int v = cornerCount++;
+            positions[v * 3] = p.X;
+            positions[v * 3 + 1] = p.Y;
+            positions[v * 3 + 2] = p.Z;
+            colours[v * 4] = c.R;
+            colours[v * 4 + 1] = c.G;
+            colours[v * 4 + 2] = c.B;
+            colours[v * 4 + 3] = c.A;
+            glows[v * 2] = glow;
+        }
+        for (int k = 0; k < shapeTriangles.Length; k++)
+            indices[indexCount++] = (ushort)(first + shapeTriangles[k]);
+    }
+
+    private unsafe void Submit()
+    {
+        if (indexCount == 0)
             return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        for (int i = 0; i < ShapeCount; i++)
-        {
-            if (opaqueCount[i] > 0)
-            {
-                Array.Sort(opaqueDepth[i], opaque[i], 0, opaqueCount[i]);
-                DrawMeshInstanced(meshes[i], shader.Material, opaque[i], opaqueCount[i]);
-            }
-            opaqueCount[i] = 0;
-        }
-        Rlgl.EnableColorBlend();
-        bool any = false;
-        for (int i = 0; i < ShapeCount; i++)
-            any |= translucentCount[i] > 0;
-        if (any)
-        {
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < ShapeCount; i++)
-            {
-                if (translucentCount[i] > 0)
-                    DrawMeshInstanced(meshes[i], shader.Material, translucent[i], translucentCount[i]);
-                translucentCount[i] = 0;
-            }
-            Rlgl.EnableDepthMask();
-        }
-        Count = 0;
+        fixed (float* p = positions)
+            UpdateMeshBuffer(mesh, 0, p, cornerCount * 3 * sizeof(float), 0);
+        fixed (float* t = glows)
+            UpdateMeshBuffer(mesh, 1, t, cornerCount * 2 * sizeof(float), 0);
+        fixed (byte* c = colours)
+            UpdateMeshBuffer(mesh, 3, c, cornerCount * 4, 0);
+        fixed (ushort* ix = indices)
+            UpdateMeshBuffer(mesh, 6, ix, indexCount * sizeof(ushort), 0);
+        Mesh part = mesh;
+        part.VertexCount = cornerCount;
+        part.TriangleCount = indexCount / 3;
+        DrawMesh(part, shader.Material, Matrix4x4.Identity);
+        cornerCount = 0;
+        indexCount = 0;
     }
 
-    /// <summary>Uploads a triangle list as an indexed mesh: corners shared between faces are stored (and shaded) once.</summary>
-    private static unsafe Mesh Upload(List<Vector3> triangles)
+    /// <summary>A triangle list as shared corners and indices: corners shared between faces are placed (and shaded) once.</summary>
+    private static (Vector3[] Corners, ushort[] Triangles) Index(List<Vector3> list)
     {
-        var corners = new List<Vector3>();
+        var shared = new List<Vector3>();
         var lookup = new Dictionary<Vector3, int>();
-        var indices = new List<ushort>(triangles.Count);
-        foreach (Vector3 p in triangles)
+        var order = new ushort[list.Count];
+        for (int i = 0; i < list.Count; i++)
         {
-            if (!lookup.TryGetValue(p, out int index))
+            if (!lookup.TryGetValue(list[i], out int index))
             {
-                index = corners.Count;
-                lookup[p] = index;
-                corners.Add(p);
+                index = shared.Count;
+                lookup[list[i]] = index;
+                shared.Add(list[i]);
             }
-            indices.Add((ushort)index);
+            order[i] = (ushort)index;
         }
-        var mesh = new Mesh(corners.Count, triangles.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocIndices();
-        Span<float> v = mesh.VerticesAs<float>();
-        for (int i = 0; i < corners.Count; i++)
-        {
-            v[i * 3] = corners[i].X;
-            v[i * 3 + 1] = corners[i].Y;
-            v[i * 3 + 2] = corners[i].Z;
-        }
-        Span<ushort> ix = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < indices.Count; i++)
-            ix[i] = indices[i];
-        UploadMesh(ref mesh, false);
-        return mesh;
+        return (shared.ToArray(), order);
     }
 
-    public void Dispose()
+    /// <summary>The one mesh every draw goes through: buffers as large as a draw may be, refilled per draw.</summary>
+    private static Mesh UploadDynamic()
     {
-        for (int i = 0; i < ShapeCount; i++)
-            UnloadMesh(meshes[i]);
+        var m = new Mesh(MaxCorners, MaxIndices / 3);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        UploadMesh(ref m, true);
+        return m;
     }
+
+    public void Dispose() => UnloadMesh(mesh);
 }

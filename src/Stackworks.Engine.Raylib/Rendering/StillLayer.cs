@@ -14,14 +14,15 @@ internal sealed class StillLayer : IDisposable
 {
     private const string LayFragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D depthTexture;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
-            gl_FragDepth = texture(depthTexture, fragTexCoord).r;
+            // The layer matches the window pixel for pixel: fetch, no filtering.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
         }
         """;
 
