@@ -11,7 +11,8 @@ namespace Stackworks.Bench.Render;
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
 /// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
 /// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
-/// RENDER_EFFECTS=1 adds particles and trails; RENDER_REUSE=0 draws every shape every frame (no still layer). RENDER_SCENE=factory measures the real game instead: factory 1 with all
+/// RENDER_EFFECTS=1 adds particles and trails; RENDER_REUSE=0 draws every shape every frame (no still layer);
+/// RENDER_ALLOC=1 lists what the steady frames still allocate. RENDER_SCENE=factory measures the real game instead: factory 1 with all
 /// ten floors at level 25 (belts full, every drone and robot moving, earn pop-ups), the main screen over it.
 /// </summary>
 internal static class RenderRun
@@ -25,11 +26,12 @@ internal static class RenderRun
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        var times = new List<double>(frames);
-        var parts = new List<(long Scene, long Interface, long Present)>(frames);
+        var times = new List<double>(frames + 30);
+        var parts = new List<(long Scene, long Interface, long Present)>(frames + 30);
         bool factory = Environment.GetEnvironmentVariable("RENDER_SCENE") == "factory";
         // The game needs a few seconds of play before every drone and robot is under way.
         int settle = factory ? 600 : 0;
+        using var probe = Environment.GetEnvironmentVariable("RENDER_ALLOC") == "1" ? new AllocProbe() : null;
         int code = RaylibHost.Run(
             () =>
             {
@@ -41,9 +43,12 @@ internal static class RenderRun
                     AddEffects();
                 FrameTimer timer = new GameObject("Clock").AddComponent<FrameTimer>();
                 timer.Times = times;
+                FrameTimer.LastSample = frames - 1;
                 timer.Parts = parts;
             },
             new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+        foreach (KeyValuePair<string, int> sample in AllocProbe.Types.OrderByDescending(k => k.Value).Take(15))
+            Console.WriteLine("render: allocation samples: " + sample.Value + " " + sample.Key);
         if (code != 0 || times.Count < 10)
             return code == 0 ? 1 : code;
         // The first frames pay for font and sprite uploads; measure the steady state.
@@ -66,8 +71,10 @@ internal static class RenderRun
             "render: still layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}; {3} shapes kept (median)",
             modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Reuse), modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Rebuild),
             modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Direct), modes.Count == 0 ? 0 : modes.Select(m => m.Kept).OrderBy(k => k).ElementAt(modes.Count / 2)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: allocated on the main thread: {0:F0} B per frame (game, interface and drawing)",
+            (FrameTimer.AllocatedEnd - FrameTimer.AllocatedStart) / (double)Math.Max(1, FrameTimer.LastSample - 30)));
         Console.WriteLine("render: CPU of all threads (software GL included) "
-            + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, times.Count - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
+            + ((FrameTimer.CpuEnd - FrameTimer.CpuStart).TotalMilliseconds / Math.Max(1, FrameTimer.LastSample - 30)).ToString("F2", CultureInfo.InvariantCulture) + " ms per frame");
         return 0;
     }
 
@@ -115,9 +122,11 @@ internal static class RenderRun
         private readonly Stopwatch watch = new();
         public List<double> Times = new();
         public List<(long, long, long)> Parts = new();
-        public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new();
+        public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new(2048);
         public int Skip;
         public static TimeSpan CpuStart, CpuEnd;
+        public static long AllocatedStart, AllocatedEnd;
+        public static int LastSample;
         public static int Texts;
         private long lastFrame = -1;
 
@@ -142,8 +151,17 @@ internal static class RenderRun
             if (watch.IsRunning)
                 Times.Add(watch.Elapsed.TotalMilliseconds);
             if (Times.Count == 30)
+            {
                 CpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-            CpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
+                AllocatedStart = GC.GetAllocatedBytesForCurrentThread();
+                AllocProbe.On = true;
+            }
+            // Read once at the end: asking for the process's times allocates.
+            if (Times.Count == LastSample)
+            {
+                CpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
+                AllocatedEnd = GC.GetAllocatedBytesForCurrentThread();
+            }
             watch.Restart();
         }
     }

@@ -22,6 +22,7 @@ internal sealed class SpriteCache : IDisposable
     private readonly List<Texture2D> owned = new();
     private Texture2D atlas;
     private readonly Dictionary<string, int> borders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> bordersByName = new(StringComparer.Ordinal);
     private bool bordersRead;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private Dictionary<string, string>? byBareName;
@@ -93,10 +94,15 @@ internal sealed class SpriteCache : IDisposable
     /// </summary>
     public int Border(string name)
     {
+        // Asked for every sprite drawn, every frame: remembered by the name as asked, so the lookup allocates nothing.
+        if (bordersByName.TryGetValue(name, out int known))
+            return known;
         if (!bordersRead)
             ReadBorders();
         string key = Path.GetFileName(name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name[..^4] : name);
-        return borders.TryGetValue(key, out int border) ? border : 0;
+        int border = borders.TryGetValue(key, out int b) ? b : 0;
+        bordersByName[name] = border;
+        return border;
     }
 
     private void ReadBorders()

@@ -169,4 +169,48 @@ public sealed class SceneDrawingTests : WindowTestBase
         Assert.False(oldPlace.G > oldPlace.R * 1.5, "no green left where the cube was: " + oldPlace);
         Assert.True(newPlace.G > newPlace.R * 1.5, "green where the cube is now: " + newPlace);
     }
+
+    /// <summary>Counts what its thread allocated between two frames well after the start.</summary>
+    private sealed class AllocationMeter : Component
+    {
+        public long From = -1, To = -1;
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            if (frame == 40)
+                From = GC.GetAllocatedBytesForCurrentThread();
+            else if (frame == 70)
+                To = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    [WindowFact]
+    public void SteadyFramesOfShapesSpritesAndTextsAllocateNothing()
+    {
+        if (RanInFreshProcess())
+            return;
+        AllocationMeter? meter = null;
+        Shoot(
+            "steady",
+            () =>
+            {
+                Stage();
+                Shape(PrimitiveShape.Cube, new Vector3(0, 0, 3), 5f, new Color(0.85f, 0.8f, 0.7f));
+                Shape(PrimitiveShape.Sphere, Vector3.Zero, 1.2f, new Color(0.9f, 0.1f, 0.1f)).AddComponent<Mover>().Path = f => new Vector3(MathF.Sin(f * 0.1f), 0, 0);
+                Shape(PrimitiveShape.Cube, new Vector3(0, -2.5f, -1), 1f, new Color(1f, 1f, 1f, 0.5f));
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Stackworks.Engine.Widgets.Canvas>();
+                Stackworks.Engine.Widgets.Image coin = UiFixture.Image("Coin", root.transform, new Vector2(200, 200), new Vector2(0, 600));
+                coin.sprite = Sprite.Named("Atlas/UI/coin");
+                Stackworks.Engine.Widgets.Text text = UiFixture.Node("Label", root.transform, new Vector2(800, 120), new Vector2(0, -600)).gameObject.AddComponent<Stackworks.Engine.Widgets.Text>();
+                (text.text, text.fontSize, text.outline) = ("Steady 1.25M", 60, true);
+                meter = new GameObject("Meter").AddComponent<AllocationMeter>();
+            },
+            frames: 80);
+        Assert.NotNull(meter);
+        Assert.True(meter.From >= 0 && meter.To >= meter.From, "both marks were reached");
+        Assert.Equal(0, meter.To - meter.From);
+    }
 }
