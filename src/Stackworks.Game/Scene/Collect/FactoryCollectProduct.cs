@@ -229,7 +229,9 @@ public sealed class FactoryCollectProduct
 
     public void Collect()
     {
-        if (ReturnActiveCount(Table) <= 0 || !isShowCar)
+        // A press while the arm works would start its clip over: the table would be lifted twice and the van,
+        // which leaves when the clip ends, kept waiting for as long as the presses go on.
+        if (ReturnActiveCount(Table) <= 0 || !isShowCar || isInAnim)
             return;
         isInAnim = true;
         inWaitCollect = false;

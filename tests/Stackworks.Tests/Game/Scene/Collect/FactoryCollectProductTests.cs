@@ -50,4 +50,36 @@ public sealed class FactoryCollectProductTests : SceneTestBase
         factory.Coin = 1234567;
         Assert.Equal("1.23M", sign.txtCurCoin!.text);
     }
+
+    /// <summary>Seconds from a collect until the van drives off, with more presses every few frames while the arm works.</summary>
+    private double SecondsUntilTheVanLeaves(FactoryCollectProduct area, bool pressAgain)
+    {
+        CurrentView.FactoryInfo!.Coin = 30 * FactoryMgr.Instance.FactorysCurSecondIncome;
+        area.ShowCollectTable();
+        area.Collect();
+        Assert.True(area.isInAnim);
+        double seconds = 0;
+        while (area.isShowCar && seconds < 30)
+        {
+            if (pressAgain && area.isInAnim)
+                area.Collect();
+            Run(0.1);
+            seconds += 0.1;
+        }
+        Assert.False(area.isShowCar);
+        RunUntil(() => !area.isInAnim, 5, "the table is back and the arm at rest");
+        Assert.Equal(area.defaultTablePos, area.Table!.localPosition);
+        RunUntil(() => area.isShowCar, 15, "the van comes back");
+        return seconds;
+    }
+
+    [Fact]
+    public void PressesWhileTheArmWorksAreIgnoredSoTheVanStillLeavesOnTime()
+    {
+        Boot((1, 3));
+        FactoryCollectProduct area = CurrentView.collectProduct;
+        double once = SecondsUntilTheVanLeaves(area, pressAgain: false);
+        double pressed = SecondsUntilTheVanLeaves(area, pressAgain: true);
+        Assert.InRange(pressed, once - 0.15, once + 0.15);
+    }
 }
