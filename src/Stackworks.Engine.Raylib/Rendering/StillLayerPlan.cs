@@ -91,7 +91,7 @@ internal sealed class StillLayerPlan
         ref ShapeDrawNote note = ref shape.drawNote;
         uint packed = (uint)(colour.R | (colour.G << 8) | (colour.B << 16) | (colour.A << 24));
         bool inLayer = layer != 0 && note.Layer == layer;
-        if (note.World == world && note.Colour == packed && note.Glow == glow)
+        if (note.World == world && note.Colour == packed && note.Glow == glow && note.Mesh == (int)mesh)
         {
             note.StillFrames++;
         }
@@ -105,6 +105,7 @@ internal sealed class StillLayerPlan
             note.World = world;
             note.Colour = packed;
             note.Glow = glow;
+            note.Mesh = (int)mesh;
             note.StillFrames = 0;
             note.Layer = 0;
             inLayer = false;

@@ -12,7 +12,10 @@ internal struct ShapeDrawNote
     public uint Colour;
     public float Glow;
 
-    /// <summary>Drawn frames in a row with the same pose, colour and glow.</summary>
+    /// <summary>The mesh it was drawn with (the renderer's own numbering).</summary>
+    public int Mesh;
+
+    /// <summary>Drawn frames in a row with the same pose, colour, glow and mesh.</summary>
     public int StillFrames;
 
     /// <summary>How long the shape must hold still before it is reused; grows each time a reused shape moves again.</summary>

@@ -35,7 +35,7 @@ public sealed class StillLayerPlanTests : EngineTestBase
     {
         plan.Begin(View);
         foreach ((ShapeRenderer shape, Matrix4x4 world, RayColor colour) in shapes)
-            plan.Add(shape, LowPolyShape.Cube, world, colour, 0f);
+            plan.Add(shape, shape.shape == PrimitiveShape.Sphere ? LowPolyShape.Sphere : LowPolyShape.Cube, world, colour, 0f);
         SceneMode mode = plan.Decide(ready);
         sink.Kept.Clear();
         sink.Drawn.Clear();
@@ -101,6 +101,7 @@ public sealed class StillLayerPlanTests : EngineTestBase
         Assert.Equal(SceneMode.Rebuild, Frame(true, (wall, At(1), Solid)));
         Assert.Equal(new[] { At(1) }, sink.Kept);
 
+
         // Layers that cannot be made: every shape straight to the window.
         Assert.Equal(SceneMode.Direct, Frame(false, (wall, At(1), Solid)));
         Assert.Equal(new[] { At(1) }, sink.Drawn);
@@ -121,5 +122,11 @@ public sealed class StillLayerPlanTests : EngineTestBase
         }
         Assert.All(after.Take(StillLayerPlan.ViewSettle - 1), m => Assert.Equal(SceneMode.Direct, m));
         Assert.Equal(new[] { SceneMode.Rebuild, SceneMode.Reuse }, after.Skip(StillLayerPlan.ViewSettle - 1));
+
+        // A kept shape that turns into another shape in place is no longer what the layer shows either.
+        plan.Begin(moved);
+        plan.Add(wall, LowPolyShape.Sphere, At(1), Solid, 0f);
+        Assert.Equal(SceneMode.Direct, plan.Decide(true));
+        plan.End();
     }
 }
