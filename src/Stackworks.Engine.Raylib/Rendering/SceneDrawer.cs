@@ -61,8 +61,7 @@ internal sealed class SceneDrawer : IDisposable
         HasCamera = camera is not null;
         if (camera is null)
         {
-            plan.Begin(default);
-            plan.Decide(false);
+            plan.NoView();
             renderer.DrawBackground(width, height);
             return;
         }

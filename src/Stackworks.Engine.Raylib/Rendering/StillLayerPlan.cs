@@ -85,11 +85,19 @@ internal sealed class StillLayerPlan
         sinceRebuild++;
     }
 
+    /// <summary>A frame without a camera: nothing to draw, and the layer no longer shows what a next view would.</summary>
+    public void NoView()
+    {
+        hasView = false;
+        Count = 0;
+        Direct();
+    }
+
     /// <summary>Adds a visible shape as it is to be drawn this frame.</summary>
     public void Add(ShapeRenderer shape, LowPolyShape mesh, in Matrix4x4 world, Color colour, float glow)
     {
         ref ShapeDrawNote note = ref shape.drawNote;
-        uint packed = (uint)(colour.R | (colour.G << 8) | (colour.B << 16) | (colour.A << 24));
+        uint packed = ViewKey.Pack(colour);
         bool inLayer = layer != 0 && note.Layer == layer;
         if (note.World == world && note.Colour == packed && note.Glow == glow && note.Mesh == (int)mesh)
         {

@@ -13,5 +13,6 @@ internal readonly record struct ViewKey(
         light.LightDirection, light.LightColor, light.SkyAmbient, light.GroundAmbient, light.Up,
         Pack(skyTop), Pack(skyBottom), width, height);
 
-    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+    /// <summary>A colour as one number, for comparing the colours of two frames.</summary>
+    public static uint Pack(Raylib_cs.Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 }

@@ -132,25 +132,25 @@ public sealed class SceneDrawingTests : WindowTestBase
         var modes = new List<SceneMode>();
         ScreenPixels Run(bool reuse)
         {
-            string path = ShotPath(reuse ? "still-layer" : "every-shape");
-            File.Delete(path);
             Stackworks.Game.Core.GameReset.ResetAll();
-            void Stage()
-            {
-                SceneDrawingTests.Stage().Light.transform.localEulerAngles = new Vector3(50, -30, 0);
-                Shape(PrimitiveShape.Cube, new Vector3(0, 0, 3), 5f, new Color(0.85f, 0.8f, 0.7f));
-                Shape(PrimitiveShape.Cylinder, new Vector3(-1.5f, -1.5f, 0), 1f, new Color(0.2f, 0.4f, 0.9f));
-                // Kept once it has rested, then moved: its old place must not keep a ghost.
-                Shape(PrimitiveShape.Cube, new Vector3(1.5f, 1.5f, 0), 0.8f, new Color(0.1f, 0.8f, 0.2f))
-                    .AddComponent<Mover>().Path = f => new Vector3(f < 30 ? 1.5f : -1.5f, 1.5f, 0);
-                // Always moving, passing through the wall: hidden where it is behind it.
-                Mover red = Shape(PrimitiveShape.Sphere, Vector3.Zero, 1.2f, new Color(0.9f, 0.1f, 0.1f)).AddComponent<Mover>();
-                red.Path = f => new Vector3(MathF.Sin(f * 0.1f) * 2.5f, -0.5f, 3.2f - (f % 7 * 0.1f));
-                red.Modes = reuse ? modes : null;
-                Shape(PrimitiveShape.Cube, new Vector3(0, -2.5f, -1), 1f, new Color(1f, 1f, 1f, 0.5f));
-            }
-            Assert.Equal(0, RaylibHost.Run(Stage, new RaylibWindowOptions { Hidden = true, VSync = false, Audio = false, MaxFrames = 45, ScreenshotPath = path, ReuseStillShapes = reuse }));
-            return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
+            return Shoot(
+                reuse ? "still-layer" : "every-shape",
+                () =>
+                {
+                    Stage().Light.transform.localEulerAngles = new Vector3(50, -30, 0);
+                    Shape(PrimitiveShape.Cube, new Vector3(0, 0, 3), 5f, new Color(0.85f, 0.8f, 0.7f));
+                    Shape(PrimitiveShape.Cylinder, new Vector3(-1.5f, -1.5f, 0), 1f, new Color(0.2f, 0.4f, 0.9f));
+                    // Kept once it has rested, then moved: its old place must not keep a ghost.
+                    Shape(PrimitiveShape.Cube, new Vector3(1.5f, 1.5f, 0), 0.8f, new Color(0.1f, 0.8f, 0.2f))
+                        .AddComponent<Mover>().Path = f => new Vector3(f < 30 ? 1.5f : -1.5f, 1.5f, 0);
+                    // Always moving, passing through the wall: hidden where it is behind it.
+                    Mover red = Shape(PrimitiveShape.Sphere, Vector3.Zero, 1.2f, new Color(0.9f, 0.1f, 0.1f)).AddComponent<Mover>();
+                    red.Path = f => new Vector3(MathF.Sin(f * 0.1f) * 2.5f, -0.5f, 3.2f - (f % 7 * 0.1f));
+                    red.Modes = reuse ? modes : null;
+                    Shape(PrimitiveShape.Cube, new Vector3(0, -2.5f, -1), 1f, new Color(1f, 1f, 1f, 0.5f));
+                },
+                frames: 45,
+                reuseStillShapes: reuse);
         }
 
         ScreenPixels every = Run(reuse: false), reused = Run(reuse: true);

@@ -40,15 +40,15 @@ public abstract class WindowTestBase : IDisposable
     protected MemoryLogSink Logged { get; }
 
     /// <summary>A hidden window without sound or vsync, as every drawing test opens it.</summary>
-    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0) =>
-        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot };
+    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true) =>
+        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes };
 
     /// <summary>Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and reads back the last.</summary>
-    protected static ScreenPixels Shoot(string name, Action start, int frames = 4)
+    protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillShapes = true)
     {
         string path = ShotPath(name);
         File.Delete(path);
-        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, frames)));
+        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, frames, reuseStillShapes)));
         return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
     }
 
