@@ -42,11 +42,13 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
     /// <summary>Ticks spent queuing and drawing the scene and the interface in the last frame (for measured runs).</summary>
     public long SceneTicks, InterfaceTicks;
 
+    /// <summary>Before the frame's update: starts the rasteriser on what the frame will most likely begin with.</summary>
+    public void BeginFrame() => scene.LayEarly(GetScreenWidth(), GetScreenHeight());
+
     public void Step()
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        ClearBackground(renderer.SkyBottom);
         scene.Draw(width, height);
         if (scene.HasCamera)
             effects.Draw(scene.Camera);

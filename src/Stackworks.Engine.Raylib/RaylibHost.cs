@@ -88,8 +88,8 @@ public sealed class RaylibHost : GameHost
         Current = host;
         try
         {
+            renderer.Preload();
             renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
-            renderer.Sprites.Preload();
             EngineLoop.Register(host.drawer);
             audio.Install();
             start?.Invoke();
@@ -125,6 +125,7 @@ public sealed class RaylibHost : GameHost
             if (IsWindowResized())
                 Resize(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
+            drawer.BeginFrame();
             RunFrame(seconds);
             FrameCount++;
             bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames);

@@ -6,7 +6,8 @@ namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
 /// DejaVu Sans (regular and bold) loaded at each pixel size it is drawn at, since scaled glyphs look
-/// blurry. Falls back to raylib's built-in font when the files are missing.
+/// blurry. Falls back to raylib's built-in font when the files are missing. Once given a shared texture, each
+/// face's glyph sheet moves into it, so texts and sprites draw without a texture change between them.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -24,6 +25,8 @@ internal sealed class FontCache : IDisposable
     private readonly string regularPath;
     private readonly string boldPath;
     private bool warnedMissing;
+    private Texture2D shared;
+    private AtlasSpace? space;
 
     public FontCache(string regularPath = RegularPath, string boldPath = BoldPath)
     {
@@ -40,6 +43,13 @@ internal sealed class FontCache : IDisposable
         if (size > 24)
             size = (size + SizeStep / 2) / SizeStep * SizeStep;
         return Math.Clamp(size, MinSize, MaxSize);
+    }
+
+    /// <summary>Faces loaded from now on keep their glyphs in <paramref name="texture"/> (RGBA), where <paramref name="room"/> has space.</summary>
+    public void ShareTexture(Texture2D texture, AtlasSpace? room)
+    {
+        shared = texture;
+        space = texture.Id != 0 && texture.Format == PixelFormat.UncompressedR8G8B8A8 ? room : null;
     }
 
     public FontFace Get(float pixelSize, bool bold)
@@ -61,8 +71,10 @@ internal sealed class FontCache : IDisposable
             Font font = LoadFontEx(path, size, codepoints, codepoints.Length);
             if (IsFontValid(font) && font.GlyphCount > 0)
             {
+                if (MoveToShared(ref font))
+                    return new FontFace(font, size, FontFace.Hold.GlyphsOnly);
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new FontFace(font, size, owned: true);
+                return new FontFace(font, size, FontFace.Hold.All);
             }
         }
         if (!warnedMissing)
@@ -70,8 +82,74 @@ internal sealed class FontCache : IDisposable
             warnedMissing = true;
             Log.Warning("font missing or unreadable, drawing with the built-in font: " + path);
         }
-        return new FontFace(GetFontDefault(), size, owned: false);
+        return new FontFace(GetFontDefault(), size, FontFace.Hold.Nothing);
     }
+
+    /// <summary>
+    /// Packs the face's glyphs, tallest first, into a band of the shared texture's free rows and points the glyph
+    /// boxes there; false leaves the face on its own sheet. One pixel of clear padding is enough here (the face's own
+    /// sheet keeps four), which also makes each letter's quad smaller.
+    /// </summary>
+    private unsafe bool MoveToShared(ref Font font)
+    {
+        if (space is null || font.GlyphCount <= 0)
+            return false;
+        const int pad = 1, gap = 1;
+        int count = font.GlyphCount;
+        var order = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle r = font.Recs[i];
+            Image g = font.Glyphs[i].Image;
+            // The glyph's picture must cover its box, or there is nothing to copy from.
+            if (r.Width > 0 && r.Height > 0 && (g.Data == null || g.Width < (int)r.Width || g.Height < (int)r.Height || CoverageStride(g.Format) == 0))
+                return false;
+            order[i] = i;
+        }
+        Font f = font;
+        Array.Sort(order, (a, b) => f.Recs[b].Height.CompareTo(f.Recs[a].Height));
+        var packer = new ShelfPacker(space.Width, gap);
+        var places = new (int X, int Y)[count];
+        foreach (int i in order)
+        {
+            if (!packer.Place((int)font.Recs[i].Width + 2 * pad, (int)font.Recs[i].Height + 2 * pad, out int x, out int y))
+                return false;
+            places[i] = (x, y);
+        }
+        int rows = packer.Height + gap;
+        if (!space.TryTakeRows(rows, out int top))
+            return false;
+        Image band = GenImageColor(space.Width, rows, new Color(255, 255, 255, 0));
+        byte* pixels = (byte*)band.Data;
+        for (int i = 0; i < count; i++)
+        {
+            int w = (int)font.Recs[i].Width, h = (int)font.Recs[i].Height;
+            Image g = font.Glyphs[i].Image;
+            int stride = CoverageStride(g.Format);
+            for (int row = 0; row < h; row++)
+            {
+                // Grey glyphs carry their coverage in the grey byte, grey-and-alpha ones in the alpha byte.
+                byte* from = (byte*)g.Data + (row * g.Width * stride) + (stride - 1);
+                byte* to = pixels + ((((places[i].Y + pad + row) * space.Width) + places[i].X + pad) * 4);
+                for (int col = 0; col < w; col++)
+                    to[(col * 4) + 3] = from[col * stride];
+            }
+            font.Recs[i] = new Rectangle(places[i].X + pad, top + places[i].Y + pad, w, h);
+        }
+        UpdateTextureRec(shared, new Rectangle(0, top, space.Width, rows), band.Data);
+        UnloadImage(band);
+        UnloadTexture(font.Texture);
+        font.Texture = shared;
+        font.GlyphPadding = pad;
+        return true;
+    }
+
+    private static int CoverageStride(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        _ => 0,
+    };
 
     private static int[] BuildCodepoints()
     {

@@ -10,13 +10,26 @@ internal sealed class FontFace : IDisposable
 
     private readonly float[] advance = new float[TableSize];
     private readonly float fallbackAdvance;
-    private readonly bool owned;
+    private readonly Hold hold;
 
-    public unsafe FontFace(Font font, int pixelSize, bool owned)
+    /// <summary>What the face frees when disposed.</summary>
+    public enum Hold
+    {
+        /// <summary>raylib's built-in font, shared by all.</summary>
+        Nothing,
+
+        /// <summary>Glyph data and boxes; the texture is shared with other pictures.</summary>
+        GlyphsOnly,
+
+        /// <summary>The font with its own texture.</summary>
+        All,
+    }
+
+    public unsafe FontFace(Font font, int pixelSize, Hold hold)
     {
         Font = font;
         PixelSize = pixelSize;
-        this.owned = owned;
+        this.hold = hold;
         float scale = pixelSize / (float)Math.Max(1, font.BaseSize);
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -27,7 +40,7 @@ internal sealed class FontFace : IDisposable
             if (value == '?')
                 fallbackAdvance = a * scale;
         }
-        Spacing = owned ? 0f : pixelSize / 10f;
+        Spacing = hold != Hold.Nothing ? 0f : pixelSize / 10f;
     }
 
     public Font Font { get; }
@@ -59,9 +72,16 @@ internal sealed class FontFace : IDisposable
         return text.Length > 0 ? width - Spacing : 0;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        if (owned)
+        if (hold == Hold.All)
+        {
             UnloadFont(Font);
+        }
+        else if (hold == Hold.GlyphsOnly)
+        {
+            UnloadFontData(Font.Glyphs, Font.GlyphCount);
+            MemFree(Font.Recs);
+        }
     }
 }

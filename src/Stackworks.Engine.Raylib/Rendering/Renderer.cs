@@ -85,6 +85,13 @@ internal sealed class Renderer : IShapeSink, IDisposable
     /// Draws every shape and the usual text sizes once into the back buffer, so shader compilation and
     /// glyph rasterising happen during loading instead of on the first visible frame.
     /// </summary>
+    /// <summary>Packs the sprites into one texture and lets the fonts loaded from now on share it.</summary>
+    public void Preload()
+    {
+        sprites.Preload();
+        fonts.ShareTexture(sprites.Atlas, sprites.Spare);
+    }
+
     public void WarmUp(int width, int height)
     {
         BeginDrawing();

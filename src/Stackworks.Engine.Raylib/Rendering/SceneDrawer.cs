@@ -12,6 +12,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Renderer renderer;
     private readonly StillLayerPlan plan = new();
     private readonly StillLayer layer = new();
+    private bool laidEarly;
 
     public SceneDrawer(Renderer renderer) => this.renderer = renderer;
 
@@ -52,6 +53,21 @@ internal sealed class SceneDrawer : IDisposable
     };
 
     /// <summary>
+    /// Called before the frame's update: when the last frame drew from the still layer, lays it into the window at
+    /// once and hands it to the rasteriser, which copies it while the game updates. The frame usually reuses it; if
+    /// not, <see cref="Draw"/> clears or covers it.
+    /// </summary>
+    public void LayEarly(int width, int height)
+    {
+        laidEarly = ReuseStillShapes && plan.HasLayer && layer.Holds(width, height);
+        if (!laidEarly)
+            return;
+        layer.Lay();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Native.GlFlush.Flush();
+    }
+
+    /// <summary>
     /// Draws the sky for the main camera and the scene's shapes under it; without a camera only the sky. In a view
     /// that holds, the sky and the shapes that hold still come from the still layer and only the others are drawn.
     /// </summary>
@@ -59,9 +75,12 @@ internal sealed class SceneDrawer : IDisposable
     {
         Stackworks.Engine.Rendering.Camera? camera = Stackworks.Engine.Rendering.Camera.main;
         HasCamera = camera is not null;
+        bool laid = laidEarly;
+        laidEarly = false;
         if (camera is null)
         {
             plan.NoView();
+            Raylib_cs.Raylib.ClearBackground(renderer.SkyBottom);
             renderer.DrawBackground(width, height);
             return;
         }
@@ -109,9 +128,16 @@ internal sealed class SceneDrawer : IDisposable
             StillLayer.End();
         }
         if (mode == SceneMode.Direct)
+        {
+            // Colour and depth: an early laid layer may be in the window.
+            Raylib_cs.Raylib.ClearBackground(renderer.SkyBottom);
             renderer.DrawBackground(width, height);
-        else
+        }
+        else if (mode == SceneMode.Rebuild || !laid)
+        {
+            // The layer covers every pixel, colour and depth, so the window needs no clearing first.
             layer.Lay();
+        }
         plan.Queue(renderer, kept: false);
         renderer.DrawScene(Camera, width, height);
         plan.End();

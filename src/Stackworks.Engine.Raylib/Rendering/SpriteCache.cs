@@ -17,6 +17,9 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxAtlasHeight = 4096;
     private const int Padding = 2;
 
+    /// <summary>Rows left below the sprites for the fonts' glyphs (a face of 32 px takes about 140 rows, one of 64 px about 520).</summary>
+    private const int GlyphRoom = 2540;
+
     private readonly string atlasRoot;
     private readonly Dictionary<string, SpriteRef> loaded = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
@@ -31,6 +34,12 @@ internal sealed class SpriteCache : IDisposable
     public SpriteCache(string resourcesRoot) => atlasRoot = Path.Combine(resourcesRoot, "Atlas");
 
     public int LoadedCount => loaded.Count;
+
+    /// <summary>The packed texture once <see cref="Preload"/> has made it (Id 0 before).</summary>
+    public Texture2D Atlas => atlas;
+
+    /// <summary>The atlas' free rows, for other pictures drawn alongside the sprites; null before <see cref="Preload"/>.</summary>
+    public AtlasSpace? Spare { get; private set; }
 
     /// <summary>The pixels for <paramref name="name"/>; <paramref name="found"/> is false for the placeholder.</summary>
     public SpriteRef Get(string name, out bool found)
@@ -122,8 +131,8 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// Packs every sprite of the atlas folder into one texture (rows by height, 2 px apart) and points raylib's
-    /// shapes at a white patch of it. Sprites that do not fit stay on their own.
+    /// Packs every sprite of the atlas folder into one texture (rows by height, 2 px apart), points raylib's
+    /// shapes at a white patch of it and leaves <see cref="Spare"/> room below. Sprites that do not fit stay on their own.
     /// </summary>
     public unsafe void Preload()
     {
@@ -143,29 +152,15 @@ internal sealed class SpriteCache : IDisposable
         }
         images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Key, b.Key));
         var places = new Rectangle[images.Count];
-        int x = 8 + Padding, y = 0, rowHeight = 8, height = 0;
+        // The top-left 8 by 8 stay white for the flat shapes.
+        var packer = new ShelfPacker(AtlasWidth, Padding, reservedLeft: 8, reservedHeight: 8);
         for (int i = 0; i < images.Count; i++)
         {
             int w = images[i].Image.Width, h = images[i].Image.Height;
-            if (w + 2 * Padding > AtlasWidth)
-            {
-                places[i] = default;
-                continue;
-            }
-            if (x + w + Padding > AtlasWidth)
-            {
-                x = 0;
-                y += rowHeight + Padding;
-                rowHeight = 0;
-            }
-            places[i] = new Rectangle(x, y, w, h);
-            x += w + Padding;
-            rowHeight = Math.Max(rowHeight, h);
-            height = Math.Max(height, y + h);
+            places[i] = packer.Place(w, h, out int x, out int y) ? new Rectangle(x, y, w, h) : default;
         }
-        int atlasHeight = 256;
-        while (atlasHeight < height + Padding && atlasHeight < MaxAtlasHeight)
-            atlasHeight *= 2;
+        int height = packer.Height;
+        int atlasHeight = Math.Min(MaxAtlasHeight, height + Padding + GlyphRoom);
         Image canvas = GenImageColor(AtlasWidth, atlasHeight, new Color(0, 0, 0, 0));
         ImageDrawRectangle(ref canvas, 0, 0, 8, 8, Color.White);
         for (int i = 0; i < images.Count; i++)
@@ -187,6 +182,7 @@ internal sealed class SpriteCache : IDisposable
             UnloadImage(images[i].Image);
         }
         SetShapesTexture(atlas, new Rectangle(2, 2, 4, 4));
+        Spare = new AtlasSpace(AtlasWidth, Math.Min(atlasHeight, height + Padding), atlasHeight);
     }
 
     private string? Resolve(string key)
@@ -235,6 +231,7 @@ internal sealed class SpriteCache : IDisposable
             SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
             UnloadTexture(atlas);
             atlas = default;
+            Spare = null;
         }
         if (placeholder.Id != 0)
             UnloadTexture(placeholder);

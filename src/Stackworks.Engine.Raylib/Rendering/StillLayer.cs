@@ -47,6 +47,9 @@ internal sealed class StillLayer : IDisposable
         return LoadTarget() || Fail();
     }
 
+    /// <summary>True when the layer exists at this size already (nothing is made here).</summary>
+    public bool Holds(int pixelWidth, int pixelHeight) => loaded && !failed && pixelWidth == width && pixelHeight == height;
+
     private bool LoadShader()
     {
         shader = LoadShaderFromMemory(null, LayFragment);
@@ -95,17 +98,19 @@ internal sealed class StillLayer : IDisposable
 
     public static void End() => EndTextureMode();
 
-    /// <summary>Lays the layer's colour and depth into the window (over whatever is there).</summary>
+    /// <summary>Lays the layer's colour and depth into the window, replacing whatever is there.</summary>
     public void Lay()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
+        Native.GlDepthFunc.SetAlways();
         BeginShaderMode(shader);
         SetShaderValueTexture(shader, depthLoc, target.Depth);
         // Render targets are stored bottom row first: a negative source height turns them the right way up.
         DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         EndShaderMode();
+        Native.GlDepthFunc.SetLessOrEqual();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
     }

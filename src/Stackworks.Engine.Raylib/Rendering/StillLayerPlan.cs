@@ -61,6 +61,9 @@ internal sealed class StillLayerPlan
 
     public SceneMode Mode { get; private set; }
 
+    /// <summary>Whether the layer holds a picture of the last view (drawn or reused in the last frame).</summary>
+    public bool HasLayer => layer != 0;
+
     /// <summary>Shapes in the still layer after this frame's decision.</summary>
     public int KeptCount => layer == 0 ? 0 : keptCount;
 

@@ -138,4 +138,46 @@ public sealed class RendererTests : WindowTestBase
             },
             _ => { });
     }
+    [WindowFact]
+    public void TextsDrawnFromTheSpriteTextureMatchTheirOwnSheetsPixelForPixel()
+    {
+        if (RanInFreshProcess())
+            return;
+        using var own = new FontCache();
+        using var shared = new FontCache();
+        Frame(
+            renderer =>
+            {
+                renderer.Sprites.Preload();
+                shared.ShareTexture(renderer.Sprites.Atlas, renderer.Sprites.Spare);
+                // One flat colour behind both halves (the sky is a gradient).
+                renderer.Ui.Panel(new Rectangle(0, 0, 540, 960), new Color(20, 30, 60, 255), 0f, 1f);
+                var texts = new[] { ("Cash 12.5K ×2", 14f, false), ("Stage 3 — Ĳ ñ €", 28f, true), ("1,234,567", 64f, true) };
+                float y = 10;
+                foreach ((string text, float size, bool bold) in texts)
+                {
+                    var style = new TextStyle { PixelSize = size, Bold = bold, Color = Color.White, AlignX = -1, AlignY = -1 };
+                    new TextPainter(own).Draw(text, new Rectangle(10, y, 520, 100), style, 1f);
+                    new TextPainter(shared).Draw(text, new Rectangle(10, y + 480, 520, 100), style, 1f);
+                    Assert.Equal(renderer.Sprites.Atlas.Id, shared.Get(size, bold).Font.Texture.Id);
+                    Assert.NotEqual(renderer.Sprites.Atlas.Id, own.Get(size, bold).Font.Texture.Id);
+                    y += 110;
+                }
+            },
+            pixels =>
+            {
+                int differ = 0, lit = 0;
+                for (int y = 0; y < 480; y++)
+                {
+                    for (int x = 0; x < 540; x++)
+                    {
+                        (byte R, byte G, byte B) top = pixels.At(x, y), bottom = pixels.At(x, y + 480);
+                        differ += top != bottom ? 1 : 0;
+                        lit += top.R > 200 && top.G > 200 && top.B > 200 ? 1 : 0;
+                    }
+                }
+                Assert.True(lit > 2000, "the texts were drawn: " + lit);
+                Assert.Equal(0, differ);
+            });
+    }
 }
