@@ -81,10 +81,6 @@ internal sealed class Renderer : IShapeSink, IDisposable
         EndMode3D();
     }
 
-    /// <summary>
-    /// Draws every shape and the usual text sizes once into the back buffer, so shader compilation and
-    /// glyph rasterising happen during loading instead of on the first visible frame.
-    /// </summary>
     /// <summary>Packs the sprites into one texture and lets the fonts loaded from now on share it.</summary>
     public void Preload()
     {
@@ -92,6 +88,10 @@ internal sealed class Renderer : IShapeSink, IDisposable
         fonts.ShareTexture(sprites.Atlas, sprites.Spare);
     }
 
+    /// <summary>
+    /// Draws every shape and the usual text sizes once into the back buffer, so shader compilation and
+    /// glyph rasterising happen during loading instead of on the first visible frame.
+    /// </summary>
     public void WarmUp(int width, int height)
     {
         BeginDrawing();

@@ -145,11 +145,15 @@ public sealed class RendererTests : WindowTestBase
             return;
         using var own = new FontCache();
         using var shared = new FontCache();
+        using var cramped = new FontCache();
         Frame(
             renderer =>
             {
                 renderer.Sprites.Preload();
                 shared.ShareTexture(renderer.Sprites.Atlas, renderer.Sprites.Spare);
+                // Four free rows hold no face: each stays on its own sheet.
+                int bottom = renderer.Sprites.Atlas.Height;
+                cramped.ShareTexture(renderer.Sprites.Atlas, new AtlasSpace(renderer.Sprites.Atlas.Width, bottom - 4, bottom));
                 // One flat colour behind both halves (the sky is a gradient).
                 renderer.Ui.Panel(new Rectangle(0, 0, 540, 960), new Color(20, 30, 60, 255), 0f, 1f);
                 var texts = new[] { ("Cash 12.5K ×2", 14f, false), ("Stage 3 — Ĳ ñ €", 28f, true), ("1,234,567", 64f, true) };
@@ -161,6 +165,7 @@ public sealed class RendererTests : WindowTestBase
                     new TextPainter(shared).Draw(text, new Rectangle(10, y + 480, 520, 100), style, 1f);
                     Assert.Equal(renderer.Sprites.Atlas.Id, shared.Get(size, bold).Font.Texture.Id);
                     Assert.NotEqual(renderer.Sprites.Atlas.Id, own.Get(size, bold).Font.Texture.Id);
+                    Assert.NotEqual(renderer.Sprites.Atlas.Id, cramped.Get(size, bold).Font.Texture.Id);
                     y += 110;
                 }
             },
