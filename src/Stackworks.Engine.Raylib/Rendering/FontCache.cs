@@ -19,6 +19,9 @@ internal sealed class FontCache : IDisposable
     private const int MinSize = 6;
     private const int MaxSize = 160;
 
+    /// <summary>Larger faces keep their own sheet: titles, drawn by few texts, and one would take a third or more of the shared room.</summary>
+    private const int LargestShared = 96;
+
     private static readonly int[] codepoints = BuildCodepoints();
 
     private readonly Dictionary<int, FontFace> faces = new();
@@ -92,7 +95,7 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     private unsafe bool MoveToShared(ref Font font)
     {
-        if (space is null || font.GlyphCount <= 0)
+        if (space is null || font.GlyphCount <= 0 || font.BaseSize > LargestShared)
             return false;
         const int pad = 1, gap = 1;
         int count = font.GlyphCount;

@@ -89,8 +89,9 @@ internal sealed class Renderer : IShapeSink, IDisposable
     }
 
     /// <summary>
-    /// Draws every shape and the usual text sizes once into the back buffer, so shader compilation and
-    /// glyph rasterising happen during loading instead of on the first visible frame.
+    /// Draws every shape and a text once into the back buffer, so shader compilation happens during loading instead
+    /// of on the first visible frame. Other font sizes load when first drawn: each face takes room in the sprite
+    /// texture, which is better spent on the sizes the screen uses.
     /// </summary>
     public void WarmUp(int width, int height)
     {
@@ -101,14 +102,9 @@ internal sealed class Renderer : IShapeSink, IDisposable
         AddShape(LowPolyShape.Cube, Matrix4x4.CreateTranslation(0, 1, 10), new Color(255, 255, 255, 128));
         DrawScene(SceneCamera.LookingAt(Vector3.Zero, new Vector3(0, 0, 10)));
         var style = new TextStyle { Color = Color.White, PixelSize = 16 };
-        foreach (float size in new[] { 12f, 14f, 16f, 18f, 20f, 24f, 28f, 32f })
-        {
-            style.PixelSize = size;
-            style.Bold = false;
-            Ui.DrawText("Warm 0123456789", new Rectangle(0, 0, width, height), style, 1f);
-            style.Bold = true;
-            Ui.DrawText("Warm 0123456789", new Rectangle(0, 0, width, height), style, 1f);
-        }
+        Ui.DrawText("Warm 0123456789", new Rectangle(0, 0, width, height), style, 1f);
+        style.Bold = true;
+        Ui.DrawText("Warm 0123456789", new Rectangle(0, 0, width, height), style, 1f);
         Ui.Panel(new Rectangle(0, 0, 40, 40), Color.White, 8, 1f);
         Rlgl.DrawRenderBatchActive();
         ClearBackground(SkyBottom);

@@ -168,7 +168,8 @@ public sealed class TipMgrTests : EconomyTestBase
         Play(180f);
         Assert.Equal(2, collector.ClaimAll());
         Assert.Equal(0, Tips.tipGift.curShowCount);
-        Assert.True(CurrencyMgr.Instance.Gold >= 10 * 10 * (double)0.3f + 10 * 10 * 3.0);
+        // At least 10 s of the 10/s income at × 0.3 and 10 s at × 3; the balance keeps whole cash (30.0000012 is 30).
+        Assert.True(CurrencyMgr.Instance.Gold >= 30 + 300, "gift cash paid: " + CurrencyMgr.Instance.Gold);
         Assert.Equal(0, collector.ClaimAll());
     }
 
