@@ -41,7 +41,9 @@ internal sealed class UiDrawer : IDisposable
             else
             {
                 SetClip(item.HasClip, item.ClipWindow);
-                rect = new Rectangle(item.WindowRect.x, item.WindowRect.y, item.WindowRect.width, item.WindowRect.height);
+                rect = IsVeil(item)
+                    ? new Rectangle(0, 0, width, height)
+                    : new Rectangle(item.WindowRect.x, item.WindowRect.y, item.WindowRect.width, item.WindowRect.height);
                 unitPixels = scale * item.Scale;
                 if (item.HasClip && !Overlaps(item.WindowRect, item.ClipWindow))
                     continue;
@@ -176,6 +178,27 @@ internal sealed class UiDrawer : IDisposable
         rect = new Rectangle(minX, minY, maxX - minX, maxY - minY);
         unitPixels = r.height > 0 ? rect.Height / r.height : 0f;
         return true;
+    }
+
+    /// <summary>
+    /// A flat colour or hollow-out mask stretched over the whole canvas: a veil behind a modal window or around a
+    /// guide's hole. It dims the bars beside a fitted canvas too, so the dimming reaches every edge of the window.
+    /// </summary>
+    private static bool IsVeil(in UiDrawItem item)
+    {
+        if (item.HasClip)
+            return false;
+        bool flat = item.Graphic switch
+        {
+            EngineImage image => image.sprite is null && image.cornerRadius <= 0f,
+            RawImage raw => raw.texture is not { Length: > 0 },
+            _ => false,
+        };
+        if (!flat && item.Graphic.material?.HasProperty("_MaskType") != true)
+            return false;
+        EngineRect r = item.CanvasRect;
+        const float slack = 0.5f;
+        return r.xMin <= slack && r.yMin <= slack && r.xMax >= Screen.CanvasWidth - slack && r.yMax >= Screen.CanvasHeight - slack;
     }
 
     private static bool Overlaps(EngineRect a, EngineRect b) =>

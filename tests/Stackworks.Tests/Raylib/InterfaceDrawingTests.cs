@@ -161,4 +161,33 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         var edge = pixels.At(280, 40);
         Assert.True(edge.B > 180 && edge.R < 80, "the panel starts where the canvas does: " + edge);
     }
+
+    [WindowFact]
+    public void AVeilOverTheWholeCanvasDimsTheBarsBesideItButAWindowsOwnPictureKeepsToTheCanvas()
+    {
+        if (RanInFreshProcess())
+            return;
+        ScreenPixels pixels = Shoot(
+            "veil",
+            () =>
+            {
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                EngineImage veil = Node("Veil", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<EngineImage>();
+                veil.color = new Color(0.04f, 0.06f, 0.12f, 0.9f);
+                // Stretched the same way but rounded: a window's own picture, drawn on the canvas only.
+                Panel(Node("Card", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Color(0.95f, 0.85f, 0.2f));
+                WindowResizer resizer = root.AddComponent<WindowResizer>();
+                (resizer.Width, resizer.Height) = (1080, 960);
+            },
+            frames: 6);
+        // The canvas is 540 pixels wide, centred: bars from 0 to 270 and from 810 to 1080.
+        foreach (int x in new[] { 60, 1020 })
+        {
+            var bar = pixels.At(x, 480);
+            Assert.True(bar.R < 50 && bar.G < 50 && bar.B < 70, "the bar is dimmed: " + bar);
+        }
+        var card = pixels.At(540, 480);
+        Assert.True(card.R > 200 && card.G > 170 && card.B < 90, "the card fills the canvas: " + card);
+    }
 }
