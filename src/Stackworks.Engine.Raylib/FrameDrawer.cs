@@ -52,8 +52,7 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         scene.Draw(width, height);
         if (scene.HasCamera)
             effects.Draw(scene.Camera);
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlFlush.Flush();
+        GlExtras.Submit();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
         renderer.Ui.ResetClip();

@@ -63,8 +63,7 @@ internal sealed class SceneDrawer : IDisposable
         if (!laidEarly)
             return;
         layer.Lay();
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Native.GlFlush.Flush();
+        Native.GlExtras.Submit();
     }
 
     /// <summary>

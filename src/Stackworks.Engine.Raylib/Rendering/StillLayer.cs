@@ -104,13 +104,13 @@ internal sealed class StillLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
-        Native.GlDepthFunc.SetAlways();
+        Native.GlExtras.DepthAlways();
         BeginShaderMode(shader);
         SetShaderValueTexture(shader, depthLoc, target.Depth);
         // Render targets are stored bottom row first: a negative source height turns them the right way up.
         DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         EndShaderMode();
-        Native.GlDepthFunc.SetLessOrEqual();
+        Native.GlExtras.DepthLessOrEqual();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
     }

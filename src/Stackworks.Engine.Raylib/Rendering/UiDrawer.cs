@@ -50,9 +50,9 @@ internal sealed class UiDrawer : IDisposable
             }
             if (rect.Width <= 0.5f || rect.Height <= 0.5f || rect.X > width || rect.Y > height || rect.X + rect.Width < 0 || rect.Y + rect.Height < 0)
                 continue;
-            if (item.Graphic.material is { } material && material.HasProperty("_MaskType"))
+            if (IsMask(item.Graphic))
             {
-                DrawMask(material, item, rect, height);
+                DrawMask(item.Graphic.material!, item, rect, height);
                 continue;
             }
             switch (item.Graphic)
@@ -194,12 +194,14 @@ internal sealed class UiDrawer : IDisposable
             RawImage raw => raw.texture is not { Length: > 0 },
             _ => false,
         };
-        if (!flat && item.Graphic.material?.HasProperty("_MaskType") != true)
+        if (!flat && !IsMask(item.Graphic))
             return false;
         EngineRect r = item.CanvasRect;
         const float slack = 0.5f;
         return r.xMin <= slack && r.yMin <= slack && r.xMax >= Screen.CanvasWidth - slack && r.yMax >= Screen.CanvasHeight - slack;
     }
+
+    private static bool IsMask(Graphic graphic) => graphic.material is { } material && material.HasProperty("_MaskType");
 
     private static bool Overlaps(EngineRect a, EngineRect b) =>
         a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
