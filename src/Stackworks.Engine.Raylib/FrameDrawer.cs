@@ -30,12 +30,19 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         scene.Dispose();
     }
 
-    /// <summary>Off draws every shape every frame instead of reusing those that hold still.</summary>
+    /// <summary>Off draws every shape and every interface item every frame instead of reusing those that hold still.</summary>
     public bool ReuseStillShapes
     {
         get => scene.ReuseStillShapes;
-        set => scene.ReuseStillShapes = value;
+        set
+        {
+            scene.ReuseStillShapes = value;
+            ui.ReuseStillItems = value;
+        }
     }
+
+    /// <summary>How the last frame's screen-space interface was drawn.</summary>
+    public InterfaceMode LastInterfaceMode => ui.LastMode;
 
     public (SceneMode Mode, int Kept) LastPlan => scene.LastPlan;
 

@@ -61,6 +61,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>How the last frame's scene was drawn and how many shapes came from the still layer (tests and measured runs).</summary>
     internal (SceneMode Mode, int Kept) LastScenePlan => drawer.LastPlan;
 
+    /// <summary>How the last frame's screen-space interface was drawn (tests).</summary>
+    internal InterfaceMode LastInterfaceMode => drawer.LastInterfaceMode;
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 

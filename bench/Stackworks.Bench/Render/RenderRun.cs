@@ -11,7 +11,7 @@ namespace Stackworks.Bench.Render;
 /// `dotnet run -c Release --project bench/Stackworks.Bench -- render [frames] [screenshot.png]`.
 /// Builds <see cref="ShowcaseScene"/>, runs the real host loop without vsync and reports the median and
 /// 95th percentile of the time between frames (input, update, draw and present). Needs a display (DISPLAY or Xvfb).
-/// RENDER_EFFECTS=1 adds particles and trails; RENDER_REUSE=0 draws every shape every frame (no still layer);
+/// RENDER_EFFECTS=1 adds particles and trails; RENDER_REUSE=0 draws every shape and interface item every frame (no still layers);
 /// RENDER_ALLOC=1 lists what the steady frames still allocate. RENDER_SCENE=factory measures the real game instead: factory 1 with all
 /// ten floors at level 25 (belts full, every drone and robot moving, earn pop-ups), the main screen over it.
 /// </summary>
@@ -71,6 +71,10 @@ internal static class RenderRun
             "render: still layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}; {3} shapes kept (median)",
             modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Reuse), modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Rebuild),
             modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Direct), modes.Count == 0 ? 0 : modes.Select(m => m.Kept).OrderBy(k => k).ElementAt(modes.Count / 2)));
+        var interfaceModes = FrameTimer.InterfaceModes.Skip(30).ToList();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: interface layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}",
+            interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Reuse), interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Rebuild),
+            interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Direct)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: allocated on the main thread: {0:F0} B per frame (game, interface and drawing)",
             (FrameTimer.AllocatedEnd - FrameTimer.AllocatedStart) / (double)Math.Max(1, FrameTimer.LastSample - 30)));
         Console.WriteLine("render: CPU of all threads (software GL included) "
@@ -123,6 +127,7 @@ internal static class RenderRun
         public List<double> Times = new();
         public List<(long, long, long)> Parts = new();
         public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new(2048);
+        public static readonly List<Stackworks.Engine.Raylib.Rendering.InterfaceMode> InterfaceModes = new(2048);
         public int Skip;
         public static TimeSpan CpuStart, CpuEnd;
         public static long AllocatedStart, AllocatedEnd;
@@ -147,6 +152,7 @@ internal static class RenderRun
             {
                 Parts.Add(host.LastFrameTicks);
                 Modes.Add(host.LastScenePlan);
+                InterfaceModes.Add(host.LastInterfaceMode);
             }
             if (watch.IsRunning)
                 Times.Add(watch.Elapsed.TotalMilliseconds);

@@ -52,10 +52,14 @@ internal sealed class TextPainter
     public int CountLines(string text, in TextStyle style, float width) =>
         Layout(Decode(text), fonts.Get(style.PixelSize, style.Bold), width, style.Wrap);
 
-    public unsafe void Draw(string? text, Rectangle box, in TextStyle style, float opacity)
+    /// <summary>
+    /// Draws the text laid out in <paramref name="box"/>; returns the window rectangle its letters may touch (they may
+    /// spill out of the box), or an empty one when nothing was drawn.
+    /// </summary>
+    public unsafe Rectangle Draw(string? text, Rectangle box, in TextStyle style, float opacity)
     {
         if (string.IsNullOrEmpty(text) || style.PixelSize < 1f || opacity <= 0f || style.Color.A == 0)
-            return;
+            return default;
         int[] codes = Decode(text);
         float size = style.PixelSize;
         if (style.BestFitMax > 0f)
@@ -78,6 +82,7 @@ internal sealed class TextPainter
         Color color = Opacity.Apply(style.Color, opacity);
         var dark = new Color((byte)20, (byte)22, (byte)30, (byte)(style.Color.A * opacity * (style.Outline ? 0.9f : 0.35f)));
         float offset = MathF.Max(1f, face.PixelSize / 16f);
+        float left = float.MaxValue, right = float.MinValue, top = y, bottom = y;
         fixed (int* all = codes)
         {
             for (int i = 0; i < lines; i++)
@@ -106,9 +111,17 @@ internal sealed class TextPainter
                     DrawTextCodepoints(face.Font, start, n, at + new Vector2(0, offset), face.PixelSize, face.Spacing, dark);
                 }
                 DrawTextCodepoints(face.Font, start, n, at, face.PixelSize, face.Spacing, color);
+                left = MathF.Min(left, at.X);
+                right = MathF.Max(right, at.X + w);
+                bottom = at.Y + MathF.Max(lineHeight, face.LineHeight);
                 y += lineHeight;
             }
         }
+        if (right < left)
+            return default;
+        // Letters overhang their advances a little, outlines and shadows reach a few pixels further.
+        float pad = MathF.Ceiling((face.PixelSize * 0.25f) + (2f * offset));
+        return new Rectangle(left - pad, top - pad, right - left + (2f * pad), bottom - top + (2f * pad));
     }
 
     /// <summary>The largest size (down to half) at which the widest unwrapped line fits the width.</summary>

@@ -15,53 +15,107 @@ namespace Stackworks.Engine.Raylib.Rendering;
 internal sealed class UiDrawer : IDisposable
 {
     private readonly Renderer renderer;
+    private readonly InterfacePlan plan = new();
+    private readonly InterfaceLayer layer = new();
     private HollowMask? mask;
     private bool clipOn;
     private EngineRect clip;
 
     public UiDrawer(Renderer renderer) => this.renderer = renderer;
 
+    /// <summary>False draws every screen-space item each frame instead of reusing the interface layer while they hold still.</summary>
+    public bool ReuseStillItems { get; set; } = true;
+
+    /// <summary>How the last frame's screen-space interface was drawn (tests and measured runs).</summary>
+    public InterfaceMode LastMode { get; private set; }
+
+    /// <summary>The interface layer, for tests that look at what it covers.</summary>
+    internal InterfaceLayer Layer => layer;
+
+    /// <summary>
+    /// Draws the list in order. The screen-space items at its end (the main screen and any windows over it) come from
+    /// the interface layer while they look as they did the frame before.
+    /// </summary>
     public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
-        for (int i = 0; i < items.Count; i++)
+        int tail = ScreenTail(items);
+        for (int i = 0; i < tail; i++)
+            DrawItem(items[i], camera, hasCamera, width, height, scale);
+        SetClip(false, default);
+        LastMode = ReuseStillItems && tail < items.Count
+            ? plan.Decide(items, tail, width, height, scale, layer.Ready(width, height))
+            : InterfaceMode.Direct;
+        switch (LastMode)
         {
-            UiDrawItem item = items[i];
-            if (item.Color.a <= 0.002f)
-                continue;
-            Rectangle rect;
-            float unitPixels;
-            if (item.WorldSpace)
-            {
+            case InterfaceMode.Reuse:
+                layer.Lay();
+                break;
+            case InterfaceMode.Rebuild:
+                layer.Begin();
+                for (int i = tail; i < items.Count; i++)
+                    layer.Cover(DrawItem(items[i], camera, hasCamera, width, height, scale));
                 SetClip(false, default);
-                if (!hasCamera || !Project(item, camera, width, height, out rect, out unitPixels))
-                    continue;
-            }
-            else
-            {
-                SetClip(item.HasClip, item.ClipWindow);
-                rect = IsVeil(item)
-                    ? new Rectangle(0, 0, width, height)
-                    : new Rectangle(item.WindowRect.x, item.WindowRect.y, item.WindowRect.width, item.WindowRect.height);
-                unitPixels = scale * item.Scale;
-                if (item.HasClip && !Overlaps(item.WindowRect, item.ClipWindow))
-                    continue;
-            }
-            if (rect.Width <= 0.5f || rect.Height <= 0.5f || rect.X > width || rect.Y > height || rect.X + rect.Width < 0 || rect.Y + rect.Height < 0)
-                continue;
-            if (IsMask(item.Graphic))
-            {
-                DrawMask(item.Graphic.material!, item, rect, height);
-                continue;
-            }
+                layer.End();
+                layer.Lay();
+                break;
+            default:
+                for (int i = tail; i < items.Count; i++)
+                    DrawItem(items[i], camera, hasCamera, width, height, scale);
+                break;
+        }
+        SetClip(false, default);
+    }
+
+    /// <summary>Where the run of screen-space items that ends the list begins (the list's length when it ends with a world item).</summary>
+    private static int ScreenTail(List<UiDrawItem> items)
+    {
+        int first = items.Count;
+        while (first > 0 && !items[first - 1].WorldSpace)
+            first--;
+        return first;
+    }
+
+    /// <summary>Draws one item; returns the window rectangle it may have touched (empty when it drew nothing).</summary>
+    private Rectangle DrawItem(in UiDrawItem item, in SceneCamera camera, bool hasCamera, int width, int height, float scale)
+    {
+        if (item.Color.a <= 0.002f)
+            return default;
+        Rectangle rect;
+        float unitPixels;
+        if (item.WorldSpace)
+        {
+            SetClip(false, default);
+            if (!hasCamera || !Project(item, camera, width, height, out rect, out unitPixels))
+                return default;
+        }
+        else
+        {
+            SetClip(item.HasClip, item.ClipWindow);
+            rect = IsVeil(item)
+                ? new Rectangle(0, 0, width, height)
+                : new Rectangle(item.WindowRect.x, item.WindowRect.y, item.WindowRect.width, item.WindowRect.height);
+            unitPixels = scale * item.Scale;
+            if (item.HasClip && !Overlaps(item.WindowRect, item.ClipWindow))
+                return default;
+        }
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f || rect.X > width || rect.Y > height || rect.X + rect.Width < 0 || rect.Y + rect.Height < 0)
+            return default;
+        Rectangle drawn = rect;
+        if (IsMask(item.Graphic))
+        {
+            DrawMask(item.Graphic.material!, item, rect, height);
+        }
+        else
+        {
             switch (item.Graphic)
             {
                 case EngineImage image:
                     DrawImage(image, item, rect, unitPixels);
                     break;
                 case EngineText text:
-                    DrawText(text, item, rect, unitPixels);
+                    drawn = DrawText(text, item, rect, unitPixels);
                     break;
                 case RawImage raw:
                     Color c = SceneDrawer.ToRaylib(item.Color);
@@ -72,7 +126,14 @@ internal sealed class UiDrawer : IDisposable
                     break;
             }
         }
-        SetClip(false, default);
+        return item.HasClip && !item.WorldSpace ? Intersect(drawn, item.ClipWindow) : drawn;
+    }
+
+    private static Rectangle Intersect(Rectangle a, EngineRect b)
+    {
+        float x0 = MathF.Max(a.X, b.x), y0 = MathF.Max(a.Y, b.y);
+        float x1 = MathF.Min(a.X + a.Width, b.x + b.width), y1 = MathF.Min(a.Y + a.Height, b.y + b.height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private void DrawImage(EngineImage image, in UiDrawItem item, Rectangle rect, float unitPixels)
@@ -104,10 +165,10 @@ internal sealed class UiDrawer : IDisposable
         renderer.Ui.Image(path, rect, color, 1f, method, fill, image.preserveAspect, unitPixels, image.fillOrigin, image.fillClockwise);
     }
 
-    private void DrawText(EngineText text, in UiDrawItem item, Rectangle rect, float unitPixels)
+    private Rectangle DrawText(EngineText text, in UiDrawItem item, Rectangle rect, float unitPixels)
     {
         if (text.text.Length == 0)
-            return;
+            return default;
         int a = (int)text.alignment;
         var style = new TextStyle
         {
@@ -126,7 +187,7 @@ internal sealed class UiDrawer : IDisposable
             style.BestFitMin = text.resizeTextMinSize * unitPixels;
             style.BestFitMax = text.resizeTextMaxSize * unitPixels;
         }
-        renderer.Ui.DrawText(text.text, rect, style, 1f);
+        return renderer.Ui.DrawText(text.text, rect, style, 1f);
     }
 
     /// <summary>
@@ -155,7 +216,11 @@ internal sealed class UiDrawer : IDisposable
         mask.Draw(rect, dark, circle, hole, height);
     }
 
-    public void Dispose() => mask?.Dispose();
+    public void Dispose()
+    {
+        mask?.Dispose();
+        layer.Dispose();
+    }
 
     /// <summary>The window rectangle of a world-space item, or false when any corner is behind the camera.</summary>
     private static bool Project(in UiDrawItem item, in SceneCamera camera, int width, int height, out Rectangle rect, out float unitPixels)

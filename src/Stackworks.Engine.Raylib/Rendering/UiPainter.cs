@@ -148,8 +148,9 @@ internal sealed class UiPainter
         float sign = clockwise ? 1f : -1f;
         const int steps = 48;
         int count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
-        Rlgl.SetTexture(texture.Id);
+        // Starting another kind of primitive gives the batch's draw the blank texture: name the texture after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vector2 previous = SquarePoint(startTurn);
         for (int i = 1; i <= count; i++)
@@ -169,7 +170,10 @@ internal sealed class UiPainter
             previous = next;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        // And back to quads with the blank texture, so the sprite drawn next (which names its texture before it begins
+        // its quads) is not left with the blank one.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
     }
 
     /// <summary>The point of the unit square's edge at a clockwise turn fraction from the top centre (0..1 coordinates).</summary>
@@ -187,7 +191,8 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(rect.X + at.X * rect.Width, rect.Y + at.Y * rect.Height);
     }
 
-    public void DrawText(string? text, Rectangle box, in TextStyle style, float opacity) => Text.Draw(text, box, style, opacity);
+    /// <summary>Draws a text in its box; returns the window rectangle its letters may touch.</summary>
+    public Rectangle DrawText(string? text, Rectangle box, in TextStyle style, float opacity) => Text.Draw(text, box, style, opacity);
 
     /// <summary>Restricts drawing to <paramref name="rect"/> within the current clip, until <see cref="PopClip"/>.</summary>
     public void PushClip(Rectangle rect)

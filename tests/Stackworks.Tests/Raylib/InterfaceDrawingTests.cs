@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Raylib;
+using Stackworks.Engine.Raylib.Rendering;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
@@ -189,5 +190,88 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         }
         var card = pixels.At(540, 480);
         Assert.True(card.R > 200 && card.G > 170 && card.B < 90, "the card fills the canvas: " + card);
+    }
+
+    /// <summary>Changes a text once, after the interface has been taken from its layer for a while; notes each frame's mode.</summary>
+    private sealed class LateChange : Component
+    {
+        public Text? Label;
+        public List<InterfaceMode>? Modes;
+        private long frame = -1;
+
+        protected override void Update()
+        {
+            // Updates that catch up lost time draw nothing: count drawn frames. Each update sees how the last was drawn.
+            if (RaylibHost.Current is not { } host || host.FrameCount == frame)
+                return;
+            frame = host.FrameCount;
+            if (frame == 20 && Label is not null)
+                Label.text = "Collected 9.87 B, well past the box";
+            if (frame > 0)
+                Modes?.Add(host.LastInterfaceMode);
+        }
+    }
+
+    [WindowFact]
+    public void TheInterfaceLayerDrawsWhatDrawingEveryItemDrawsAndShowsAChangeAtOnce()
+    {
+        if (RanInFreshProcess())
+            return;
+        var modes = new List<InterfaceMode>();
+        ScreenPixels Run(bool reuse)
+        {
+            Stackworks.Game.Core.GameReset.ResetAll();
+            return Shoot(
+                reuse ? "interface-layer" : "interface-direct",
+                () =>
+                {
+                    SceneStage.Create(new Vector3(0, 0, -10));
+                    var shape = new GameObject("Wall").AddComponent<ShapeRenderer>();
+                    shape.transform.localScale = new Vector3(6, 3, 1);
+                    shape.color = new Color(0.8f, 0.4f, 0.2f);
+                    var root = new GameObject("UIRoot");
+                    root.AddComponent<Canvas>();
+                    Transform canvas = root.transform;
+                    // A translucent band with round buttons on it, as at the foot of the main screen.
+                    Panel(Node("Band", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 260), new Vector2(0, 130)), new Color(0.1f, 0.15f, 0.3f, 0.78f)).cornerRadius = 0f;
+                    for (int i = 0; i < 3; i++)
+                        Panel(Node("Button" + i, canvas, new Vector2(0, 0), new Vector2(0, 0), new Vector2(170, 170), new Vector2(150 + (i * 390), 130)), new Color(0.9f, 0.6f, 0.2f), "Atlas/UI/circle").cornerRadius = 0f;
+                    Panel(Node("Card", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(600, 240), new Vector2(0, -300)), Color.white, "Atlas/UI/panel_white");
+                    EngineImage dial = Panel(Node("Dial", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(-250, 0)), new Color(0.2f, 0.8f, 0.4f), "Atlas/UI/circle");
+                    (dial.type, dial.fillMethod, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.6f);
+                    Panel(Node("Wheel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(220, 220), new Vector2(250, 0)), Color.white, "Atlas/UI/coin").transform.localEulerAngles = new Vector3(0, 0, 30);
+                    RectTransform view = Node("View", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(400, 120), new Vector2(0, -400));
+                    view.gameObject.AddComponent<RectMask2D>();
+                    Panel(Node("Content", view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1200, 120), Vector2.Zero), new Color(1f, 0f, 1f, 0.6f));
+                    // A bold outlined text in a box far too narrow for it, so its letters spill out on both sides.
+                    Text label = Node("Label", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(200, 100), new Vector2(0, -300)).gameObject.AddComponent<Text>();
+                    (label.text, label.fontSize, label.fontStyle, label.outline) = ("Collected 1.25 M", 70, FontStyle.Bold, true);
+                    label.horizontalOverflow = HorizontalWrapMode.Overflow;
+                    RawImage overlay = Node("Guide", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<RawImage>();
+                    overlay.color = new Color(1f, 1f, 1f, 0.6f);
+                    overlay.material = new Material("HollowOut");
+                    overlay.material.SetFloat("_MaskType", 0f);
+                    overlay.material.SetVector("_Origin", new Vector4(-250f, 0f, 160f, 20f));
+                    var change = root.AddComponent<LateChange>();
+                    change.Label = label;
+                    change.Modes = reuse ? modes : null;
+                },
+                frames: 40,
+                reuseStillShapes: reuse);
+        }
+
+        ScreenPixels every = Run(reuse: false), layered = Run(reuse: true);
+
+        // Entry k is how frame k was drawn. Frame 20 draws the change item by item, the next draws it into the layer, the rest take it.
+        string seen = string.Join(", ", modes);
+        Assert.True(modes.IndexOf(InterfaceMode.Reuse) is > 0 and < 10, "the still interface is taken from the layer early on: " + seen);
+        Assert.True(modes[20] == InterfaceMode.Direct && modes[21] == InterfaceMode.Rebuild && modes.Skip(22).All(m => m == InterfaceMode.Reuse), seen);
+        int differ = CountDiffering(every, layered, tolerance: 6);
+        Assert.True(differ < 20, differ + " pixels differ between the two ways of drawing the interface");
+        // The dial is filled 60 % round from twelve o'clock: its sprite's round edge shows, not the square around it.
+        (byte R, byte G, byte B) corner = layered.At(76, 411), filled = layered.At(100, 480);
+        Assert.True(filled.G > filled.R * 1.5 && !(corner.G > corner.R * 1.5), "a round dial: " + filled + " inside, " + corner + " in its corner");
+        // The changed text is the longer one: its letters, light grey under the guide's veil, reach the window's left edge.
+        Assert.True(Count(layered, 0, 130, 40, 170, p => p.R > 130 && p.G > 130) > 20, "the longer text's letters at the far left");
     }
 }

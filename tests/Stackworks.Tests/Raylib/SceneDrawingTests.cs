@@ -157,12 +157,7 @@ public sealed class SceneDrawingTests : WindowTestBase
 
         Assert.Contains(SceneMode.Rebuild, modes);
         Assert.Equal(SceneMode.Reuse, modes[^1]);
-        int differ = 0;
-        for (int i = 0; i < every.Rgba.Length; i += 4)
-        {
-            int d = Math.Max(Math.Abs(every.Rgba[i] - reused.Rgba[i]), Math.Max(Math.Abs(every.Rgba[i + 1] - reused.Rgba[i + 1]), Math.Abs(every.Rgba[i + 2] - reused.Rgba[i + 2])));
-            differ += d > 8 ? 1 : 0;
-        }
+        int differ = CountDiffering(every, reused, tolerance: 8);
         Assert.True(differ < 50, differ + " pixels differ between the two ways of drawing");
         // The green cube was moved from the right to the left after it had been kept.
         (byte R, byte G, byte B) oldPlace = reused.At(464, 286), newPlace = reused.At(76, 286);

@@ -67,6 +67,18 @@ public abstract class WindowTestBase : IDisposable
         return count;
     }
 
+    /// <summary>Pixels whose colour differs by more than <paramref name="tolerance"/> in any channel between two shots of one size.</summary>
+    protected static int CountDiffering(ScreenPixels a, ScreenPixels b, int tolerance)
+    {
+        int differ = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+        {
+            int d = Math.Max(Math.Abs(a.Rgba[i] - b.Rgba[i]), Math.Max(Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]), Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2])));
+            differ += d > tolerance ? 1 : 0;
+        }
+        return differ;
+    }
+
     /// <summary>
     /// First call of a test that opens the window: in the test host it runs the test again in a fresh
     /// process (see <see cref="FreshProcess"/>) and returns true, so the caller returns at once; in that
