@@ -33,39 +33,30 @@ internal sealed class UiDrawer : IDisposable
     internal InterfaceLayer Layer => layer;
 
     /// <summary>
-    /// Draws the list in order. The screen-space items at its end (the main screen and any windows over it) come from
-    /// the interface layer while they look as they did the frame before.
+    /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
+    /// all of them, or the screen's own items at the end of the list while only the world canvases change.
     /// </summary>
     public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
-        int tail = ScreenTail(items);
-        for (int i = 0; i < tail; i++)
+        int tail = ScreenTail(items), first = items.Count;
+        LastMode = ReuseStillItems && items.Count > 0
+            ? plan.Decide(items, tail, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first)
+            : InterfaceMode.Direct;
+        for (int i = 0; i < first; i++)
             DrawItem(items[i], camera, hasCamera, width, height, scale);
         SetClip(false, default);
-        LastMode = ReuseStillItems && tail < items.Count
-            ? plan.Decide(items, tail, width, height, scale, layer.Ready(width, height))
-            : InterfaceMode.Direct;
-        switch (LastMode)
+        if (LastMode == InterfaceMode.Rebuild)
         {
-            case InterfaceMode.Reuse:
-                layer.Lay();
-                break;
-            case InterfaceMode.Rebuild:
-                layer.Begin();
-                for (int i = tail; i < items.Count; i++)
-                    layer.Cover(DrawItem(items[i], camera, hasCamera, width, height, scale));
-                SetClip(false, default);
-                layer.End();
-                layer.Lay();
-                break;
-            default:
-                for (int i = tail; i < items.Count; i++)
-                    DrawItem(items[i], camera, hasCamera, width, height, scale);
-                break;
+            layer.Begin();
+            for (int i = first; i < items.Count; i++)
+                layer.Cover(DrawItem(items[i], camera, hasCamera, width, height, scale));
+            SetClip(false, default);
+            layer.End();
         }
-        SetClip(false, default);
+        if (LastMode != InterfaceMode.Direct)
+            layer.Lay();
     }
 
     /// <summary>Where the run of screen-space items that ends the list begins (the list's length when it ends with a world item).</summary>

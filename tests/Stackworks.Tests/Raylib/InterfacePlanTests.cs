@@ -29,11 +29,16 @@ public sealed class InterfacePlanTests : EngineTestBase
         veil.material.SetFloat("_MaskType", 0f);
     }
 
-    private InterfaceMode Frame(bool ready = true, int width = 540, int height = 960, float scale = 0.5f)
+    private static readonly SceneCamera Ground = SceneCamera.LookingAt(new Vector3(0, 2, -10), new Vector3(0, 2, 0));
+
+    /// <summary>The first item the layer took in the last frame.</summary>
+    private int first;
+
+    private InterfaceMode Frame(bool ready = true, int width = 540, int height = 960, float scale = 0.5f, SceneCamera? camera = null)
     {
         List<UiDrawItem> items = UiSystem.CollectDrawList();
-        int first = items.FindIndex(i => !i.WorldSpace);
-        return plan.Decide(items, first < 0 ? items.Count : first, width, height, scale, ready);
+        int tail = items.FindIndex(i => !i.WorldSpace);
+        return plan.Decide(items, tail < 0 ? items.Count : tail, camera ?? Ground, true, width, height, scale, ready, out first);
     }
 
     [Fact]
@@ -86,18 +91,34 @@ public sealed class InterfacePlanTests : EngineTestBase
     }
 
     [Fact]
-    public void WorldCanvasesBeforeTheScreenItemsDoNotCountAndNoScreenItemsMeansDirect()
+    public void TheLayerTakesTheWholeListWhileTheWorldCanvasesHoldStillAndOnlyTheScreensItemsWhileTheyMove()
     {
         var world = new GameObject("World");
         world.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
         EngineImage face = UiFixture.Image("Face", world.GetComponent<Canvas>()!, new Vector2(100, 100));
+        int screenItems = UiSystem.CollectDrawList().Count(i => !i.WorldSpace), all = UiSystem.CollectDrawList().Count;
         Frame();
-        Frame();
+        Assert.Equal((InterfaceMode.Rebuild, 0), (Frame(), first));
+        Assert.Equal((InterfaceMode.Reuse, 0), (Frame(), first));
+
+        // The camera climbs: the floors' panels are drawn each frame, the screen's items come from the layer.
+        SceneCamera higher = Ground;
+        var seen = new List<(InterfaceMode, int)>();
+        for (int f = 1; f <= 3; f++)
+        {
+            higher.Position += new Vector3(0, 0.5f, 0);
+            seen.Add((Frame(camera: higher), first));
+        }
+        Assert.Equal(new[] { (InterfaceMode.Rebuild, all - screenItems), (InterfaceMode.Reuse, all - screenItems), (InterfaceMode.Reuse, all - screenItems) }, seen);
+
+        // At rest again the whole list goes back into the layer; a change to a panel alone keeps the screen's items in it.
+        Assert.Equal((InterfaceMode.Rebuild, 0), (Frame(camera: higher), first));
         face.color = Color.red;
-        Assert.Equal(InterfaceMode.Reuse, Frame());
+        Assert.Equal((InterfaceMode.Rebuild, all - screenItems), (Frame(camera: higher), first));
+        Assert.Equal((InterfaceMode.Rebuild, 0), (Frame(camera: higher), first));
 
         canvas.gameObject.SetActive(false);
-        Assert.Equal(InterfaceMode.Direct, Frame());
-        Assert.Equal(InterfaceMode.Direct, Frame());
+        Assert.Equal(InterfaceMode.Direct, Frame(camera: higher));
+        Assert.Equal(InterfaceMode.Direct, Frame(camera: higher));
     }
 }
