@@ -26,8 +26,9 @@ public sealed class RaylibWindowOptions
     public bool Antialias { get; init; }
 
     /// <summary>
-    /// Draws the shapes that hold still once into an off-screen layer and reuses it while the view holds; off draws
-    /// every shape every frame (the same picture, for comparison). Ignored with <see cref="Antialias"/>.
+    /// Draws the shapes that hold still once into an off-screen layer and reuses it while the view holds, and the
+    /// interface likewise while it does not change; off draws every shape and item every frame (the same picture, for
+    /// comparison). Ignored with <see cref="Antialias"/>.
     /// </summary>
     public bool ReuseStillShapes { get; init; } = true;
 
