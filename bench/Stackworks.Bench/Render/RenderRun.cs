@@ -29,8 +29,9 @@ internal static class RenderRun
         var times = new List<double>(frames + 30);
         var parts = new List<(long Scene, long Interface, long Present)>(frames + 30);
         bool factory = Environment.GetEnvironmentVariable("RENDER_SCENE") == "factory";
-        // The game needs a few seconds of play before every drone and robot is under way.
-        int settle = factory ? 600 : 0;
+        // The game needs some play before every drone and robot is under way and the first products pay (earn pop-ups,
+        // the collect amount counting up): about 12 s of game time for factory 1.
+        float settle = factory ? 20f : 0f;
         using var probe = Environment.GetEnvironmentVariable("RENDER_ALLOC") == "1" ? new AllocProbe() : null;
         int code = RaylibHost.Run(
             () =>
@@ -43,10 +44,11 @@ internal static class RenderRun
                     AddEffects();
                 FrameTimer timer = new GameObject("Clock").AddComponent<FrameTimer>();
                 timer.Times = times;
+                timer.SettleSeconds = settle;
                 FrameTimer.LastSample = frames - 1;
                 timer.Parts = parts;
             },
-            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = frames + 30, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = 100_000, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         foreach (KeyValuePair<string, int> sample in AllocProbe.Types.OrderByDescending(k => k.Value).Take(15))
             Console.WriteLine("render: allocation samples: " + sample.Value + " " + sample.Key);
         if (code != 0 || times.Count < 10)
@@ -128,7 +130,8 @@ internal static class RenderRun
         public List<(long, long, long)> Parts = new();
         public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new(2048);
         public static readonly List<Stackworks.Engine.Raylib.Rendering.InterfaceMode> InterfaceModes = new(2048);
-        public int Skip;
+        /// <summary>Game seconds to play before measuring.</summary>
+        public float SettleSeconds;
         public static TimeSpan CpuStart, CpuEnd;
         public static long AllocatedStart, AllocatedEnd;
         public static int LastSample;
@@ -142,11 +145,12 @@ internal static class RenderRun
             if (frame == lastFrame)
                 return;
             lastFrame = frame;
-            if (Skip > 0)
+            if (SettleSeconds > 0f)
             {
-                Skip--;
+                if (Stackworks.Engine.Timing.EngineTime.Time < SettleSeconds)
+                    return;
+                SettleSeconds = 0f;
                 Texts = Stackworks.Engine.Widgets.UiSystem.CollectDrawList().Count(i => i.Graphic is Stackworks.Engine.Widgets.Text && i.Visible);
-                return;
             }
             if (RaylibHost.Current is { } host && watch.IsRunning)
             {
@@ -168,6 +172,9 @@ internal static class RenderRun
                 CpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
                 AllocatedEnd = GC.GetAllocatedBytesForCurrentThread();
             }
+            // Thirty frames past the last measured one, as the first thirty before it.
+            if (Times.Count >= LastSample + 31)
+                RaylibHost.Current?.RequestClose();
             watch.Restart();
         }
     }
