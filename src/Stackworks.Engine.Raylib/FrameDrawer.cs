@@ -44,6 +44,9 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
     /// <summary>How the last frame's screen-space interface was drawn.</summary>
     public InterfaceMode LastInterfaceMode => ui.LastMode;
 
+    /// <summary>How the last frame's run of still world canvases was drawn.</summary>
+    public InterfaceMode LastRunMode => ui.LastRunMode;
+
     public (SceneMode Mode, int Kept) LastPlan => scene.LastPlan;
 
     /// <summary>Ticks spent queuing and drawing the scene and the interface in the last frame (for measured runs).</summary>

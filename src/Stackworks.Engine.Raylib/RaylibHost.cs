@@ -64,6 +64,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>How the last frame's screen-space interface was drawn (tests).</summary>
     internal InterfaceMode LastInterfaceMode => drawer.LastInterfaceMode;
 
+    /// <summary>How the last frame's run of still world canvases was drawn (tests and measured runs).</summary>
+    internal InterfaceMode LastRunMode => drawer.LastRunMode;
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 

@@ -77,6 +77,10 @@ internal static class RenderRun
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: interface layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}",
             interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Reuse), interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Rebuild),
             interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Direct)));
+        var runModes = FrameTimer.RunModes.Skip(30).ToList();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: still world canvases: from their layer in {0} frames, drawn into it in {1}, none in {2}",
+            runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Reuse), runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Rebuild),
+            runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Direct)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: allocated on the main thread: {0:F0} B per frame (game, interface and drawing)",
             (FrameTimer.AllocatedEnd - FrameTimer.AllocatedStart) / (double)Math.Max(1, FrameTimer.LastSample - 30)));
         Console.WriteLine("render: CPU of all threads (software GL included) "
@@ -129,7 +133,7 @@ internal static class RenderRun
         public List<double> Times = new();
         public List<(long, long, long)> Parts = new();
         public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new(2048);
-        public static readonly List<Stackworks.Engine.Raylib.Rendering.InterfaceMode> InterfaceModes = new(2048);
+        public static readonly List<Stackworks.Engine.Raylib.Rendering.InterfaceMode> InterfaceModes = new(2048), RunModes = new(2048);
         /// <summary>Game seconds to play before measuring.</summary>
         public float SettleSeconds;
         public static TimeSpan CpuStart, CpuEnd;
@@ -157,6 +161,7 @@ internal static class RenderRun
                 Parts.Add(host.LastFrameTicks);
                 Modes.Add(host.LastScenePlan);
                 InterfaceModes.Add(host.LastInterfaceMode);
+                RunModes.Add(host.LastRunMode);
             }
             if (watch.IsRunning)
                 Times.Add(watch.Elapsed.TotalMilliseconds);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Widgets;
 using EngineImage = Stackworks.Engine.Widgets.Image;
@@ -15,6 +16,7 @@ internal readonly record struct InterfaceLook(
     Rect WindowRect,
     Rect CanvasRect,
     Rect LocalRect,
+    Matrix4x4 Matrix,
     bool HasClip,
     Rect ClipWindow,
     float Rotation,
@@ -56,7 +58,7 @@ internal readonly record struct InterfaceLook(
         }
         // A material (the hollow-out mask's hole) counts every change to its settings.
         Material? material = item.Graphic.material;
-        return new InterfaceLook(item.Graphic, item.Color, item.WindowRect, item.CanvasRect, item.LocalRect, item.HasClip, item.ClipWindow, item.Rotation,
+        return new InterfaceLook(item.Graphic, item.Color, item.WindowRect, item.CanvasRect, item.LocalRect, item.Matrix, item.HasClip, item.ClipWindow, item.Rotation,
             item.Scale, picture, a, b, c, va, vb, material, material?.Version ?? 0);
     }
 }

@@ -35,6 +35,9 @@ internal sealed class InterfacePlan
     /// <summary>The mode of the last decided frame.</summary>
     public InterfaceMode Mode { get; private set; }
 
+    /// <summary>Whether the last frame kept the window size, the canvas scale and the camera of the frame before.</summary>
+    public bool ViewHeld { get; private set; }
+
     /// <summary>
     /// Compares the frame's items with the last frame's and decides; <paramref name="first"/> is the first item the
     /// layer takes (the items before it are drawn directly in any mode). <paramref name="tail"/> is where the screen's
@@ -49,6 +52,7 @@ internal sealed class InterfacePlan
         bool worldSame = Compare(all[..tail], world) && frameSame && viewSame;
         bool screenSame = Compare(all[tail..], screen) && frameSame && tail < all.Length;
         (width, height, canvasScale, view, hadView) = (pixelWidth, pixelHeight, scale, camera, hasCamera);
+        ViewHeld = frameSame && viewSame;
         // The layer holds the items from `held` on; the whole list once the world items hold still too.
         int wanted = !layerReady || !screenSame ? -1 : worldSame ? 0 : tail;
         first = wanted < 0 ? all.Length : wanted;

@@ -17,6 +17,8 @@ internal sealed class UiDrawer : IDisposable
     private readonly Renderer renderer;
     private readonly InterfacePlan plan = new();
     private readonly InterfaceLayer layer = new();
+    private readonly CanvasRunPlan runs = new();
+    private readonly InterfaceLayer runLayer = new();
     private HollowMask? mask;
     private bool clipOn;
     private EngineRect clip;
@@ -34,29 +36,64 @@ internal sealed class UiDrawer : IDisposable
 
     /// <summary>
     /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
-    /// all of them, or the screen's own items at the end of the list while only the world canvases change.
+    /// all of them, or the screen's own items at the end of the list while only the world canvases change. Then the
+    /// world canvases that have held still for a while come from a second layer, laid at their place in the order.
     /// </summary>
     public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
-        int tail = ScreenTail(items), first = items.Count;
+        int tail = ScreenTail(items), first = items.Count, runStart = 0, runEnd = 0;
         LastMode = ReuseStillItems && items.Count > 0
             ? plan.Decide(items, tail, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first)
             : InterfaceMode.Direct;
-        for (int i = 0; i < first; i++)
-            DrawItem(items[i], camera, hasCamera, width, height, scale);
-        SetClip(false, default);
-        if (LastMode == InterfaceMode.Rebuild)
+        InterfaceMode run = InterfaceMode.Direct;
+        if (ReuseStillItems && items.Count > 0)
         {
-            layer.Begin();
-            for (int i = first; i < items.Count; i++)
-                layer.Cover(DrawItem(items[i], camera, hasCamera, width, height, scale));
-            SetClip(false, default);
-            layer.End();
+            // The run plan keeps counting quiet frames even while the whole list comes from the main layer.
+            run = runs.Decide(items, tail, plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
+            if (first == 0)
+                runs.Forget();
+        }
+        LastRunMode = first == 0 ? InterfaceMode.Direct : run;
+        if (LastRunMode == InterfaceMode.Direct)
+            (runStart, runEnd) = (0, 0);
+        DrawRange(items, 0, Math.Min(first, runStart), camera, hasCamera, width, height, scale);
+        if (LastRunMode != InterfaceMode.Direct)
+        {
+            DrawLayered(runLayer, LastRunMode == InterfaceMode.Rebuild, items, runStart, runEnd, camera, hasCamera, width, height, scale);
+            DrawRange(items, runEnd, first, camera, hasCamera, width, height, scale);
+        }
+        else
+        {
+            DrawRange(items, Math.Min(first, runStart), first, camera, hasCamera, width, height, scale);
         }
         if (LastMode != InterfaceMode.Direct)
-            layer.Lay();
+            DrawLayered(layer, LastMode == InterfaceMode.Rebuild, items, first, items.Count, camera, hasCamera, width, height, scale);
+    }
+
+    /// <summary>How the last frame's run of still world canvases was drawn (<see cref="InterfaceMode.Direct"/>: there was none).</summary>
+    public InterfaceMode LastRunMode { get; private set; }
+
+    private void DrawRange(List<UiDrawItem> items, int from, int to, in SceneCamera camera, bool hasCamera, int width, int height, float scale)
+    {
+        for (int i = from; i < to; i++)
+            DrawItem(items[i], camera, hasCamera, width, height, scale);
+        SetClip(false, default);
+    }
+
+    /// <summary>Draws the items into <paramref name="target"/> first when <paramref name="rebuild"/>, then lays it over the window.</summary>
+    private void DrawLayered(InterfaceLayer target, bool rebuild, List<UiDrawItem> items, int from, int to, in SceneCamera camera, bool hasCamera, int width, int height, float scale)
+    {
+        if (rebuild)
+        {
+            target.Begin();
+            for (int i = from; i < to; i++)
+                target.Cover(DrawItem(items[i], camera, hasCamera, width, height, scale));
+            SetClip(false, default);
+            target.End();
+        }
+        target.Lay();
     }
 
     /// <summary>Where the run of screen-space items that ends the list begins (the list's length when it ends with a world item).</summary>
@@ -211,6 +248,7 @@ internal sealed class UiDrawer : IDisposable
     {
         mask?.Dispose();
         layer.Dispose();
+        runLayer.Dispose();
     }
 
     /// <summary>The window rectangle of a world-space item, or false when any corner is behind the camera.</summary>

@@ -192,11 +192,26 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         Assert.True(card.R > 200 && card.G > 170 && card.B < 90, "the card fills the canvas: " + card);
     }
 
+    /// <summary>A world canvas a metre wide at <paramref name="at"/>, filled with a flat panel.</summary>
+    private static Canvas WorldPanel(string name, Vector3 at, Color color)
+    {
+        var go = new GameObject(name);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        var rect = (RectTransform)go.transform;
+        rect.sizeDelta = new Vector2(100, 60);
+        go.transform.position = at;
+        go.transform.localScale = new Vector3(0.01f);
+        Panel(Node("Face", rect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), color).cornerRadius = 8f;
+        return canvas;
+    }
+
     /// <summary>Changes a text once, after the interface has been taken from its layer for a while; notes each frame's mode.</summary>
     private sealed class LateChange : Component
     {
         public Text? Label;
-        public List<InterfaceMode>? Modes;
+        public List<InterfaceMode>? Modes, RunModes;
+        public Transform? Riser;
         private long frame = -1;
 
         protected override void Update()
@@ -207,8 +222,13 @@ public sealed class InterfaceDrawingTests : WindowTestBase
             frame = host.FrameCount;
             if (frame == 20 && Label is not null)
                 Label.text = "Collected 9.87 B, well past the box";
+            if (Riser is not null)
+                Riser.position += new Vector3(0, 0.02f, 0);
             if (frame > 0)
+            {
                 Modes?.Add(host.LastInterfaceMode);
+                RunModes?.Add(host.LastRunMode);
+            }
         }
     }
 
@@ -218,6 +238,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         if (RanInFreshProcess())
             return;
         var modes = new List<InterfaceMode>();
+        var runModes = new List<InterfaceMode>();
         ScreenPixels Run(bool reuse)
         {
             Stackworks.Game.Core.GameReset.ResetAll();
@@ -252,11 +273,18 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                     overlay.material = new Material("HollowOut");
                     overlay.material.SetFloat("_MaskType", 0f);
                     overlay.material.SetVector("_Origin", new Vector4(-250f, 0f, 160f, 20f));
+                    // A floor's panel in the world that holds still, and an earn pop-up after it that rises every frame.
+                    Canvas floor = WorldPanel("Floor", new Vector3(1.2f, 1.5f, 0f), new Color(1f, 0.95f, 0.85f));
+                    Text floorLabel = Node("Level", floor.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Text>();
+                    (floorLabel.text, floorLabel.fontSize, floorLabel.color) = ("Lv25", 40, new Color(0.2f, 0.2f, 0.3f));
+                    Canvas popUp = WorldPanel("PopUp", new Vector3(1.2f, 1.2f, -0.5f), new Color(1f, 0.8f, 0.2f, 0.8f));
                     var change = root.AddComponent<LateChange>();
                     change.Label = label;
+                    change.Riser = popUp.transform;
                     change.Modes = reuse ? modes : null;
+                    change.RunModes = reuse ? runModes : null;
                 },
-                frames: 40,
+                frames: 45,
                 reuseStillShapes: reuse);
         }
 
@@ -266,6 +294,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         string seen = string.Join(", ", modes);
         Assert.True(modes.IndexOf(InterfaceMode.Reuse) is > 0 and < 10, "the still interface is taken from the layer early on: " + seen);
         Assert.True(modes[20] == InterfaceMode.Direct && modes[21] == InterfaceMode.Rebuild && modes.Skip(22).All(m => m == InterfaceMode.Reuse), seen);
+        // The still floor panel has its own layer once it has held still long enough; the pop-up is drawn after it.
+        Assert.True(runModes.Contains(InterfaceMode.Rebuild) && runModes[^1] == InterfaceMode.Reuse, string.Join(", ", runModes));
         int differ = CountDiffering(every, layered, tolerance: 6);
         Assert.True(differ < 20, differ + " pixels differ between the two ways of drawing the interface");
         // The dial is filled 60 % round from twelve o'clock: its sprite's round edge shows, not the square around it.
