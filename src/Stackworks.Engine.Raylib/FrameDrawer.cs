@@ -41,7 +41,7 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         }
     }
 
-    /// <summary>How the last frame's screen-space interface was drawn.</summary>
+    /// <summary>How the last frame's main interface layer was used.</summary>
     public InterfaceMode LastInterfaceMode => ui.LastMode;
 
     /// <summary>How the last frame's run of still world canvases was drawn.</summary>

@@ -61,7 +61,7 @@ public sealed class RaylibHost : GameHost
     /// <summary>How the last frame's scene was drawn and how many shapes came from the still layer (tests and measured runs).</summary>
     internal (SceneMode Mode, int Kept) LastScenePlan => drawer.LastPlan;
 
-    /// <summary>How the last frame's screen-space interface was drawn (tests).</summary>
+    /// <summary>How the last frame's main interface layer was used (tests and measured runs).</summary>
     internal InterfaceMode LastInterfaceMode => drawer.LastInterfaceMode;
 
     /// <summary>How the last frame's run of still world canvases was drawn (tests and measured runs).</summary>

@@ -18,25 +18,23 @@ internal sealed class CanvasRunPlan
     {
         public Canvas Canvas;
         public int Start, Count, Quiet;
+        public bool Same;
     }
 
     private List<Segment> segments = new(), next = new();
     private List<InterfaceLook> looks = new(), nextLooks = new();
     private int heldStart = -1, heldEnd = -1;
 
-    /// <summary>The mode of the last decided frame (<see cref="InterfaceMode.Direct"/>: no run).</summary>
-    public InterfaceMode Mode { get; private set; }
-
     /// <summary>
-    /// Compares the first <paramref name="count"/> items (the world canvases), canvas by canvas, with the last frame's.
-    /// <paramref name="viewHeld"/> false (window, scale or camera changed) counts every canvas as changed. Returns how
-    /// the run from <paramref name="start"/> to <paramref name="end"/> (exclusive) is drawn; without one both are 0.
+    /// Compares the first <paramref name="count"/> items (the world canvases), canvas by canvas, with the last frame's;
+    /// true when every one looks as it did (the same canvases with the same items).
     /// </summary>
-    public InterfaceMode Decide(List<UiDrawItem> items, int count, bool viewHeld, bool layerReady, out int start, out int end)
+    public bool Compare(List<UiDrawItem> items, int count)
     {
         ReadOnlySpan<UiDrawItem> all = CollectionsMarshal.AsSpan(items)[..count];
         next.Clear();
         nextLooks.Clear();
+        bool allSame = true;
         int i = 0;
         while (i < all.Length)
         {
@@ -44,27 +42,42 @@ internal sealed class CanvasRunPlan
             int from = i;
             while (i < all.Length && all[i].Canvas == canvas)
                 nextLooks.Add(InterfaceLook.Of(all[i++]));
-            var segment = new Segment { Canvas = canvas, Start = from, Count = i - from };
             int k = next.Count;
-            if (viewHeld && k < segments.Count && segments[k].Canvas == canvas && segments[k].Count == segment.Count && SameLooks(segments[k].Start, from, segment.Count))
-                segment.Quiet = segments[k].Quiet + 1;
+            var segment = new Segment { Canvas = canvas, Start = from, Count = i - from };
+            if (k < segments.Count && segments[k].Canvas == canvas && segments[k].Count == segment.Count && SameLooks(segments[k].Start, from, segment.Count))
+                (segment.Same, segment.Quiet) = (true, segments[k].Quiet);
+            allSame &= segment.Same;
             next.Add(segment);
         }
+        allSame &= next.Count == segments.Count;
         (segments, next) = (next, segments);
         (looks, nextLooks) = (nextLooks, looks);
+        return allSame;
+    }
+
+    /// <summary>
+    /// After <see cref="Compare"/>: counts the quiet frames of each canvas (<paramref name="viewHeld"/> false, for a new
+    /// window size, scale or camera, counts every canvas as changed) and returns how the run from
+    /// <paramref name="start"/> to <paramref name="end"/> (exclusive) is drawn; without one both are 0.
+    /// </summary>
+    public InterfaceMode Decide(bool viewHeld, bool layerReady, out int start, out int end)
+    {
+        for (int k = 0; k < segments.Count; k++)
+        {
+            Segment segment = segments[k];
+            segment.Quiet = segment.Same && viewHeld ? segment.Quiet + 1 : 0;
+            segments[k] = segment;
+        }
         Longest(out start, out end);
         if (!layerReady || end <= start)
         {
             (start, end, heldStart, heldEnd) = (0, 0, -1, -1);
-            return Mode = InterfaceMode.Direct;
+            return InterfaceMode.Direct;
         }
-        Mode = start == heldStart && end == heldEnd ? InterfaceMode.Reuse : InterfaceMode.Rebuild;
+        InterfaceMode mode = start == heldStart && end == heldEnd ? InterfaceMode.Reuse : InterfaceMode.Rebuild;
         (heldStart, heldEnd) = (start, end);
-        return Mode;
+        return mode;
     }
-
-    /// <summary>The run's layer was used for something else or not at all: the next run is drawn into it again.</summary>
-    public void Forget() => (heldStart, heldEnd) = (-1, -1);
 
     private bool SameLooks(int before, int now, int count)
     {

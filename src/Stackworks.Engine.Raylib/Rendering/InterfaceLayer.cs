@@ -6,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// An off-screen picture of the screen-space interface, the size of the window, with its alpha. Drawn once while the
-/// interface holds still, then laid over each frame's scene in a few rectangles that cover only where it drew, so
+/// An off-screen picture of part of the interface, the size of the window, with its alpha. Drawn once while those
+/// items hold still, then laid over each frame's scene in a few rectangles that cover only where it drew, so
 /// the rasteriser blends one picture instead of every stacked panel, icon and text.
 /// </summary>
 internal sealed class InterfaceLayer : IDisposable
@@ -20,9 +20,6 @@ internal sealed class InterfaceLayer : IDisposable
     private RenderTexture2D target;
     private int width, height;
     private bool loaded, failed;
-
-    /// <summary>The window rectangles the last drawing covered, merged (tests).</summary>
-    public IReadOnlyList<Rectangle> Regions => regions;
 
     /// <summary>True when the layer exists at this size (made or remade here); false for good once it could not be made.</summary>
     public bool Ready(int pixelWidth, int pixelHeight)

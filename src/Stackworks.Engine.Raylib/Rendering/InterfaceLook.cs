@@ -7,7 +7,8 @@ using EngineText = Stackworks.Engine.Widgets.Text;
 namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Everything that decides the pixels of one screen-space interface item: two equal looks draw the same. The
+/// Everything that decides the pixels of one interface item: two equal looks draw the same (for world items, under the
+/// same camera). The
 /// graphic is compared by identity, its settings by value; the meaning of the shared fields depends on its kind.
 /// </summary>
 internal readonly record struct InterfaceLook(

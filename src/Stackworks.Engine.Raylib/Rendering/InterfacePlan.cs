@@ -25,43 +25,39 @@ internal enum InterfaceMode
 /// </summary>
 internal sealed class InterfacePlan
 {
-    private readonly List<InterfaceLook> world = new(), screen = new();
+    private readonly List<InterfaceLook> screen = new();
     private SceneCamera view;
     private bool hadView;
     private int width, height;
     private float canvasScale;
     private int held = -1;
 
-    /// <summary>The mode of the last decided frame.</summary>
-    public InterfaceMode Mode { get; private set; }
-
     /// <summary>Whether the last frame kept the window size, the canvas scale and the camera of the frame before.</summary>
     public bool ViewHeld { get; private set; }
 
     /// <summary>
-    /// Compares the frame's items with the last frame's and decides; <paramref name="first"/> is the first item the
-    /// layer takes (the items before it are drawn directly in any mode). <paramref name="tail"/> is where the screen's
-    /// items begin. Without a usable layer (<paramref name="layerReady"/> false) every frame is direct.
+    /// Compares the screen's items (from <paramref name="tail"/> on) with the last frame's and decides;
+    /// <paramref name="worldLooksSame"/> says whether the world canvases before them look as they did (see
+    /// <see cref="CanvasRunPlan.Compare"/>). <paramref name="first"/> is the first item the layer takes (the items
+    /// before it are drawn directly in any mode). Without a usable layer (<paramref name="layerReady"/> false) every
+    /// frame is direct.
     /// </summary>
-    public InterfaceMode Decide(List<UiDrawItem> items, int tail, in SceneCamera camera, bool hasCamera, int pixelWidth, int pixelHeight, float scale,
-        bool layerReady, out int first)
+    public InterfaceMode Decide(List<UiDrawItem> items, int tail, bool worldLooksSame, in SceneCamera camera, bool hasCamera, int pixelWidth, int pixelHeight,
+        float scale, bool layerReady, out int first)
     {
         ReadOnlySpan<UiDrawItem> all = CollectionsMarshal.AsSpan(items);
         bool frameSame = pixelWidth == width && pixelHeight == height && scale == canvasScale;
         bool viewSame = hasCamera == hadView && (!hasCamera || SameView(camera, view));
-        bool worldSame = Compare(all[..tail], world) && frameSame && viewSame;
+        bool worldSame = worldLooksSame && frameSame && viewSame;
         bool screenSame = Compare(all[tail..], screen) && frameSame && tail < all.Length;
         (width, height, canvasScale, view, hadView) = (pixelWidth, pixelHeight, scale, camera, hasCamera);
         ViewHeld = frameSame && viewSame;
         // The layer holds the items from `held` on; the whole list once the world items hold still too.
         int wanted = !layerReady || !screenSame ? -1 : worldSame ? 0 : tail;
         first = wanted < 0 ? all.Length : wanted;
-        if (wanted < 0)
-            Mode = InterfaceMode.Direct;
-        else
-            Mode = held == wanted ? InterfaceMode.Reuse : InterfaceMode.Rebuild;
+        InterfaceMode mode = wanted < 0 ? InterfaceMode.Direct : held == wanted ? InterfaceMode.Reuse : InterfaceMode.Rebuild;
         held = wanted;
-        return Mode;
+        return mode;
     }
 
     /// <summary>True when the items look as those of the frame before; the remembered looks become this frame's.</summary>

@@ -25,14 +25,14 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawer(Renderer renderer) => this.renderer = renderer;
 
-    /// <summary>False draws every screen-space item each frame instead of reusing the interface layer while they hold still.</summary>
+    /// <summary>False draws every item each frame instead of reusing the interface layers while items hold still.</summary>
     public bool ReuseStillItems { get; set; } = true;
 
-    /// <summary>How the last frame's screen-space interface was drawn (tests and measured runs).</summary>
+    /// <summary>How the last frame's main interface layer was used (tests and measured runs).</summary>
     public InterfaceMode LastMode { get; private set; }
 
-    /// <summary>The interface layer, for tests that look at what it covers.</summary>
-    internal InterfaceLayer Layer => layer;
+    /// <summary>How the last frame's run of still world canvases was drawn (<see cref="InterfaceMode.Direct"/>: there was none).</summary>
+    public InterfaceMode LastRunMode { get; private set; }
 
     /// <summary>
     /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
@@ -44,36 +44,21 @@ internal sealed class UiDrawer : IDisposable
         clipOn = false;
         float scale = Screen.CanvasScale;
         int tail = ScreenTail(items), first = items.Count, runStart = 0, runEnd = 0;
-        LastMode = ReuseStillItems && items.Count > 0
-            ? plan.Decide(items, tail, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first)
-            : InterfaceMode.Direct;
-        InterfaceMode run = InterfaceMode.Direct;
+        (LastMode, LastRunMode) = (InterfaceMode.Direct, InterfaceMode.Direct);
         if (ReuseStillItems && items.Count > 0)
         {
-            // The run plan keeps counting quiet frames even while the whole list comes from the main layer.
-            run = runs.Decide(items, tail, plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
-            if (first == 0)
-                runs.Forget();
+            bool worldLooksSame = runs.Compare(items, tail);
+            LastMode = plan.Decide(items, tail, worldLooksSame, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
+            // The run plan counts quiet frames even while the whole list comes from the main layer (first 0).
+            LastRunMode = runs.Decide(plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
         }
-        LastRunMode = first == 0 ? InterfaceMode.Direct : run;
-        if (LastRunMode == InterfaceMode.Direct)
-            (runStart, runEnd) = (0, 0);
-        DrawRange(items, 0, Math.Min(first, runStart), camera, hasCamera, width, height, scale);
+        DrawRange(items, 0, runStart, camera, hasCamera, width, height, scale);
         if (LastRunMode != InterfaceMode.Direct)
-        {
             DrawLayered(runLayer, LastRunMode == InterfaceMode.Rebuild, items, runStart, runEnd, camera, hasCamera, width, height, scale);
-            DrawRange(items, runEnd, first, camera, hasCamera, width, height, scale);
-        }
-        else
-        {
-            DrawRange(items, Math.Min(first, runStart), first, camera, hasCamera, width, height, scale);
-        }
+        DrawRange(items, runEnd, first, camera, hasCamera, width, height, scale);
         if (LastMode != InterfaceMode.Direct)
             DrawLayered(layer, LastMode == InterfaceMode.Rebuild, items, first, items.Count, camera, hasCamera, width, height, scale);
     }
-
-    /// <summary>How the last frame's run of still world canvases was drawn (<see cref="InterfaceMode.Direct"/>: there was none).</summary>
-    public InterfaceMode LastRunMode { get; private set; }
 
     private void DrawRange(List<UiDrawItem> items, int from, int to, in SceneCamera camera, bool hasCamera, int width, int height, float scale)
     {

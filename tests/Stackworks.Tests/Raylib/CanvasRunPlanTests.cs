@@ -45,7 +45,8 @@ public sealed class CanvasRunPlanTests : EngineTestBase
         if (frame % amountEvery == 0)
             amount.color = new Color(1f, 1f, frame % 20 == 0 ? 1f : 0.5f);
         List<UiDrawItem> items = UiSystem.CollectDrawList();
-        InterfaceMode mode = plan.Decide(items, items.Count, viewHeld, ready, out int start, out int end);
+        plan.Compare(items, items.Count);
+        InterfaceMode mode = plan.Decide(viewHeld, ready, out int start, out int end);
         return (mode, start, end);
     }
 
