@@ -134,7 +134,8 @@ public sealed class RaylibHost : GameHost
             drawer.BeginFrame();
             RunFrame(seconds);
             FrameCount++;
-            bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames);
+            bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames)
+                || (options.StopWhen?.Invoke() ?? false);
             if (last && options.ScreenshotPath is not null)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -41,6 +41,12 @@ public sealed class RaylibWindowOptions
     /// <summary>Stops after this many frames (0: until the window is closed); used by smoke runs.</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>
+    /// Asked after each frame is drawn, before it is shown: true makes that frame the last. Tests wait with it for the
+    /// state they check, however many frames the machine takes to get there.
+    /// </summary>
+    public Func<bool>? StopWhen { get; init; }
+
     /// <summary>Writes a PNG of the last frame here when the run ends (smoke runs).</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -47,11 +47,11 @@ public sealed class PointerPlayTests : WindowTestBase
         foreach ((string button, string window) in new[] { ("/btnSettings", "Win_SettingsWindow"), ("/btnAchievement", "Win_AchievementWindow") })
         {
             player.Click(player.Find(button)!.Value);
-            player.WaitFor(p => p.CloseButtonOf(window) != null, 10, window + " and its close button");
+            player.WaitFor(p => p.CloseButtonOf(window) != null, 60, window + " and its close button");
             (int X, int Y) close = player.CloseButtonOf(window)!.Value;
             Assert.True(close.X is >= 0 and < 540 && close.Y is >= 0 and < 960, window + " closes at " + close);
             player.Click(close);
-            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 10, window + " to close");
+            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 60, window + " to close");
         }
         player.Click(player.Find("/btnCollect")!.Value);
         string log = player.Close();
@@ -96,7 +96,7 @@ public sealed class PointerPlayTests : WindowTestBase
                 Thread.Sleep(200);
         }
         Assert.True(player.Tutorial.Step == "Off", "the guide did not finish: " + string.Join(" > ", steps) + "; buttons " + string.Join(", ", player.Buttons.Keys));
-        player.WaitFor(p => p.Find("/btnMisson") != null && p.Find("/btnShop") != null, 10, "the bottom buttons");
+        player.WaitFor(p => p.Find("/btnMisson") != null && p.Find("/btnShop") != null, 60, "the bottom buttons");
 
         // From here every window of the two panels opens with a click and closes with its own close button.
         (string Button, string Window)[] windows =
@@ -107,9 +107,9 @@ public sealed class PointerPlayTests : WindowTestBase
         foreach ((string button, string window) in windows)
         {
             player.Click(player.Find(button)!.Value);
-            player.WaitFor(p => p.CloseButtonOf(window) != null, 10, window + " and its close button");
+            player.WaitFor(p => p.CloseButtonOf(window) != null, 60, window + " and its close button");
             player.Click(player.CloseButtonOf(window)!.Value);
-            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 10, window + " to close");
+            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains(window, StringComparison.Ordinal)), 60, window + " to close");
         }
         string log = player.Close();
 

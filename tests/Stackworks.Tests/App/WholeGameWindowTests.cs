@@ -78,23 +78,25 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
         using var home = new TempFolder();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stackworks.dll"));
+        string layout = home.File("layout.tsv");
+        start.ArgumentList.Add("--layout-dump");
+        start.ArgumentList.Add(layout);
         start.Environment["XDG_DATA_HOME"] = home.Path;
         start.Environment["DISPLAY"] = Display.Display;
         using Process game = Process.Start(start)!;
         Task<string> error = game.StandardError.ReadToEndAsync();
         try
         {
-            // Play has started once the start-up's last table is in; give it a few frames more.
-            string? line;
-            while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("RefDataMgr Init End!!!", StringComparison.Ordinal))
-            {
-            }
-            Assert.NotNull(line);
-            Thread.Sleep(1500);
+            // Play has started once the layout names the guide's first hint.
+            Task<string> output = game.StandardOutput.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            while (!InPlay(layout) && !game.HasExited && clock.Elapsed < StateWait.Bound)
+                Thread.Sleep(100);
+            Assert.True(InPlay(layout), "waited " + StateWait.Bound.TotalSeconds + " s for the guide's first hint in the layout, in vain");
             using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
                 kill.WaitForExit();
-            string rest = game.StandardOutput.ReadToEnd();
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)));
+            string rest = output.Result;
             Assert.True(game.ExitCode == 0, rest + error.Result);
             Assert.Contains("frames in the main state", rest, StringComparison.Ordinal);
         }
@@ -106,6 +108,18 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
         // The cash waiting in a factory is written only by a save request.
         using var store = SqliteKeyValueStore.Open(Path.Combine(home.Path, "stackworks", "save.db"));
         Assert.True(store.HasKey("Factory_FACTORY_COIN_KEY1"));
+    }
+
+    private static bool InPlay(string layout)
+    {
+        try
+        {
+            return File.Exists(layout) && File.ReadAllText(layout).StartsWith("@tutorial\tWelcome\t0", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false; // replaced while being read: the next look sees it whole
+        }
     }
 
     // A frame that nothing drew into is one flat colour; sampling a grid is enough to tell.

@@ -11,6 +11,7 @@ using EngineImage = Stackworks.Engine.Widgets.Image;
 namespace Stackworks.Tests.Raylib;
 
 /// <summary>The window host draws the engine's interface model: screen canvases scaled to the window, clips, group opacity, world canvases.</summary>
+[ChildProcess]
 public sealed class InterfaceDrawingTests : WindowTestBase
 {
     public InterfaceDrawingTests(XvfbFixture display)
@@ -142,7 +143,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot(
+        ScreenPixels pixels = ShootWhen(
             "resized",
             () =>
             {
@@ -152,7 +153,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                 WindowResizer resizer = root.AddComponent<WindowResizer>();
                 (resizer.Width, resizer.Height) = (1080, 960);
             },
-            frames: 6);
+            () => Stackworks.Engine.Screen.width == 1080 && Stackworks.Engine.Screen.height == 960,
+            "the window resized to 1080×960");
         Assert.Equal((1080, 960), (pixels.Width, pixels.Height));
         // The 1080×1920 canvas now fits 960 pixels high: half scale, 540 pixels wide, centred between bars.
         var bar = pixels.At(540, 40);
@@ -168,7 +170,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot(
+        ScreenPixels pixels = ShootWhen(
             "veil",
             () =>
             {
@@ -181,7 +183,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                 WindowResizer resizer = root.AddComponent<WindowResizer>();
                 (resizer.Width, resizer.Height) = (1080, 960);
             },
-            frames: 6);
+            () => Stackworks.Engine.Screen.width == 1080 && Stackworks.Engine.Screen.height == 960,
+            "the window resized to 1080×960");
         // The canvas is 540 pixels wide, centred: bars from 0 to 270 and from 810 to 1080.
         foreach (int x in new[] { 60, 1020 })
         {

@@ -5,6 +5,7 @@ using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Raylib;
 
+[ChildProcess]
 public sealed class RaylibHostTests : WindowTestBase
 {
     public RaylibHostTests(XvfbFixture display)
@@ -45,7 +46,7 @@ public sealed class RaylibHostTests : WindowTestBase
         Assert.Equal(1, Probe.Quits);
     }
 
-    [WindowFact]
+    [Fact]
     public void RunWithoutAReachableDisplayPrintsOneLineAndFailsBeforeTouchingTheWindow()
     {
         string? saved = Environment.GetEnvironmentVariable("DISPLAY");

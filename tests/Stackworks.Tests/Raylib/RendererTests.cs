@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Tests.Raylib;
 
 /// <summary>Draws through the renderer in a hidden 540×960 window and reads the pixels back.</summary>
+[ChildProcess]
 public sealed class RendererTests : WindowTestBase
 {
     public RendererTests(XvfbFixture display)

@@ -10,6 +10,7 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Raylib;
 
 /// <summary>The window host draws the engine's scene: a frame of real objects, read back from the screenshot.</summary>
+[ChildProcess]
 public sealed class SceneDrawingTests : WindowTestBase
 {
     public SceneDrawingTests(XvfbFixture display)

@@ -1,68 +1,193 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
 
 namespace Stackworks.Tests.Support;
 
 /// <summary>
-/// Runs one window test in a process of its own. The window library and the software GL under it keep
-/// process-wide native state; opening and closing many windows in the long-lived test host now and then
-/// crashed the whole host (and with it the run), while a fresh process per window never does.
-/// The child is this test assembly started as a program (<see cref="TestProgram"/>).
+/// Runs the window tests of a class in a child process of their own. The window library and the software GL under it
+/// keep process-wide native state; opening and closing many windows in the long-lived test host now and then crashed
+/// the whole host (and with it the run), while a child process per class never does. Each test still opens its own
+/// window on a fresh game. The child is this test assembly started as a program (<see cref="TestProgram"/>).
+/// <para>
+/// Starting a child costs about a second, drawing under software GL takes several cores for a moment: the first
+/// request starts the children of every such class, a few at a time, so their windows draw side by side while the
+/// host runs its other tests; each test then takes its own result.
+/// </para>
 /// </summary>
 public static class FreshProcess
 {
     private const string ChildFlag = "STACKWORKS_WINDOW_TEST_CHILD";
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private const string ResultsVariable = "STACKWORKS_WINDOW_TEST_RESULTS";
+    private static readonly TimeSpan TimeoutPerTest = TimeSpan.FromMinutes(3);
+    private static readonly ConcurrentDictionary<Type, Lazy<Task<ClassRun>>> runs = new();
+    private static readonly ConcurrentBag<Process> children = [];
+    private static readonly SemaphoreSlim slots = new(Math.Clamp(Environment.ProcessorCount / 4, 1, 4));
+    private static readonly object startGate = new();
+    private static bool started;
 
-    /// <summary>True inside the child process, where the test body runs.</summary>
+    /// <summary>True inside the child process, where the test bodies run.</summary>
     public static bool IsChild => Environment.GetEnvironmentVariable(ChildFlag) == "1";
 
-    /// <summary>Runs <paramref name="test"/> of <paramref name="type"/> in a child process on <paramref name="display"/>; fails with its output if it fails.</summary>
+    /// <summary>Takes the result of <paramref name="test"/> of <paramref name="type"/> from its class's child process on <paramref name="display"/>; fails with its output if it failed.</summary>
     public static void Run(Type type, string test, string? display)
     {
-        var start = new ProcessStartInfo("dotnet")
+        Assert.True(type.GetCustomAttribute<ChildProcessAttribute>() is not null, type.Name + " opens the window in the test process: mark it [ChildProcess]");
+        StartAll(type, display);
+        ClassRun run = For(type, display).GetAwaiter().GetResult();
+        if (run.Results.TryGetValue(test, out WindowTestResult? result))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(FreshProcess).Assembly.Location);
-        start.ArgumentList.Add(type.FullName!);
-        start.ArgumentList.Add(test);
-        start.Environment[ChildFlag] = "1";
-        if (display is not null)
-            start.Environment["DISPLAY"] = display;
-        var (exitCode, output, error) = ProgramProcess.RunToEnd(start, Timeout, test);
-        if (exitCode != 0)
-            Assert.Fail(test + " failed in its own process (exit code " + exitCode + ")\n" + output + error);
+            if (!result.Passed)
+                Assert.Fail(test + " failed in its class's own process\n" + result.Output);
+            return;
+        }
+        Assert.Fail(test + " has no result: its class's process ended with exit code " + run.ExitCode + "\n" + run.Output);
     }
 
-    /// <summary>The child's side: builds the test class on a display fixture, runs the test, reports by exit code.</summary>
-    internal static int RunHere(string typeName, string test)
+    // Every class of window tests, the one asked for first, queued for the free slots.
+    private static void StartAll(Type first, string? display)
     {
-        Type? type = typeof(FreshProcess).Assembly.GetType(typeName);
-        MethodInfo? method = type?.GetMethod(test, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (type is null || method is null)
+        lock (startGate)
         {
-            Console.Error.WriteLine("no window test " + typeName + "." + test);
-            return 2;
+            if (started)
+                return;
+            started = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopChildren();
         }
-        using var display = new XvfbFixture();
-        object instance = Activator.CreateInstance(type, display)!;
+        _ = For(first, display);
+        foreach (Type type in typeof(FreshProcess).Assembly.GetTypes().Where(t => t.GetCustomAttribute<ChildProcessAttribute>() is not null))
+            _ = For(type, display);
+    }
+
+    private static Task<ClassRun> For(Type type, string? display) =>
+        runs.GetOrAdd(type, t => new Lazy<Task<ClassRun>>(() => Task.Run(() => RunClass(t, display)))).Value;
+
+    private static async Task<ClassRun> RunClass(Type type, string? display)
+    {
+        await slots.WaitAsync().ConfigureAwait(false);
+        string results = Path.Combine(Path.GetTempPath(), "stackworks-window-" + Guid.NewGuid().ToString("N") + ".tsv");
         try
         {
-            if (method.Invoke(instance, null) is Task task)
-                task.GetAwaiter().GetResult();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine((e is TargetInvocationException { InnerException: { } inner } ? inner : e).ToString());
-            return 1;
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(typeof(FreshProcess).Assembly.Location);
+            start.ArgumentList.Add(type.FullName!);
+            start.Environment[ChildFlag] = "1";
+            start.Environment[ResultsVariable] = results;
+            if (display is not null)
+                start.Environment["DISPLAY"] = display;
+            TimeSpan timeout = TimeoutPerTest * Math.Max(1, WindowTests(type).Count);
+            using Process process = Process.Start(start)!;
+            children.Add(process);
+            Task<string> output = process.StandardOutput.ReadToEndAsync();
+            Task<string> error = process.StandardError.ReadToEndAsync();
+            bool ended = process.WaitForExit(timeout);
+            if (!ended)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            string text = (ended ? "" : "killed after " + timeout + " without ending\n") + Tail(await output.ConfigureAwait(false) + await error.ConfigureAwait(false));
+            var byTest = new Dictionary<string, WindowTestResult>(StringComparer.Ordinal);
+            if (File.Exists(results))
+            {
+                foreach (string line in File.ReadAllLines(results))
+                {
+                    if (WindowTestResult.FromLine(line) is { } result)
+                        byTest[result.Test] = result;
+                }
+            }
+            return new ClassRun(process.ExitCode, text, byTest);
         }
         finally
         {
-            (instance as IDisposable)?.Dispose();
+            File.Delete(results);
+            slots.Release();
         }
     }
+
+    // The end of a long output is where a crash says why.
+    private static string Tail(string text) => text.Length <= 20_000 ? text : "…" + text[^20_000..];
+
+    private static void StopChildren()
+    {
+        foreach (Process child in children)
+        {
+            try
+            {
+                if (!child.HasExited)
+                    child.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // already gone
+            }
+        }
+    }
+
+    /// <summary>The class's window tests in the order they are written.</summary>
+    private static List<MethodInfo> WindowTests(Type type) =>
+        type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(m => m.GetCustomAttribute<WindowFactAttribute>() is not null && m.GetParameters().Length == 0)
+            .OrderBy(m => m.MetadataToken)
+            .ToList();
+
+    /// <summary>The child's side: runs each window test of the class on a fresh instance, writing one result line each as it ends.</summary>
+    internal static int RunHere(string typeName)
+    {
+        Type? type = typeof(FreshProcess).Assembly.GetType(typeName);
+        string? results = Environment.GetEnvironmentVariable(ResultsVariable);
+        if (type is null || results is null)
+        {
+            Console.Error.WriteLine("no window test class " + typeName + " or no results file");
+            return 2;
+        }
+        int failed = 0;
+        foreach (MethodInfo method in WindowTests(type))
+        {
+            WindowTestResult result = RunOne(type, method);
+            failed += result.Passed ? 0 : 1;
+            File.AppendAllLines(results, [result.ToLine()]);
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static WindowTestResult RunOne(Type type, MethodInfo method)
+    {
+        TextWriter output = Console.Out, errors = Console.Error;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        Console.SetError(captured);
+        try
+        {
+            using var display = new XvfbFixture();
+            object instance = Activator.CreateInstance(type, display)!;
+            try
+            {
+                if (method.Invoke(instance, null) is Task task)
+                    task.GetAwaiter().GetResult();
+                return new WindowTestResult(method.Name, true, captured.ToString());
+            }
+            catch (Exception e)
+            {
+                captured.WriteLine((e is TargetInvocationException { InnerException: { } inner } ? inner : e).ToString());
+                return new WindowTestResult(method.Name, false, captured.ToString());
+            }
+            finally
+            {
+                (instance as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(errors);
+        }
+    }
+
+    private sealed record ClassRun(int ExitCode, string Output, Dictionary<string, WindowTestResult> Results);
 }

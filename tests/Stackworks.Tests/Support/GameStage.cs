@@ -12,6 +12,9 @@ public sealed class GameStage : Component
 {
     private Action? onMain;
 
+    /// <summary>True once the last started stage has run its set-up in play.</summary>
+    public static bool Staged { get; private set; }
+
     /// <summary>A save past the guided first run, with the first floors of the first factory bought.</summary>
     public static MemoryKeyValueStore PlayedStore()
     {
@@ -25,6 +28,7 @@ public sealed class GameStage : Component
     /// <summary>Boots the game on <paramref name="store"/> and runs <paramref name="setUp"/> in the first frame of play.</summary>
     public static void Start(IKeyValueStore store, Action setUp)
     {
+        Staged = false;
         GameBoot.Start(store);
         new GameObject("Stage").AddComponent<GameStage>().onMain = setUp;
     }
@@ -36,5 +40,6 @@ public sealed class GameStage : Component
         Action run = onMain;
         onMain = null;
         run();
+        Staged = true;
     }
 }

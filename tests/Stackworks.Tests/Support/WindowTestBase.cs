@@ -40,15 +40,32 @@ public abstract class WindowTestBase : IDisposable
     protected MemoryLogSink Logged { get; }
 
     /// <summary>A hidden window without sound or vsync, as every drawing test opens it.</summary>
-    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true) =>
-        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes };
+    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true, Func<bool>? stopWhen = null) =>
+        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes, StopWhen = stopWhen };
 
-    /// <summary>Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and reads back the last.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and
+    /// reads back the last: for scenes whose every frame is decided by its number, never by the time it took.
+    /// </summary>
     protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillShapes = true)
     {
         string path = ShotPath(name);
         File.Delete(path);
         Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, frames, reuseStillShapes)));
+        return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
+    }
+
+    /// <summary>
+    /// Runs the hidden window after <paramref name="start"/> until <paramref name="ready"/> holds (see
+    /// <see cref="StateWait"/>), and reads back that frame; fails naming <paramref name="waitingFor"/> when it never does.
+    /// </summary>
+    protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillShapes = true)
+    {
+        string path = ShotPath(name);
+        File.Delete(path);
+        var wait = new StateWait(ready, waitingFor);
+        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done)));
+        wait.AssertReached();
         return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
     }
 

@@ -20,6 +20,7 @@ namespace Stackworks.Tests.Game.Scene.Factory;
 /// Factory 1 drawn in the real window, read back: the belt, its cartons, a drone at the rack and the floor signs are
 /// where the scene puts them. Play runs a few times faster until a drone hovers at its pick-up, then stands still.
 /// </summary>
+[ChildProcess]
 public sealed class FactoryScreenshotTests : WindowTestBase
 {
     public FactoryScreenshotTests(XvfbFixture display)
@@ -33,12 +34,9 @@ public sealed class FactoryScreenshotTests : WindowTestBase
         public int Floors;
         public bool Top;
         private bool started;
-        private int still;
 
         protected override void Update()
         {
-            if (EngineTime.TimeScale == 0f && ++still == 3)
-                RaylibHost.Current?.RequestClose();
             if (!GameBoot.IsInMain || EngineTime.TimeScale == 0f)
                 return;
             if (!started)
@@ -91,12 +89,13 @@ public sealed class FactoryScreenshotTests : WindowTestBase
 
     private static bool SignWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 225 && p.B > 225;
 
-    /// <summary>Runs the game uncapped until the stager has frozen the scene, and reads back the last frame.</summary>
+    /// <summary>Runs the game uncapped until the stager has frozen the scene, and reads back a frozen frame.</summary>
     private static ScreenPixels ShootFactory(string name, int floors, int level, bool top)
     {
         string path = ShotPath(name);
         File.Delete(path);
-        var options = new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = 5000, ScreenshotPath = path };
+        var frozen = new StateWait(() => EngineTime.TimeScale == 0f, "the scene frozen with a drone at floor " + floors + "'s rack and cartons on its belt");
+        var options = new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, StopWhen = frozen.Done, ScreenshotPath = path };
         int code = RaylibHost.Run(
             () =>
             {
@@ -107,12 +106,12 @@ public sealed class FactoryScreenshotTests : WindowTestBase
             },
             options);
         Assert.Equal(0, code);
+        frozen.AssertReached();
         return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
     }
 
     private static void CheckFloor(ScreenPixels pixels, FloorView view)
     {
-        Assert.True(EngineTime.TimeScale == 0f, "the scene was frozen with a drone at the rack");
         // The front of the belt's frame: cartons ride on top of it, never in front.
         Transform belt = view.Trans.Find("Production line/Pedestal/Conveyor belt (1)/Frame")!;
         (int X, int Y) beltAt = OnScreen(belt.position + new Vector3(-3.3f, 1.15f, -0.1f));

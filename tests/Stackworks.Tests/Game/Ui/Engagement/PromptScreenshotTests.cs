@@ -6,6 +6,7 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Engagement;
 
 /// <summary>The rating prompt and the ad panel drawn in the real window, read back from the screen.</summary>
+[ChildProcess]
 public sealed class PromptScreenshotTests : WindowTestBase
 {
     public PromptScreenshotTests(XvfbFixture display)
@@ -30,7 +31,8 @@ public sealed class PromptScreenshotTests : WindowTestBase
     [WindowFact]
     public void RatingPromptDrawsItsCardStarsAndTwoButtons()
     {
-        Display.RequireDisplay();
+        if (RanInFreshProcess())
+            return;
         ScreenPixels pixels = Shoot("rate", () => TemplateStage.Show("ui/Win_RateWindow"));
 
         Assert.True(Near(pixels.At(270, 330), 0xF5, 0xF2, 0xE6, 10), "card: " + pixels.At(270, 330));
@@ -43,14 +45,15 @@ public sealed class PromptScreenshotTests : WindowTestBase
     [WindowFact]
     public void AdPanelDrawsItsBackdropCardBadgeCountdownAndCloseButton()
     {
-        Display.RequireDisplay();
-        ScreenPixels pixels = Shoot("adpanel", () =>
+        if (RanInFreshProcess())
+            return;
+        ScreenPixels pixels = ShootWhen("adpanel", () =>
         {
             SDKBundle.Settings = new AdSettings { InterstitialIntervalTime = 30f, AdCountdownSeconds = 3f, AdLoadDelaySeconds = 0f };
             var sdk = new GameObject("sdk");
             sdk.AddComponent<SDKBundleLauncher>();
             sdk.AddComponent<RewardRequester>();
-        }, frames: 8);
+        }, () => Settled.Window<Stackworks.Game.Ui.Ads.AdPanelWindow>(), "the ad panel open and still");
 
         Assert.True(Near(pixels.At(270, 900), 0x14, 0x17, 0x21, 10), "backdrop: " + pixels.At(270, 900));
         Assert.True(Near(pixels.At(270, 550), 0x26, 0x2E, 0x45, 10), "card: " + pixels.At(270, 550));

@@ -9,6 +9,7 @@ using static Stackworks.Tests.Game.Ui.Windowing.WindowScreenshotTests;
 namespace Stackworks.Tests.Game.Ui.Engagement;
 
 /// <summary>The spin wheel drawn in the real window, stopped where a turn onto a sector ends.</summary>
+[ChildProcess]
 public sealed class SpinScreenshotTests : WindowTestBase
 {
     // The wheel's sectors in the picture's order, clockwise from the top.
@@ -26,13 +27,13 @@ public sealed class SpinScreenshotTests : WindowTestBase
         if (RanInFreshProcess())
             return;
         const int drawn = 3;
-        ScreenPixels pixels = Shoot("spin", () => GameStage.Start(GameStage.PlayedStore(), () =>
+        ScreenPixels pixels = ShootWhen("spin", () => GameStage.Start(GameStage.PlayedStore(), () =>
         {
             WindowMgr.Instance.OpenWindow<SpinWindow>();
             SpinWindow spin = SpinWindow.Instance!;
             // Where a turn onto the drawn sector ends: the wheel at minus the sector's angle.
             spin.spinParent!.localEulerAngles = new Vector3(0f, 0f, -spin.Views[drawn].angle);
-        }), frames: 8);
+        }), () => Settled.Staged && Settled.Window<SpinWindow>(), "the spin window open and still over the played game");
 
         SpinWindow window = SpinWindow.Instance!;
         var wheel = (RectTransform)window.spinParent!;

@@ -7,6 +7,7 @@ using static Stackworks.Tests.Game.Ui.Windowing.WindowScreenshotTests;
 namespace Stackworks.Tests.Game.Ui.Main;
 
 /// <summary>The main screen and the offline window drawn in the real window, read back from the screen.</summary>
+[ChildProcess]
 public sealed class MainScreenScreenshotTests : WindowTestBase
 {
     public MainScreenScreenshotTests(XvfbFixture display)
@@ -23,7 +24,8 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
         store.SetString("Gold", "1234567");
         store.SetInt("FLOOR_LEVEL_41_5", 1);
         store.SetInt("CURRENT_FACTORY_ID_KEY", 5);
-        ScreenPixels pixels = Shoot("main-screen", () => GameStage.Start(store, () => FactoryMgr.Instance.GetCurrentFactory()!.Coin = 45678), frames: 90);
+        ScreenPixels pixels = ShootWhen(
+            "main-screen", () => GameStage.Start(store, () => FactoryMgr.Instance.GetCurrentFactory()!.Coin = 45678), () => Settled.Staged, "the played game's main screen open and still");
 
         Assert.True(Near(pixels.At(150, 36), 41, 59, 89, 12), "cash pill of the balance bar: " + pixels.At(150, 36));
         Assert.True(Count(pixels, 80, 20, 200, 52, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 220) > 300, "white cash amount in the bar");
@@ -41,7 +43,11 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot("offline-window", () => GameStage.Start(GameStage.PlayedStore(), () => OfflineWindow.Instance!.OpenWindow(300)), frames: 90);
+        ScreenPixels pixels = ShootWhen(
+            "offline-window",
+            () => GameStage.Start(GameStage.PlayedStore(), () => OfflineWindow.Instance!.OpenWindow(300)),
+            () => Settled.Staged && Settled.Window<OfflineWindow>(),
+            "the offline window open and still over the played game");
         Assert.True(Near(pixels.At(270, 330), 255, 244, 220, 12), "cream card: " + pixels.At(270, 330));
         Assert.True(Near(pixels.At(160, 570), 107, 207, 110, 20), "green advertisement choice: " + pixels.At(160, 570));
         Assert.True(Near(pixels.At(380, 570), 164, 108, 231, 20), "purple diamond choice: " + pixels.At(380, 570));

@@ -12,6 +12,7 @@ using static Stackworks.Tests.Game.Ui.Windowing.WindowScreenshotTests;
 namespace Stackworks.Tests.Game.Ui.Research;
 
 /// <summary>The research list drawn in the real window: what can be bought is green, what cannot is grey, the top level gold.</summary>
+[ChildProcess]
 public sealed class ResearchScreenshotTests : WindowTestBase
 {
     public ResearchScreenshotTests(XvfbFixture display)
@@ -19,22 +20,26 @@ public sealed class ResearchScreenshotTests : WindowTestBase
     {
     }
 
+    /// <summary>The cell laid out for the common research item at <paramref name="i"/>, or null while there is none.</summary>
+    private static UpgradeView? ShownCell(int i) =>
+        UpgradeWindow.Instance?.common?.SR?.content?.gameObject.GetComponentsInChildren<UpgradeView>()
+            .SingleOrDefault(c => c.gameObject.activeInHierarchy && c.upgradeInfo == UpgradeMgr.Instance.GetTypeList(UpgradeType.Common)[i]);
+
     [WindowFact]
     public void Research_cells_draw_their_buy_buttons_by_what_the_player_can_pay_and_the_maximum_mark()
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot("research", () => GameStage.Start(GameStage.PlayedStore(), () =>
+        ScreenPixels pixels = ShootWhen("research", () => GameStage.Start(GameStage.PlayedStore(), () =>
         {
             List<UpgradeInfo> items = UpgradeMgr.Instance.GetTypeList(UpgradeType.Common);
             items[0].Lv = items[0].refUpgrade.Max;
             CurrencyMgr.Instance.Gold = Math.Ceiling(items[2].GetCost());
             WindowMgr.Instance.OpenWindow<UpgradeWindow>();
-        }), frames: 10);
+        }), () => Settled.Staged && Settled.Window<UpgradeWindow>() && Enumerable.Range(0, 3).All(i => ShownCell(i) != null),
+            "the research window open and still with its first three cells laid out");
 
-        List<UpgradeView> cells = UpgradeWindow.Instance!.common!.SR!.content!.gameObject.GetComponentsInChildren<UpgradeView>()
-            .Where(c => c.gameObject.activeInHierarchy).ToList();
-        UpgradeView Cell(int i) => cells.Single(c => c.upgradeInfo == UpgradeMgr.Instance.GetTypeList(UpgradeType.Common)[i]);
+        UpgradeView Cell(int i) => ShownCell(i)!;
         (byte R, byte G, byte B) At(Component node, float dx = 0f, float dy = 0f)
         {
             Vector2 p = Stackworks.Engine.Screen.CanvasToWindow(((RectTransform)node.transform).WorldRect.center + new Vector2(dx, dy));

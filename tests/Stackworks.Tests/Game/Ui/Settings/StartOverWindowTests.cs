@@ -5,11 +5,13 @@ using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Settings;
+using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Ui.Settings;
 
 /// <summary>Starting over while the real window runs: the new game boots, draws and plays on the same host.</summary>
+[ChildProcess]
 public sealed class StartOverWindowTests : WindowTestBase
 {
     public StartOverWindowTests(XvfbFixture display)
@@ -23,12 +25,15 @@ public sealed class StartOverWindowTests : WindowTestBase
         if (RanInFreshProcess())
             return;
         MemoryKeyValueStore store = GameStage.PlayedStore();
-        ScreenPixels pixels = Shoot("start-over", () => GameStage.Start(store, () =>
+        bool startedOver = false;
+        ScreenPixels pixels = ShootWhen("start-over", () => GameStage.Start(store, () =>
         {
             CurrencyMgr.Instance.Gold = 5000;
             SettingsWindow.Open();
             Assert.True(SaveTransfer.StartOver());
-        }), frames: 240);
+            startedOver = true;
+        }), () => startedOver && !GameRestarter.IsPending && GameBoot.IsInMain && Settled.Window(WindowMgr.GuideWindowName),
+            "the fresh game in play with its guide still after starting over");
 
         Assert.True(GameBoot.IsInMain);
         Assert.Equal(0, CurrencyMgr.Instance.Gold);

@@ -14,6 +14,7 @@ using static Stackworks.Tests.Game.Ui.Windowing.WindowScreenshotTests;
 namespace Stackworks.Tests.Game.Ui.Tips;
 
 /// <summary>The main screen's tip column and flying reward drawn in the real window.</summary>
+[ChildProcess]
 public sealed class TipScreenshotTests : WindowTestBase
 {
     public TipScreenshotTests(XvfbFixture display)
@@ -26,7 +27,7 @@ public sealed class TipScreenshotTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot("tips", () => GameStage.Start(GameStage.PlayedStore(), () =>
+        ScreenPixels pixels = ShootWhen("tips", () => GameStage.Start(GameStage.PlayedStore(), () =>
         {
             TipGift gifts = TipMgr.Instance.tipGift;
             gifts.ChangeShowCount(1);
@@ -40,7 +41,8 @@ public sealed class TipScreenshotTests : WindowTestBase
             // Held where it rests after sliding in, so the picture does not depend on frame times.
             fly.go.transform.KillTweens();
             fly.go.transform.localPosition = new Vector3(fly.repePos.X * FlyRewardProxy.UnitSize, fly.repePos.Y * FlyRewardProxy.UnitSize, 0f);
-        }), frames: 10);
+        }), () => Settled.Staged && MainWindow.Instance!.topPanelProxy!.tipPanelProxy!.viewList.Count(v => v.isShow) == 2,
+            "the played game's main screen with its two tips shown");
 
         (byte R, byte G, byte B) At(Vector2 canvas)
         {

@@ -6,6 +6,7 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Windowing;
 
 /// <summary>The loading window and a toast drawn in the real window, read back from the screen.</summary>
+[ChildProcess]
 public sealed class WindowScreenshotTests : WindowTestBase
 {
     public WindowScreenshotTests(XvfbFixture display)
@@ -34,12 +35,12 @@ public sealed class WindowScreenshotTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels pixels = Shoot("toast", () =>
+        ScreenPixels pixels = ShootWhen("toast", () =>
         {
             TemplateStage.Show("ui/Win_MainWindow");
             MsgTipWindow.ShowTip("Not much cash");
             MsgTipWindow.Instance!.m_anim!.Sample(1f); // past its short fade-in, which real frame times would make uneven
-        }, frames: 10);
+        }, () => Settled.Window<MsgTipWindow>() && !MsgTipWindow.Instance!.coDelay.IsActive, "the toast open and not yet closing");
 
         int light = Count(pixels, 60, 250, 480, 290, p => p.R > 200 && p.B > 200);
         Assert.True(light > 300, "white text on the toast: " + light);
