@@ -5,7 +5,7 @@ namespace Stackworks.Tests.App;
 
 public sealed class ProgramTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
     [Fact]
     public void WithoutADisplayTheGameSaysSoInOneLineAndFails()

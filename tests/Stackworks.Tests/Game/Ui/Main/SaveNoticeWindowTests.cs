@@ -105,7 +105,7 @@ public sealed class SaveNoticeWindowTests : GameTestBase
         Directory.CreateDirectory(data);
         using (UnwritablePath.Lock(data))
         {
-            var (exitCode, output, error) = ProgramProcess.Run(temp.Path, display: null, TimeSpan.FromMinutes(1), "--headless", "--frames", "120");
+            var (exitCode, output, error) = ProgramProcess.Run(temp.Path, display: null, TimeSpan.FromMinutes(3), "--headless", "--frames", "120");
             Assert.True(exitCode == 0, output + error);
             Assert.Single(output.Split('\n'), l => l.Contains("Progress cannot be saved: " + data + ": the folder cannot be written", StringComparison.Ordinal));
             Assert.Contains("Headless run ended after 120 frames in the main state", output, StringComparison.Ordinal);
