@@ -16,14 +16,7 @@ public sealed class GameStage : Component
     public static bool Staged { get; private set; }
 
     /// <summary>A save past the guided first run, with the first floors of the first factory bought.</summary>
-    public static MemoryKeyValueStore PlayedStore()
-    {
-        var store = new MemoryKeyValueStore();
-        store.SetInt("TutorialID", 2);
-        store.SetInt("FLOOR_LEVEL_1_1", 5);
-        store.SetInt("FLOOR_LEVEL_2_1", 3);
-        return store;
-    }
+    public static MemoryKeyValueStore PlayedStore() => PlayedGame.PastGuide().WithFloors(5, 3).Save;
 
     /// <summary>Boots the game on <paramref name="store"/> and runs <paramref name="setUp"/> in the first frame of play.</summary>
     public static void Start(IKeyValueStore store, Action setUp)

@@ -1,7 +1,4 @@
-using Stackworks.Engine.Randomness;
-using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
@@ -10,16 +7,14 @@ using Stackworks.Game.Scene.Floor;
 namespace Stackworks.Tests.Support;
 
 /// <summary>
-/// The whole game on the headless host with the factory scene, from a save written beforehand (past the guided
-/// first play-through): its floors, views, drones and robots play frame by frame.
+/// The whole game on the headless host with the factory scene, booted as a <see cref="PlayedGame"/> on a save written
+/// beforehand: its floors, views, drones and robots play frame by frame.
 /// </summary>
 public abstract class SceneTestBase : GameTestBase
 {
-    protected static readonly DateTime Start = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+    protected PlayedGame Game { get; private set; } = null!;
 
-    protected HeadlessGame Game { get; private set; } = null!;
-
-    protected ManualWallClock Clock { get; } = new(Start);
+    protected ManualWallClock Clock => Game.Clock;
 
     protected List<(SendType Type, MsgArg[] Args)> Posts { get; } = new();
 
@@ -30,22 +25,18 @@ public abstract class SceneTestBase : GameTestBase
     /// <summary>Boots with the floors at the given levels ("floor id → level", factory 1 unless keyed otherwise).</summary>
     protected void Boot(params (int Floor, int Level)[] floors) => Boot(floors.Select(f => (FloorKey(f.Floor), f.Level)).ToArray(), Array.Empty<(string, string)>());
 
+    /// <summary>Boots on a save holding these keys, with the random source seeded so drones and robots repeat.</summary>
     protected void Boot((string Key, int Value)[] ints, (string Key, string Value)[] texts)
     {
-        var store = new MemoryKeyValueStore();
-        GameRandom.Seed(3);
-        LocalSave.Store = store;
-        LocalSave.SetInt("TutorialID", 2);
+        PlayedGameBuilder setup = PlayedGame.PastGuide().Seeded(3);
         foreach ((string key, int value) in ints)
-            LocalSave.SetInt(key, value);
+            setup.Saved(key, value);
         foreach ((string key, string value) in texts)
-            LocalSave.SetString(key, value);
-        Game = HeadlessGame.Start(store, Clock);
-        Assert.True(Game.RunUntilMain(), "the game reaches its main state");
+            setup.Saved(key, value);
+        Game = setup.Boot();
     }
 
-    /// <summary>The save key of a floor's level: floors 1 to 10 belong to factory 1, 11 to 20 to factory 2, and so on.</summary>
-    protected static string FloorKey(int floorID) => "FLOOR_LEVEL_" + floorID + "_" + (((floorID - 1) / 10) + 1);
+    protected static string FloorKey(int floorID) => PlayedGameBuilder.FloorKey(floorID);
 
     protected void Record(params SendType[] types)
     {

@@ -1,9 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
-using Stackworks.Engine.Randomness;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Engine.Storage;
-using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
@@ -20,17 +17,10 @@ public sealed class FrameRateEarningsTests : GameTestBase
     // A quarter of an hour: the whole scene plays every frame, and the rounds of drones and robots repeat long before.
     private const double Span = 900;
 
-    private static (HeadlessGame Game, FactoryInfo Factory) Boot()
+    private static (PlayedGame Game, FactoryInfo Factory) Boot()
     {
-        var store = new MemoryKeyValueStore();
-        GameReset.ResetAll(store);
-        GameRandom.Seed(3);
-        // Past the guided first play-through; four floors at level 10, whose short cycles show lost frame time.
-        LocalSave.SetInt("TutorialID", 2);
-        for (int floor = 1; floor <= 4; floor++)
-            LocalSave.SetInt("FLOOR_LEVEL_" + floor + "_1", 10);
-        HeadlessGame game = HeadlessGame.Start(store, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
-        Assert.True(game.RunUntilMain());
+        // Four floors at level 10, whose short cycles show lost frame time.
+        PlayedGame game = PlayedGame.PastGuide().Seeded(3).WithFloors(10, 10, 10, 10).Boot();
         FactoryInfo factory = FactoryMgr.Instance.GetCurrentFactory()!;
         Assert.True(factory.HasView);
         return (game, factory);
@@ -49,7 +39,7 @@ public sealed class FrameRateEarningsTests : GameTestBase
 
     private double Earn(double seconds, double fps, bool focused, double hitch = 0)
     {
-        (HeadlessGame game, FactoryInfo factory) = Boot();
+        (PlayedGame game, FactoryInfo factory) = Boot();
         double before = Cash(factory);
         if (!focused)
             game.Host.SetFocus(false);
@@ -93,7 +83,7 @@ public sealed class FrameRateEarningsTests : GameTestBase
     [Fact]
     public void AStallTooLongToCatchUpIsPaidAsTimeAwayOnTheOfflineRules()
     {
-        (HeadlessGame game, FactoryInfo factory) = Boot();
+        (PlayedGame game, FactoryInfo factory) = Boot();
         Draw(game.Host, 10, 60);
         var gains = new List<long>();
         Send.RegisterMsg(SendType.OfflineTimeGain, args => gains.Add(args[0].Long));

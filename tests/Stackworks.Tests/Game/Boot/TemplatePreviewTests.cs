@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackworks.Engine.Assets;
+using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
@@ -12,9 +13,13 @@ using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Boot;
 
-public sealed class TemplatePreviewTests : EngineTestBase
+public sealed class TemplatePreviewTests : GameTestBase
 {
     private readonly MemoryKeyValueStore store = new();
+
+    public TemplatePreviewTests() => Host = new HeadlessHost();
+
+    private HeadlessHost Host { get; }
 
     private TemplatePreview BootUntilShown(string template)
     {

@@ -8,12 +8,17 @@ using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Scene.Overlays;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Scene.Overlays;
 
 /// <summary>The floor sign's buy-amount toggle and Shift-click, on the real game past its first floor.</summary>
-public sealed class FloorBuyAmountTests : PlayingGameTestBase
+public sealed class FloorBuyAmountTests : GameTestBase
 {
+    public FloorBuyAmountTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
+
     private static FloorInfo Floor => FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
 
     private static FloorUI Sign => FactoryViewMgr.Instance.currentFactoryView!.GetFloorViewWithID(Floor.RefFloor.FloorID)!.floorUI;
@@ -39,7 +44,7 @@ public sealed class FloorBuyAmountTests : PlayingGameTestBase
     [Fact]
     public void The_toggle_sits_inside_the_sign_beside_the_upgrade_button_and_a_click_where_it_is_drawn_presses_it()
     {
-        Run(1.0); // the camera settles
+        Game.Host.RunFor(1.0); // the camera settles
         var toggle = (RectTransform)Sign.btnBuyAmount!.transform;
         var upgrade = (RectTransform)Sign.btnUpgrade!.transform;
         var bg = (RectTransform)toggle.parent!;

@@ -9,11 +9,13 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Economy;
 
 /// <summary>The window that presents a newly bought floor with the model of its kind.</summary>
-public sealed class NewFloorWindowTests : PlayTestBase
+public sealed class NewFloorWindowTests : GameTestBase
 {
+    private PlayedGame Game { get; set; } = null!;
+
     private static NewFloorWindow NewFloor => NewFloorWindow.Instance!;
 
-    private static FloorInfo Floor(int factory, int index) => Factories.GetFacotryInfoFromID(factory)!.Floors[index];
+    private static FloorInfo Floor(int factory, int index) => FactoryMgr.Instance.GetFacotryInfoFromID(factory)!.Floors[index];
 
     private static void Present(FloorInfo floor)
     {
@@ -24,7 +26,7 @@ public sealed class NewFloorWindowTests : PlayTestBase
     [Fact]
     public void TheSameModelIsShownAgainAndAnotherHidesItModelsOfEveryKindExist()
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         Present(Floor(1, 1));
         var drone = Assert.Single(NewFloor.chickenList);
         Assert.Equal("UAV_2_1(Clone)", drone.name);
@@ -44,7 +46,7 @@ public sealed class NewFloorWindowTests : PlayTestBase
         Assert.False(NewFloor.chickenList[1].activeSelf);
 
         // A model for every floor of the tables, so no bought floor is presented empty.
-        foreach (FactoryInfo factory in Factories.Factories)
+        foreach (FactoryInfo factory in FactoryMgr.Instance.Factories)
         {
             foreach (FloorInfo floor in factory.Floors)
                 NewFloor.SetData(floor);
@@ -59,13 +61,13 @@ public sealed class NewFloorWindowTests : PlayTestBase
     [InlineData(1, true, 0)]
     public void OkIsFollowedByAnInterstitialExceptAfterAFactorysFirstFloorOrAFloorBoughtByAnAdvertisement(int index, bool adUnlock, int interstitials)
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         FloorInfo floor = Floor(1, index);
         floor.IsAdUnlock = adUnlock;
         Present(floor);
         Game.Host.RunFor(0.5);
         int before = AdManager.Instance.InterstitialAdCount;
-        Tap(NewFloor.btnOK);
+        Game.Tap(NewFloor.btnOK);
         Assert.Equal(before + interstitials, AdManager.Instance.InterstitialAdCount);
         Assert.Null(NewFloor.floorInfo);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(NewFloorWindow)));
@@ -74,7 +76,7 @@ public sealed class NewFloorWindowTests : PlayTestBase
     [Fact]
     public void EscapeAcknowledgesTheFloorLikeOk()
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         Present(Floor(1, 0));
         Game.Host.RunFor(0.5);
         Game.Host.PressKey(Key.Escape);
@@ -86,7 +88,7 @@ public sealed class NewFloorWindowTests : PlayTestBase
     [Fact]
     public void WithoutAFloorTheWindowSaysSoAndKeepsWhatItShowed()
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         NewFloor.SetData(null);
         Assert.True(Logged.Contains(LogLevel.Error, "FloorInfo is null!"));
         Assert.Empty(NewFloor.chickenList);

@@ -9,8 +9,10 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Economy;
 
 /// <summary>The offline window as a returning player meets it: opened by the offline manager, each choice paying once.</summary>
-public sealed class OfflineWindowTests : PlayTestBase
+public sealed class OfflineWindowTests : GameTestBase
 {
+    private PlayedGame Game { get; set; } = null!;
+
     private static OfflineWindow Offline => OfflineWindow.Instance!;
 
     private static bool IsOpen => WindowMgr.Instance.IsOpen(nameof(OfflineWindow));
@@ -18,7 +20,7 @@ public sealed class OfflineWindowTests : PlayTestBase
     private void AwayFor(int seconds)
     {
         Game.Host.SetFocus(false);
-        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Game.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Game.Host.SetFocus(true);
         Game.Host.RunFor(0.5);
     }
@@ -26,8 +28,8 @@ public sealed class OfflineWindowTests : PlayTestBase
     [Fact]
     public void ReturningAfterAMinuteOrMoreOffersTheIncomeOfTheCountedTime()
     {
-        Boot(Earning());
-        double income = Factories.FactorysPerSecondIncome;
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
+        double income = FactoryMgr.Instance.FactorysPerSecondIncome;
         Assert.True(income > 0);
         AwayFor(45);
         Assert.False(IsOpen);
@@ -43,7 +45,7 @@ public sealed class OfflineWindowTests : PlayTestBase
     [Fact]
     public void ReturningWithoutIncomeOpensNoWindow()
     {
-        Boot(Save());
+        Game = PlayedGame.PastGuide().Boot();
         AwayFor(90);
         Assert.False(IsOpen);
     }
@@ -56,7 +58,7 @@ public sealed class OfflineWindowTests : PlayTestBase
     [InlineData("diamonds", 0, 49, 49)]
     public void EachChoicePaysItsMultipleOnce(string choice, int multiple, int diamonds, int diamondsAfter)
     {
-        Boot(Earning(s => s.SetString("Diamond", diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Saved("Diamond", diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)).Boot();
         AwayFor(120);
         Assert.True(IsOpen);
         double reward = Offline.reward;
@@ -64,17 +66,17 @@ public sealed class OfflineWindowTests : PlayTestBase
         switch (choice)
         {
             case "close":
-                Tap(Offline.btnClose);
+                Game.Tap(Offline.btnClose);
                 break;
             case "escape":
                 Game.Host.PressKey(Key.Escape);
                 break;
             case "ad":
-                Tap(Offline.btnAD);
-                WatchAd();
+                Game.Tap(Offline.btnAD);
+                Game.Ads.Watch();
                 break;
             default:
-                Tap(Offline.btnDiamond);
+                Game.Tap(Offline.btnDiamond);
                 break;
         }
         Game.Host.RunFor(0.5);
@@ -99,10 +101,10 @@ public sealed class OfflineWindowTests : PlayTestBase
     [Fact]
     public void WithoutAReadyAdvertisementTheAdButtonSaysSoAndPaysNothing()
     {
-        Boot(Earning(), ads: false);
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).WithoutAds().Boot();
         AwayFor(120);
         double before = CurrencyMgr.Instance.Gold;
-        Tap(Offline.btnAD);
+        Game.Tap(Offline.btnAD);
         Game.Host.RunFor(4);
         Assert.Equal("Please wait, AD not ready", MsgTipWindow.Instance!.Title);
         Assert.Equal(before, CurrencyMgr.Instance.Gold);

@@ -7,11 +7,13 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Economy;
 
 /// <summary>The prestige window of a floor: its stage texts and the reset after an advertisement.</summary>
-public sealed class ResetFloorWindowTests : PlayTestBase
+public sealed class ResetFloorWindowTests : GameTestBase
 {
+    private PlayedGame Game { get; set; } = null!;
+
     private static ResetFloorWindow Reset => ResetFloorWindow.Instance!;
 
-    private static FloorInfo Floor(int index) => Factories.GetCurrentFactory()!.Floors[index];
+    private static FloorInfo Floor(int index) => FactoryMgr.Instance.GetCurrentFactory()!.Floors[index];
 
     private static void Open(FloorInfo floor)
     {
@@ -25,7 +27,7 @@ public sealed class ResetFloorWindowTests : PlayTestBase
     [InlineData(2, "Stage 2 - MAX", "Stage 3", "Profit + 700%", "ranking3")]
     public void StageTextsAndMedalShowTheStageToCome(int prestige, string current, string next, string profit, string medal)
     {
-        Boot(Earning(s => s.SetInt("FLOOR_PRESTIGE_LEVEL_2_1", prestige)));
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Saved("FLOOR_PRESTIGE_LEVEL_2_1", prestige).Boot();
         Open(Floor(1));
         Assert.Equal(current, Reset.txtCurStage!.text);
         Assert.Equal(next, Reset.txtNextStage!.text);
@@ -36,14 +38,14 @@ public sealed class ResetFloorWindowTests : PlayTestBase
     [Fact]
     public void ResetAfterTheAdvertisementRaisesTheStageAndStartsTheFloorAgainAtLevelOne()
     {
-        Boot(Earning(s => s.SetInt("FLOOR_LEVEL_1_1", 25)));
+        Game = PlayedGame.PastGuide().WithFloors(25, 3).Boot();
         FloorInfo floor = Floor(0);
         double gain = floor.gain;
         Open(floor);
         Game.Host.RunFor(0.5);
-        Tap(Reset.btnReset);
+        Game.Tap(Reset.btnReset);
         Assert.Equal(0, floor.PrestigeLv);
-        WatchAd();
+        Game.Ads.Watch();
         Assert.Equal(1, floor.PrestigeLv);
         Assert.Equal(1, floor.Level);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(ResetFloorWindow)));
@@ -53,10 +55,10 @@ public sealed class ResetFloorWindowTests : PlayTestBase
     [Fact]
     public void WithoutAReadyAdvertisementResetSaysSoAndChangesNothing()
     {
-        Boot(Earning(s => s.SetInt("FLOOR_LEVEL_1_1", 25)), ads: false);
+        Game = PlayedGame.PastGuide().WithFloors(25, 3).WithoutAds().Boot();
         Open(Floor(0));
         Game.Host.RunFor(0.5);
-        Tap(Reset.btnReset);
+        Game.Tap(Reset.btnReset);
         Game.Host.RunFor(4);
         Assert.Equal("Please wait, AD not ready", MsgTipWindow.Instance!.Title);
         Assert.Equal(0, Floor(0).PrestigeLv);

@@ -7,12 +7,17 @@ using Stackworks.Game.RefData;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Engagement;
 
 /// <summary>The mission, achievement, shop and spin windows driven on the real game, amounts read back from the managers.</summary>
-public sealed class EngagementWindowTests : PlayingGameTestBase
+public sealed class EngagementWindowTests : GameTestBase
 {
+    public EngagementWindowTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
+
     private static bool IsOpen<T>() => WindowMgr.Instance.IsOpen(typeof(T).Name);
 
     [Fact]
@@ -29,22 +34,22 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         row.btnComplete!.onClick.Invoke();
         row.btnComplete.onClick.Invoke(); // the second tap of the same frame
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
-        Assert.Equal([(CurrencyType.Diamond, row.btnComplete.transform.position, 5)], FlyCoins);
-        Assert.Equal(Money(diamonds + 5), Shown.Diamonds);
+        Assert.Equal([(CurrencyType.Diamond, row.btnComplete.transform.position, 5)], Game.FlyCoins);
+        Assert.Equal(Money(diamonds + 5), Balances.Diamonds);
         Assert.True(window.inAnim);
 
-        Run(0.25);
+        Game.Host.RunFor(0.25);
         Assert.InRange(row.bg!.localPosition.X, 100f, 749f);
         window.btnClose!.onClick.Invoke();
         Assert.True(IsOpen<MissionWindow>());
-        Run(0.3);
+        Game.Host.RunFor(0.3);
         Assert.False(window.inAnim);
         Assert.InRange(row.bg.localPosition.X, -750f, -100f);
         Assert.Equal(MissionMgr.Instance.CurMissionList[0].FormatDesc(), row.txtDesc.text);
         Assert.NotEqual("Start factory 1", row.txtDesc.text);
         row.btnComplete.onClick.Invoke(); // during the slide in: ignored
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
-        Run(0.5);
+        Game.Host.RunFor(0.5);
         Assert.Equal(0f, row.bg.localPosition.X, 0.01f);
 
         window.btnClose.onClick.Invoke();
@@ -72,7 +77,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         row.btnComplete!.onClick.Invoke();
         Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
         Assert.False(window.inAnim);
-        Assert.Empty(FlyCoins);
+        Assert.Empty(Game.FlyCoins);
     }
 
     [Fact]
@@ -195,14 +200,14 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.Equal(cash + 36000, CurrencyMgr.Instance.Gold);
         Assert.Equal(0, CurrencyMgr.Instance.Diamond);
         Assert.Equal("Get 36K Cash!", Toast);
-        Assert.Equal([(CurrencyType.Cash, warp.Trans.position, 20)], FlyCoins);
+        Assert.Equal([(CurrencyType.Cash, warp.Trans.position, 20)], Game.FlyCoins);
 
         CurrencyMgr.Instance.Diamond = 19;
         warp.button.onClick.Invoke();
         Assert.Equal(cash + 36000, CurrencyMgr.Instance.Gold);
         Assert.Equal(19, CurrencyMgr.Instance.Diamond);
         Assert.Equal("Not much diamonds", Toast);
-        Assert.Single(FlyCoins);
+        Assert.Single(Game.FlyCoins);
     }
 
     [Fact]
@@ -216,11 +221,11 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.False(spin.IsTurning);
 
         Stackworks.Game.Sdk.AdsHandler.Instance.Close();
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         double cash = CurrencyMgr.Instance.Gold, diamonds = CurrencyMgr.Instance.Diamond;
         spin.btnSpin.onClick.Invoke();
-        CloseAdEarly();
-        Run(4);
+        Game.Ads.CloseEarly();
+        Game.Host.RunFor(4);
         Assert.False(spin.IsTurning);
         Assert.Equal(0f, spin.WheelAngle, 0.01f);
         Assert.Equal(cash, CurrencyMgr.Instance.Gold);
@@ -228,10 +233,10 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.False(Logged.Contains("Get Spin: "));
 
         // The next ad watched to its end, for something else, pays that and leaves the wheel alone.
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         int other = 0;
         Stackworks.Game.Sdk.AdManager.Instance.ShowRewardAD("Other", () => other++, null);
-        WatchAd();
+        Game.Ads.Watch();
         Assert.Equal(1, other);
         Assert.False(spin.IsTurning);
         Assert.False(Logged.Contains("Get Spin: "));
@@ -251,7 +256,7 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         Assert.Equal(-45f, spin.Views[1].angle);
         double cash = CurrencyMgr.Instance.Gold, diamonds = CurrencyMgr.Instance.Diamond;
 
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         spin.btnSpin!.onClick.Invoke();
         GameRandom.Seed(seed);
         for (int i = 0; i < 200 && !spin.IsTurning; i++)
@@ -277,10 +282,10 @@ public sealed class EngagementWindowTests : PlayingGameTestBase
         bool diamond = sector.spinInfo.refSpin.RewardType == RewardType.Diamond;
         Assert.Equal(diamond ? cash : cash + value, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamond ? diamonds + value : diamonds, CurrencyMgr.Instance.Diamond);
-        Assert.Equal((Money(CurrencyMgr.Instance.Gold), Money(CurrencyMgr.Instance.Diamond)), Shown);
-        Assert.Equal([(diamond ? CurrencyType.Diamond : CurrencyType.Cash, spin.transform.position, diamond ? (int)value : 20)], FlyCoins);
-        Run(3);
-        Assert.Single(FlyCoins);
+        Assert.Equal((Money(CurrencyMgr.Instance.Gold), Money(CurrencyMgr.Instance.Diamond)), Balances);
+        Assert.Equal([(diamond ? CurrencyType.Diamond : CurrencyType.Cash, spin.transform.position, diamond ? (int)value : 20)], Game.FlyCoins);
+        Game.Host.RunFor(3);
+        Assert.Single(Game.FlyCoins);
     }
 
     /// <summary>Degrees the wheel turns in the next <paramref name="seconds"/>, summed frame by frame.</summary>

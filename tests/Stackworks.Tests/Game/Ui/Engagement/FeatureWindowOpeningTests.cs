@@ -9,8 +9,12 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Engagement;
 
 /// <summary>The main screen's buttons open the feature windows by a tap of the pointer, and Esc closes the top one.</summary>
-public sealed class FeatureWindowOpeningTests : PlayingGameTestBase
+public sealed class FeatureWindowOpeningTests : GameTestBase
 {
+    public FeatureWindowOpeningTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
+
     public static TheoryData<string, string> Buttons() => new()
     {
         { "Root/Bottom/Misson_BG/btnMisson", "MissionWindow" },

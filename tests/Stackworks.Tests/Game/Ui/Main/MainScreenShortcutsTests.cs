@@ -10,13 +10,16 @@ using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
 /// <summary>The main screen's keys on the real game past its first floor.</summary>
-public sealed class MainScreenShortcutsTests : PlayingGameTestBase
+public sealed class MainScreenShortcutsTests : GameTestBase
 {
-    private static BottomPanelProxy Bottom => MainWindow.Instance!.bottomPanelProxy!;
+    public MainScreenShortcutsTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
 
     private static FloorInfo FirstFloor => FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
 

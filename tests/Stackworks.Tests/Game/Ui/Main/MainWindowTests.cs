@@ -10,12 +10,17 @@ using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
 /// <summary>The main screen's panels in the whole game booted headless, driven by taps.</summary>
-public sealed class MainWindowTests : PlayTestBase
+public sealed class MainWindowTests : GameTestBase
 {
+    private PlayedGame Game { get; set; } = null!;
+
+    private static FactoryMgr Factories => FactoryMgr.Instance;
+
     private static FactoryInfo Current => Factories.GetCurrentFactory()!;
 
     private static float Height(object? panel) => panel switch
@@ -28,7 +33,7 @@ public sealed class MainWindowTests : PlayTestBase
     [Fact]
     public void PanelsStayHiddenUntilTheFirstIncomeThenStayForGood()
     {
-        Boot(Save());
+        Game = PlayedGame.PastGuide().Boot();
         Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
         Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
         Assert.False(Shown(Top.go));
@@ -39,7 +44,7 @@ public sealed class MainWindowTests : PlayTestBase
         Send.SendMsg(SendType.FloorUnlock);
         Assert.False(Shown(Top.go));
         Assert.True(Current.Floors[0].TryUnlock(true, false));
-        Assert.True(Main.isShowBtn);
+        Assert.True(MainWindow.Instance!.isShowBtn);
         Assert.True(Shown(Top.go));
         Assert.True(Shown(Bottom.btnCollect));
         Assert.True(Shown(Bottom.missionBG) && Shown(Bottom.upgradeBG) && Shown(Bottom.shopBG) && Shown(Bottom.achievementBG));
@@ -57,34 +62,34 @@ public sealed class MainWindowTests : PlayTestBase
     [Fact]
     public void CollectButtonMovesTheStoreIntoTheBalanceShownAndAnEmptyStoreStillPostsBoth()
     {
-        Boot(Earning());
-        Record(SendType.FactoryCoinCollect, SendType.FactoryCoinChange);
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
+        Game.Record(SendType.FactoryCoinCollect, SendType.FactoryCoinChange);
         Current.Coin = 1234;
         Assert.Equal("1.23K", Bottom.txtGold!.text);
 
-        Tap(Bottom.btnCollect);
+        Game.Tap(Bottom.btnCollect);
         Assert.Equal(1234, CurrencyMgr.Instance.Gold);
         Assert.Equal(0, Current.Coin);
         Assert.Equal("0", Bottom.txtGold.text);
         Assert.Equal("1.23K", Data.txtCoin!.text);
         Assert.True(Shown(Bottom.fxCollect));
         // The store's own change, then the show of the collect area, the emptied store and the button's refresh.
-        Assert.Equal([SendType.FactoryCoinChange, SendType.FactoryCoinCollect, SendType.FactoryCoinChange, SendType.FactoryCoinChange], Posts);
+        Assert.Equal([SendType.FactoryCoinChange, SendType.FactoryCoinCollect, SendType.FactoryCoinChange, SendType.FactoryCoinChange], Game.Posts);
 
-        Tap(Bottom.btnCollect);
+        Game.Tap(Bottom.btnCollect);
         Assert.Equal(1234, CurrencyMgr.Instance.Gold);
-        Assert.Equal([SendType.FactoryCoinCollect, SendType.FactoryCoinChange], Posts.Skip(4));
+        Assert.Equal([SendType.FactoryCoinCollect, SendType.FactoryCoinChange], Game.Posts.Skip(4));
     }
 
     [Fact]
     public void NewFloorButtonHidesWhileTheCameraIsAwayThePortalShowsOrTheNextFloorsTimerRuns()
     {
-        Boot(Earning(s => s.SetString("Gold", "1000000000000")));
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Saved("Gold", "1000000000000").Boot();
         GameObject NewFloor() => Top.btnNewFloor!.gameObject;
         Assert.True(NewFloor().activeSelf);
-        Record(SendType.CameraToLastLockFloor);
-        Tap(Top.btnNewFloor);
-        Assert.Equal([SendType.CameraToLastLockFloor], Posts);
+        Game.Record(SendType.CameraToLastLockFloor);
+        Game.Tap(Top.btnNewFloor);
+        Assert.Equal([SendType.CameraToLastLockFloor], Game.Posts);
 
         CameraViewMgr.Instance.IsClosest = false;
         Send.SendMsg(SendType.CameraClosetChange);
@@ -112,7 +117,7 @@ public sealed class MainWindowTests : PlayTestBase
     [Fact]
     public void TimerRowsShowWhileTheirPrizeRunsGrowTheColumnARowEachAndCountDownOnceASecond()
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         TimePanelProxy time = Top.timePanelProxy;
         Assert.True(Shown(time.go));
         Assert.Equal(0, Height(time));
@@ -138,7 +143,7 @@ public sealed class MainWindowTests : PlayTestBase
     [Fact]
     public void CeoColumnShowsOnePortraitPerHiredCeoBesideTheCeoButton()
     {
-        Boot(Earning());
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         CEOPanelProxy ceo = Top.ceoPanelProxy;
         Assert.Empty(ceo.viewList);
         Assert.Equal(126, Height(ceo));
@@ -157,19 +162,19 @@ public sealed class MainWindowTests : PlayTestBase
         Assert.Equal(252, Height(ceo));
         Assert.False(ceo.prefabView.activeSelf);
 
-        Tap(ceo.viewList[1].btnCeo);
+        Game.Tap(ceo.viewList[1].btnCeo);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOUpgradeWindow)));
         Assert.Same(ceo.viewList[1].info, CEOUpgradeWindow.Instance!.ceoInfo);
         WindowMgr.Instance.CloseWindow<CEOUpgradeWindow>();
         Game.Host.RunFor(0.5);
-        Tap(ceo.btnCeo);
+        Game.Tap(ceo.btnCeo);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(CEOWindow)));
     }
 
     [Fact]
     public void FeatureButtonsOpenTheirWindowsAndTheMissionBadgeCountsFinishedMissions()
     {
-        Boot(Save());
+        Game = PlayedGame.PastGuide().Boot();
         Assert.True(Current.Floors[0].TryUnlock(true, false));
         // The new floor is presented in its window; the player acknowledges it.
         WindowMgr.Instance.CloseWindow<Stackworks.Game.Ui.Economy.NewFloorWindow>();
@@ -186,7 +191,7 @@ public sealed class MainWindowTests : PlayTestBase
         ];
         foreach ((Button? button, string window) in buttons)
         {
-            Tap(button);
+            Game.Tap(button);
             Assert.True(WindowMgr.Instance.IsOpen(window), window);
             WindowMgr.Instance.CloseWindow(window);
             Game.Host.RunFor(0.5);
@@ -201,11 +206,10 @@ public sealed class MainWindowTests : PlayTestBase
     [InlineData(15, false, true, false)]
     public void WorldButtonsOfferNextPreviousAndAtALastFactoryWithANextWorldThePortal(int factory, bool next, bool previous, bool portal)
     {
-        Boot(Earning(s =>
-        {
-            s.SetInt("CUR_WORLD_ID_KEY", factory > 10 ? 102 : 100);
-            s.SetInt("FLOOR_LEVEL_" + (factory * 10 - 9) + "_" + factory, 1);
-        }));
+        Game = PlayedGame.PastGuide().WithFloors(5, 3)
+            .Saved("CUR_WORLD_ID_KEY", factory > 10 ? 102 : 100)
+            .WithFloor((factory * 10) - 9, 1)
+            .Boot();
         Factories.CurFactoryID = factory;
         Assert.Equal(next, Shown(Bottom.btnNext));
         Assert.Equal(previous, Shown(Bottom.btnPre));
@@ -215,11 +219,11 @@ public sealed class MainWindowTests : PlayTestBase
     [Fact]
     public void PortalButtonOpensThePortalAndItsWindowTakesThePlayerIntoTheNextWorldOnceEveryFactoryIsComplete()
     {
-        Boot(Earning(s => s.SetInt("FLOOR_LEVEL_41_5", 1)));
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).WithFloor(41, 1).Boot();
         Factories.CurFactoryID = 5;
-        Record(SendType.ShowPortal, SendType.HideTopPanel, SendType.HidePortal);
-        Tap(Bottom.btnPortal);
-        Assert.Equal([SendType.ShowPortal, SendType.HideTopPanel], Posts);
+        Game.Record(SendType.ShowPortal, SendType.HideTopPanel, SendType.HidePortal);
+        Game.Tap(Bottom.btnPortal);
+        Assert.Equal([SendType.ShowPortal, SendType.HideTopPanel], Game.Posts);
         Assert.False(Shown(Top.go));
 
         // The factory view answers with the portal scene and its window.
@@ -233,7 +237,7 @@ public sealed class MainWindowTests : PlayTestBase
         Assert.Equal(5, portal.pointList.Count(p => p.ItemGO.activeSelf));
         Assert.DoesNotContain(portal.pointList, p => p.imgYes!.activeSelf);
         Assert.True(portal.imgUnActive!.activeSelf);
-        Tap(portal.btnEnter);
+        Game.Tap(portal.btnEnter);
         Assert.Equal(100, Factories.CurWorldID);
 
         Factories.UnlockAll();
@@ -242,8 +246,8 @@ public sealed class MainWindowTests : PlayTestBase
         Game.Host.RunFor(1.0);
         Assert.All(portal.pointList, p => Assert.True(p.imgYes!.activeSelf));
         Assert.False(portal.imgUnActive.activeSelf);
-        Tap(portal.btnEnter);
-        Assert.Contains(SendType.HidePortal, Posts);
+        Game.Tap(portal.btnEnter);
+        Assert.Contains(SendType.HidePortal, Game.Posts);
         Assert.Equal(101, Factories.CurWorldID);
         Assert.Equal(6, Factories.CurFactoryID);
         Game.Host.RunFor(0.5);

@@ -8,11 +8,12 @@ using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
 /// <summary>The balance bar: its texts, the announced close button and the flying coins.</summary>
-public sealed class TopDataWindowTests : PlayTestBase
+public sealed class TopDataWindowTests : GameTestBase
 {
     private static readonly Vector3 From = new(540, 900, 0);
 
@@ -25,7 +26,7 @@ public sealed class TopDataWindowTests : PlayTestBase
     [InlineData(1e15, 2e6, "1aa", "2M")]
     public void BalancesShowInTheGamesNotationAndFollowEveryChange(double gold, double diamonds, string goldText, string diamondText)
     {
-        Boot(Save());
+        PlayedGame.PastGuide().Boot();
         CurrencyMgr.Instance.Gold = gold;
         CurrencyMgr.Instance.Diamond = diamonds;
         Assert.Equal(goldText, Data.txtCoin!.text);
@@ -38,7 +39,7 @@ public sealed class TopDataWindowTests : PlayTestBase
     [InlineData(double.NaN)]
     public void AnExtremeBalanceStillShowsAShortTextThatFitsItsPill(double gold)
     {
-        Boot(Save());
+        PlayedGame.PastGuide().Boot();
         CurrencyMgr.Instance.Gold = gold;
         CurrencyMgr.Instance.Diamond = gold;
         foreach (Text text in new[] { Data.txtCoin!, Data.txtDiamond! })
@@ -51,7 +52,7 @@ public sealed class TopDataWindowTests : PlayTestBase
     [Fact]
     public void CloseButtonWaitsForAWindowToAnnounceItselfAndClosesThatOne()
     {
-        Boot(Save());
+        PlayedGame game = PlayedGame.PastGuide().Boot();
         Assert.False(Shown(Data.btnClose));
         Data.btnClose!.onClick.Invoke();
         Assert.DoesNotContain(Logged.Lines, l => l.Level == LogLevel.Error);
@@ -59,7 +60,7 @@ public sealed class TopDataWindowTests : PlayTestBase
         // The bar lies over the full-screen windows below the modal layer, so it can close them.
         ShowTopClose.Post(nameof(MainWindow));
         Assert.True(Shown(Data.btnClose));
-        Tap(Data.btnClose);
+        game.Tap(Data.btnClose);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
         Assert.False(Shown(Data.btnClose));
         Assert.Equal(nameof(MainWindow), Data.closeWindowName);
@@ -67,14 +68,14 @@ public sealed class TopDataWindowTests : PlayTestBase
         // Each announcement replaces the name; the add buttons ask for the shop.
         ShowTopClose.Post(nameof(RateWindow));
         Assert.Equal(nameof(RateWindow), Data.closeWindowName);
-        Tap(Data.btnAddDiamond);
+        game.Tap(Data.btnAddDiamond);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
     }
 
     [Fact]
     public void ARewardFliesItsCoinsToTheBalanceIconAndTheNextOneReusesThem()
     {
-        Boot(Save());
+        PlayedGame game = PlayedGame.PastGuide().Boot();
         ShowFlyCoin.Post(CurrencyType.Cash, From, 20);
         List<FxCoinProxy> first = Coins();
         Assert.Equal(20, first.Count);
@@ -84,9 +85,9 @@ public sealed class TopDataWindowTests : PlayTestBase
         Assert.All(first, c => Assert.Equal(0.75f * FxCoinProxy.UnitSize, Vector3.Distance(c.spawnPos, c.flyPos), 1f));
         Assert.Equal("Atlas/UI/" + TopDataWindow.CoinSprite, first[0].imgCoin!.sprite!.path);
 
-        Game.Host.RunFor(0.5);
+        game.Host.RunFor(0.5);
         Assert.All(first, c => Assert.True(c.gameObject.activeSelf));
-        Game.Host.RunFor(2);
+        game.Host.RunFor(2);
         Vector3 icon = Data.imgCoin!.transform.position;
         Assert.All(first, c => Assert.False(c.gameObject.activeSelf));
         Assert.All(first, c => Assert.Equal(icon, c.transform.position));
@@ -104,7 +105,7 @@ public sealed class TopDataWindowTests : PlayTestBase
     [InlineData(-5)]
     public void ARewardWithNoCoinsFliesNone(int count)
     {
-        Boot(Save());
+        PlayedGame.PastGuide().Boot();
         ShowFlyCoin.Post(CurrencyType.Cash, From, count);
         Assert.Empty(Coins());
         Assert.DoesNotContain(Logged.Lines, l => l.Level == LogLevel.Error);

@@ -2,12 +2,17 @@ using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Research;
 
 /// <summary>The research, CEO and CEO detail windows driven on the real game, amounts read back from the managers.</summary>
-public sealed class ResearchWindowTests : PlayingGameTestBase
+public sealed class ResearchWindowTests : GameTestBase
 {
+    public ResearchWindowTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
+
     private static UpgradeWindow OpenResearch()
     {
         WindowMgr.Instance.OpenWindow<UpgradeWindow>();
@@ -40,7 +45,7 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         cell.btnUpgrade.onClick.Invoke(); // the second tap finds the cash gone
         Assert.Equal(1, belts.Lv);
         Assert.Equal(Math.Round(cash - cost, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
-        Assert.Equal(Money(CurrencyMgr.Instance.Gold), Shown.Cash);
+        Assert.Equal(Money(CurrencyMgr.Instance.Gold), Balances.Cash);
         Assert.Equal("LV 1", cell.txtLv.text);
         Assert.Equal("+5%", cell.txtFill.text);
         Assert.True(cell.trBtnUnactive.activeSelf);
@@ -64,14 +69,14 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         Assert.True(cell.btnFree!.gameObject.activeSelf);
         Assert.Equal("level+1", cell.txtFreeCount!.text);
 
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         cell.btnFree.onClick.Invoke();
-        CloseAdEarly();
+        Game.Ads.CloseEarly();
         Assert.Equal(0, belts.Lv);
 
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         cell.btnFree.onClick.Invoke();
-        WatchAd();
+        Game.Ads.Watch();
         Assert.Equal(1, belts.Lv);
         Assert.Equal(0, CurrencyMgr.Instance.Gold);
         Assert.Equal("LV 1", cell.txtLv!.text);
@@ -142,7 +147,7 @@ public sealed class ResearchWindowTests : PlayingGameTestBase
         CurrencyMgr.Instance.Diamond = 20;
         window.btnHire.onClick.Invoke();
         Assert.Equal(0, CurrencyMgr.Instance.Diamond);
-        Assert.Equal("0", Shown.Diamonds);
+        Assert.Equal("0", Balances.Diamonds);
         Assert.Equal(2, CEOMgr.Instance.infoList.Count(c => c.Lv == 1));
         Assert.Equal("40", window.txtHireCost.text);
         Assert.True(window.hire!.activeSelf);

@@ -19,17 +19,15 @@ using Stackworks.Tests.Support;
 namespace Stackworks.Tests.Game.Ui.Settings;
 
 /// <summary>The settings and statistics windows on the real game, driven by keys and taps.</summary>
-public sealed class SettingsWindowTests : PlayingGameTestBase
+public sealed class SettingsWindowTests : GameTestBase
 {
+    public SettingsWindowTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
+
+    private PlayedGame Game { get; }
+
     private static bool IsOpen<T>() => WindowMgr.Instance.IsOpen(typeof(T).Name);
 
     private static SettingsWindow Settings => SettingsWindow.Instance!;
-
-    private void Tap(Button? button)
-    {
-        Assert.NotNull(button);
-        Game.Host.TapCanvas(button.GetComponent<RectTransform>()!.WorldRect.center);
-    }
 
     private void Press(Key key) => Game.Host.PressKey(key);
 
@@ -50,7 +48,7 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         Assert.True(IsOpen<SettingsWindow>());
 
         // On the confirmation Esc cancels it; then it closes the card.
-        Tap(Settings.btnStartOver);
+        Game.Tap(Settings.btnStartOver);
         Assert.True(Settings.IsConfirming);
         Press(Key.Escape);
         Assert.False(Settings.IsConfirming);
@@ -78,37 +76,37 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         Text coins = TopDataWindow.Instance!.txtCoin!;
         Assert.Equal("12.35M", coins.text);
 
-        Tap(Settings.btnMusicDown);
-        Tap(Settings.btnMusicDown);
+        Game.Tap(Settings.btnMusicDown);
+        Game.Tap(Settings.btnMusicDown);
         Assert.Equal((0.8f, "80 %"), (DesktopSettings.Instance.MusicVolume, Settings.txtMusic!.text));
         Assert.Equal(0.8f, audio.Music);
-        Tap(Settings.btnMusic);
+        Game.Tap(Settings.btnMusic);
         Assert.Equal((false, 0f, "Off"), (SettingsMgr.Instance.OpenMusic, audio.Music, Label(Settings.btnMusic)));
-        Tap(Settings.btnSoundUp); // already at the top
-        Tap(Settings.btnSound);
+        Game.Tap(Settings.btnSoundUp); // already at the top
+        Game.Tap(Settings.btnSound);
         Assert.Equal((1f, false, 0f), (DesktopSettings.Instance.SoundVolume, DesktopSettings.Instance.SoundOn, audio.Sound));
 
-        Tap(Settings.btnNotation[1]);
+        Game.Tap(Settings.btnNotation[1]);
         Assert.Equal("1.23e7", coins.text);
         Assert.Equal(SettingsWindow.Chosen, Settings.btnNotation[1]!.targetGraphic!.color);
         Assert.Equal(SettingsWindow.Unchosen, Settings.btnNotation[0]!.targetGraphic!.color);
 
-        Tap(Settings.btnScaleUp);
+        Game.Tap(Settings.btnScaleUp);
         Assert.Equal((105, 1.05f, "105 %"), (DesktopSettings.Instance.UiScale, Screen.PlayerScale, Settings.txtScale!.text));
         for (int i = 0; i < 8; i++)
-            Tap(Settings.btnScaleDown);
+            Game.Tap(Settings.btnScaleDown);
         Assert.Equal((75, 0.75f), (DesktopSettings.Instance.UiScale, Screen.PlayerScale));
 
         var hostCaps = new List<int>();
         SettingsApplier.Applied += settings => hostCaps.Add(settings.FrameCap);
-        Tap(Settings.btnFrameCap[3]);
+        Game.Tap(Settings.btnFrameCap[3]);
         Assert.Equal((144, 144), (DesktopSettings.Instance.FrameCap, hostCaps[^1]));
 
         Assert.True(AdManager.Instance.IsRewardADReady());
-        Tap(Settings.btnAds);
+        Game.Tap(Settings.btnAds);
         Assert.Equal((false, "Off"), (AdManager.Instance.IsRewardADReady(), Label(Settings.btnAds)));
 
-        Tap(Settings.btnCopy);
+        Game.Tap(Settings.btnCopy);
         Assert.Equal(SaveTransfer.DataFolderPath, Clipboard.Backend.GetText());
         Assert.Equal(SaveTransfer.DataFolderPath, Settings.txtPath!.text);
 
@@ -159,14 +157,14 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         {
             SettingsWindow.Open();
             Game.Host.Frame();
-            Tap(Settings.btnExport);
+            Game.Tap(Settings.btnExport);
             string exported = Assert.Single(Directory.GetFiles(folder.Path, SaveTransfer.ExportPrefix + "*.db"));
             Assert.Equal("Saved a copy as " + exported, Settings.Status);
             Assert.True(StoreArchive.Read(exported, []).IsSound);
 
             CurrencyMgr.Instance.Gold = 777;
             Launch launch = Game.Launch;
-            Tap(Settings.btnImport);
+            Game.Tap(Settings.btnImport);
             Game.Host.Frames(3);
             Assert.Equal("Not imported: " + bad + " is not a Stackworks save (not a database). Your save is unchanged.", Settings.Status);
             Assert.Same(launch, Launch.Instance);
@@ -186,13 +184,13 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         CurrencyMgr.Instance.Gold = 5000;
         SettingsWindow.Open();
         Game.Host.Frame();
-        Tap(Settings.btnStartOver);
-        Tap(Settings.btnConfirmNo);
+        Game.Tap(Settings.btnStartOver);
+        Game.Tap(Settings.btnConfirmNo);
         Assert.False(Settings.IsConfirming);
         Assert.False(GameRestarter.IsPending);
 
-        Tap(Settings.btnStartOver);
-        Tap(Settings.btnConfirmYes);
+        Game.Tap(Settings.btnStartOver);
+        Game.Tap(Settings.btnConfirmYes);
         Assert.True(Game.RunUntilMain());
         Assert.Equal((0d, 1), (CurrencyMgr.Instance.Gold, TutorialMgr.Instance.GameCount));
         Assert.False(IsOpen<SettingsWindow>());
@@ -205,7 +203,7 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         MissionValueAdd.Post(MissionType.Spend, 2_500, 0);
         SettingsWindow.Open();
         Game.Host.Frame();
-        Tap(Settings.btnStatistics);
+        Game.Tap(Settings.btnStatistics);
         Assert.True(IsOpen<StatisticsWindow>());
         StatisticsWindow stats = StatisticsWindow.Instance!;
 

@@ -10,16 +10,20 @@ using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Tips;
 
 /// <summary>The tip column, the four tip windows and the flying reward with its window, on the real game.</summary>
-public sealed class TipWindowTests : PlayingGameTestBase
+public sealed class TipWindowTests : GameTestBase
 {
+    private PlayedGame Game { get; }
+
     private int hides;
 
     public TipWindowTests()
     {
+        Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
         Send.RegisterMsg(SendType.HideFlyReward, _ => hides++);
         FactoryMgr.Instance.FactorysPerSecondIncome = 100;
     }
@@ -88,9 +92,9 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Assert.Equal(ToolMgr.Instance.ACNum(v * 10, false, 3), window.txtADReward!.text);
         Assert.Equal("x10", window.txtAdMul!.text);
         Assert.False(window.btnOK!.gameObject.activeSelf);
-        Run(1.9);
+        Game.Host.RunFor(1.9);
         Assert.False(window.btnOK.gameObject.activeSelf);
-        Run(0.2);
+        Game.Host.RunFor(0.2);
         Assert.True(window.btnOK.gameObject.activeSelf);
 
         double cash = CurrencyMgr.Instance.Gold;
@@ -99,7 +103,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Assert.Equal(Math.Round(cash + v, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
         Assert.False(IsOpen<TipGiftWindow>());
         Assert.Equal(0, Gifts.curShowCount);
-        Assert.Equal([(CurrencyType.Cash, window.btnAD!.transform.position, 10)], FlyCoins);
+        Assert.Equal([(CurrencyType.Cash, window.btnAD!.transform.position, 10)], Game.FlyCoins);
 
         Gifts.ChangeShowCount(1);
         TipGiftWindow.OpenWindow(CashGift);
@@ -114,20 +118,20 @@ public sealed class TipWindowTests : PlayingGameTestBase
         TipGiftWindow window = TipGiftWindow.Instance!;
         double v = window.reward, cash = CurrencyMgr.Instance.Gold;
 
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         window.btnAD!.onClick.Invoke();
-        CloseAdEarly();
+        Game.Ads.CloseEarly();
         Assert.Equal(cash, CurrencyMgr.Instance.Gold);
         Assert.True(IsOpen<TipGiftWindow>());
 
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         window.btnAD.onClick.Invoke();
-        WatchAd();
+        Game.Ads.Watch();
         Assert.Equal(Math.Round(cash + (v * 10), MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
         Assert.False(IsOpen<TipGiftWindow>());
         Assert.Equal(0, Gifts.curShowCount);
-        Run(3);
-        Assert.Single(FlyCoins);
+        Game.Host.RunFor(3);
+        Assert.Single(Game.FlyCoins);
     }
 
     [Fact]
@@ -169,7 +173,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Assert.Equal(Math.Round(cash + v, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
         Assert.False(IsOpen<GoldItemWindow>());
         Assert.Equal(0, Gifts.curShowCount);
-        Assert.Equal([(CurrencyType.Cash, window.transform.position, 10)], FlyCoins);
+        Assert.Equal([(CurrencyType.Cash, window.transform.position, 10)], Game.FlyCoins);
     }
 
     [Theory]
@@ -212,7 +216,7 @@ public sealed class TipWindowTests : PlayingGameTestBase
         FlyRewardProxy fly = StageFly();
         FactoryMgr.Instance.FactorysPerSecondIncome = 0;
         Send.SendMsg(SendType.ShowFlyReward);
-        Run(40);
+        Game.Host.RunFor(40);
         Assert.False(fly.IsShown);
         Assert.Equal(0, hides);
     }
@@ -225,22 +229,22 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Assert.True(fly.IsShown);
         Assert.Equal(new Vector3(4, -1, 99), fly.Position);
         Vector3 rest = fly.repePos;
-        Run(2.1);
+        Game.Host.RunFor(2.1);
         Assert.Equal(rest.X, fly.Position.X, 0.01f);
         Assert.Equal(rest.Y, fly.Position.Y, 0.01f);
-        Run(2.0);
+        Game.Host.RunFor(2.0);
         Assert.True(fly.Position.X < rest.X - 0.5f, "swinging to the other side: " + fly.Position);
-        Run(25.8);
+        Game.Host.RunFor(25.8);
         Assert.True(fly.IsShown);
         Assert.False(fly.isRecycle);
-        Run(0.2);
+        Game.Host.RunFor(0.2);
         Assert.True(fly.isRecycle);
         Assert.True(fly.IsShown);
-        Run(2.1);
+        Game.Host.RunFor(2.1);
         Assert.False(fly.IsShown);
         Assert.Equal(1, hides);
         Assert.True(Math.Abs(fly.Position.X) > 3.5f, "left over the edge: " + fly.Position);
-        Run(5);
+        Game.Host.RunFor(5);
         Assert.Equal(1, hides);
     }
 
@@ -274,10 +278,10 @@ public sealed class TipWindowTests : PlayingGameTestBase
     {
         FlyRewardProxy fly = StageFly();
         Send.SendMsg(SendType.ShowFlyReward);
-        Run(1);
+        Game.Host.RunFor(1);
         fly.OnClose();
         Assert.False(fly.IsShown);
-        Run(40);
+        Game.Host.RunFor(40);
         Assert.Equal(0, hides);
         Send.SendMsg(SendType.ShowFlyReward);
         Assert.False(fly.IsShown);
@@ -319,9 +323,9 @@ public sealed class TipWindowTests : PlayingGameTestBase
         Stackworks.Game.Sdk.AdsHandler.Instance.Close();
 
         double cash = CurrencyMgr.Instance.Gold;
-        WaitForAd();
+        Game.Ads.WaitUntilReady();
         claim.onClick.Invoke();
-        WatchAd();
+        Game.Ads.Watch();
         Assert.False(IsOpen<FlyRewardWindow>());
         if (type != FlyRewardType.AutoCollect) // automatic collection banks the factories' stores at once
             Assert.Equal(type == FlyRewardType.Coin ? Math.Round(cash + reward, MidpointRounding.ToEven) : cash, CurrencyMgr.Instance.Gold);

@@ -4,20 +4,21 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Windowing;
 
 /// <summary>The booted game at the largest interface scale: every button of the main screen and of the windows it opens lies inside the window and answers a tap.</summary>
-public sealed class InterfaceScaleFitTests : PlayTestBase
+public sealed class InterfaceScaleFitTests : GameTestBase
 {
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
     public void AtTheLargestScaleTheMainScreenAndItsWindowsStayInsideTheWindow(int width, int height)
     {
-        Boot(Earning(store => store.SetInt(DesktopSettings.UI_SCALE_KEY, DesktopSettings.MAX_UI_SCALE)));
-        Game.Host.Resize(width, height);
-        Game.Host.Frame();
+        PlayedGame game = PlayedGame.PastGuide().WithFloors(5, 3).Saved(DesktopSettings.UI_SCALE_KEY, DesktopSettings.MAX_UI_SCALE).Boot();
+        game.Host.Resize(width, height);
+        game.Host.Frame();
         Assert.Equal(1.5f, Screen.PlayerScale);
 
         AssertInside(Data.btnAddCoin, Data.btnAddDiamond, Top.btnSettings, Top.btnSpin, Bottom.btnCollect,
@@ -26,15 +27,15 @@ public sealed class InterfaceScaleFitTests : PlayTestBase
         foreach (Button? opener in new[] { Top.btnSettings, Bottom.btnMission, Bottom.btnUpgrade, Bottom.btnAchievement })
         {
             int open = WindowMgr.Instance.openList.Count;
-            Tap(opener);
-            Game.Host.RunFor(1.0);
+            game.Tap(opener);
+            game.Host.RunFor(1.0);
             Assert.Equal(open + 1, WindowMgr.Instance.openList.Count);
             string name = WindowMgr.Instance.openList[^1];
             Button? close = WindowMgr.Instance.allList[name]!.EscapeButton();
             Assert.True(close != null && close.name == "btnClose", name + " has no close cross");
             AssertInside(close);
-            Tap(close);
-            Game.Host.RunFor(1.0);
+            game.Tap(close);
+            game.Host.RunFor(1.0);
             Assert.False(WindowMgr.Instance.IsOpen(name), name + " did not close");
         }
     }
@@ -42,17 +43,17 @@ public sealed class InterfaceScaleFitTests : PlayTestBase
     [Fact]
     public void AWindowOpenWhileTheScaleChangesIsFittedAgain()
     {
-        Boot(Earning());
-        Tap(Top.btnSettings);
-        Game.Host.RunFor(1.0);
+        PlayedGame game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
+        game.Tap(Top.btnSettings);
+        game.Host.RunFor(1.0);
         BaseWindow settings = WindowMgr.Instance.allList["SettingsWindow"]!;
         Assert.True(settings.hasOpen);
 
         DesktopSettings.Instance.UiScale = DesktopSettings.MAX_UI_SCALE;
-        Game.Host.Frame();
+        game.Host.Frame();
         AssertInside(settings.EscapeButton());
-        Tap(settings.EscapeButton());
-        Game.Host.RunFor(1.0);
+        game.Tap(settings.EscapeButton());
+        game.Host.RunFor(1.0);
         Assert.False(settings.hasOpen);
     }
 
