@@ -46,9 +46,11 @@ public sealed class RaylibHostTests : WindowTestBase
         Assert.Equal(1, Probe.Quits);
     }
 
-    [Fact]
+    [WindowFact]
     public void RunWithoutAReachableDisplayPrintsOneLineAndFailsBeforeTouchingTheWindow()
     {
+        if (RanInFreshProcess())
+            return; // it points the display probe elsewhere for a moment: not in the shared test process
         string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         var error = new StringWriter();
         TextWriter previous = Console.Error;

@@ -33,7 +33,7 @@ public static class FreshProcess
     public static void Run(Type type, string test, string? display)
     {
         Assert.True(type.GetCustomAttribute<ChildProcessAttribute>() is not null, type.Name + " opens the window in the test process: mark it [ChildProcess]");
-        StartAll(type, display);
+        StartAll(display);
         ClassRun run = For(type, display).GetAwaiter().GetResult();
         if (run.Results.TryGetValue(test, out WindowTestResult? result))
         {
@@ -44,8 +44,11 @@ public static class FreshProcess
         Assert.Fail(test + " has no result: its class's process ended with exit code " + run.ExitCode + "\n" + run.Output);
     }
 
-    // Every class of window tests, the one asked for first, queued for the free slots.
-    private static void StartAll(Type first, string? display)
+    /// <summary>
+    /// Queues the child processes of every class of window tests for the free slots, once; the display's fixture calls
+    /// it as the window tests begin, so the children draw while the tests that start the game itself run.
+    /// </summary>
+    public static void StartAll(string? display)
     {
         lock (startGate)
         {
@@ -54,7 +57,6 @@ public static class FreshProcess
             started = true;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => StopChildren();
         }
-        _ = For(first, display);
         foreach (Type type in typeof(FreshProcess).Assembly.GetTypes().Where(t => t.GetCustomAttribute<ChildProcessAttribute>() is not null))
             _ = For(type, display);
     }

@@ -16,10 +16,13 @@ public abstract class WindowTestBase : IDisposable
     protected WindowTestBase(XvfbFixture display)
     {
         Display = display;
+        Logged = new MemoryLogSink();
+        // The test process runs other collections meanwhile: only a class's own process opens a window on the game.
+        if (!FreshProcess.IsChild)
+            return;
         Log.ClearSinks();
         GameReset.ResetAll();
         ScreenHooks.Install();
-        Logged = new MemoryLogSink();
         Log.AddSink(Logged);
     }
 
@@ -112,8 +115,11 @@ public abstract class WindowTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Log.RemoveSink(Logged);
-        GameReset.ResetAll();
+        if (FreshProcess.IsChild)
+        {
+            Log.RemoveSink(Logged);
+            GameReset.ResetAll();
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -8,6 +8,12 @@ public sealed class XvfbFixture : IDisposable
 {
     private readonly XvfbLease lease = XvfbDisplay.Acquire();
 
+    public XvfbFixture()
+    {
+        if (!FreshProcess.IsChild && lease.Display is not null)
+            FreshProcess.StartAll(lease.Display);
+    }
+
     public string? Display => lease.Display;
 
     /// <summary>Call first in a window test: fails with the reason when a display was expected but could not be started.</summary>
