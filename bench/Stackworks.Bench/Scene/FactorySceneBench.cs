@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Stackworks.Bench.Render;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
-using Stackworks.Bench.Render;
 
 namespace Stackworks.Bench.Scene;
 

@@ -1,6 +1,6 @@
-using Stackworks.Engine.Drawing;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stackworks.Engine.Drawing;
 
 namespace Stackworks.Engine.Assets;
 

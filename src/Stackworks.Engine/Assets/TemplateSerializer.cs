@@ -160,12 +160,12 @@ public static class TemplateSerializer
             case EngineObject obj:
                 return ReferencePath(obj, root) is string path ? JsonValue.Create(path) : null;
             case IList list when TemplateValues.ElementType(value.GetType()) is Type element && TemplateValues.IsReference(element):
-            {
-                var array = new JsonArray();
-                foreach (object? item in list)
-                    array.Add(item is EngineObject o && ReferencePath(o, root) is string p ? JsonValue.Create(p) : null);
-                return array;
-            }
+                {
+                    var array = new JsonArray();
+                    foreach (object? item in list)
+                        array.Add(item is EngineObject o && ReferencePath(o, root) is string p ? JsonValue.Create(p) : null);
+                    return array;
+                }
             default:
                 return TemplateValues.Write(value);
         }

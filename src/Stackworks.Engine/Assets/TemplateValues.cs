@@ -1,10 +1,10 @@
-using Stackworks.Engine.Drawing;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Engine.Assets;

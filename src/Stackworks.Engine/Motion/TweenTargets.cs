@@ -61,13 +61,13 @@ internal static class TweenTargets
                     tr.localScale = Vector3.Lerp(t.From, t.To, eased);
                     break;
                 case TweenKind.LocalAxis:
-                {
-                    Vector3 p = tr.localPosition;
-                    float from = t.From[t.Axis];
-                    p[t.Axis] = from + (t.To.X - from) * eased;
-                    tr.localPosition = p;
-                    break;
-                }
+                    {
+                        Vector3 p = tr.localPosition;
+                        float from = t.From[t.Axis];
+                        p[t.Axis] = from + (t.To.X - from) * eased;
+                        tr.localPosition = p;
+                        break;
+                    }
                 case TweenKind.LocalPath:
                     tr.localPosition = t.Path.EvaluateNormalized(eased);
                     break;

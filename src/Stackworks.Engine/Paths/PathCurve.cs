@@ -154,18 +154,18 @@ public sealed class PathCurve
         switch (Type)
         {
             case PathType.Bezier:
-            {
-                int i = segment * 3;
-                return CubicBezier(points[i], points[i + 1], points[i + 2], points[i + 3], t);
-            }
+                {
+                    int i = segment * 3;
+                    return CubicBezier(points[i], points[i + 1], points[i + 2], points[i + 3], t);
+                }
             case PathType.CatmullRom:
-            {
-                Vector3 p1 = points[segment];
-                Vector3 p2 = points[segment + 1];
-                Vector3 p0 = segment > 0 ? points[segment - 1] : PhantomBefore();
-                Vector3 p3 = segment + 2 < pointCount ? points[segment + 2] : PhantomAfter();
-                return CatmullRom(p0, p1, p2, p3, t);
-            }
+                {
+                    Vector3 p1 = points[segment];
+                    Vector3 p2 = points[segment + 1];
+                    Vector3 p0 = segment > 0 ? points[segment - 1] : PhantomBefore();
+                    Vector3 p3 = segment + 2 < pointCount ? points[segment + 2] : PhantomAfter();
+                    return CatmullRom(p0, p1, p2, p3, t);
+                }
             default:
                 return Vector3.Lerp(points[segment], points[segment + 1], t);
         }

@@ -113,19 +113,19 @@ internal static class ObjectCloner
             case EngineObject obj:
                 return map.TryGetValue(obj, out EngineObject? mapped) ? mapped : obj;
             case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++)
-                    copy.SetValue(Remap(array.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (int i = 0; i < array.Length; i++)
+                        copy.SetValue(Remap(array.GetValue(i), map), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (object? item in list)
-                    copy.Add(Remap(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (object? item in list)
+                        copy.Add(Remap(item, map));
+                    return copy;
+                }
             case ICloneable cloneable:
                 return cloneable.Clone();
             default:

@@ -90,7 +90,7 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
             return;
         }
         if (infoDic.TryGetValue(FactoryMgr.Instance.CurWorldID, out AchievementInfo? info))
-            {
+        {
             (AchievementType type, int productId, double value) = AddAchievement.Read(objs);
             info.AddAchievement(type, productId, value);
         }

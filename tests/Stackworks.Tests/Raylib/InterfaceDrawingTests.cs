@@ -5,8 +5,8 @@ using Stackworks.Engine.Raylib.Rendering;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using EngineImage = Stackworks.Engine.Widgets.Image;
 using Stackworks.Tests.Support;
+using EngineImage = Stackworks.Engine.Widgets.Image;
 
 namespace Stackworks.Tests.Raylib;
 

@@ -3,8 +3,8 @@ using Raylib_cs;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Rendering;
-using static Raylib_cs.Raylib;
 using Stackworks.Tests.Support;
+using static Raylib_cs.Raylib;
 
 namespace Stackworks.Tests.Raylib;
 

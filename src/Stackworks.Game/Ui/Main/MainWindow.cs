@@ -1,5 +1,5 @@
-using Stackworks.Game.Core;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;

@@ -5,8 +5,8 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
-using static Stackworks.Tests.Support.TableFixtures;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.TableFixtures;
 
 namespace Stackworks.Tests.Game.Core;
 

@@ -4,8 +4,8 @@ using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Ui.Engagement;
-using static Stackworks.Tests.Support.TableFixtures;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.TableFixtures;
 
 namespace Stackworks.Tests.Game.Progression;
 

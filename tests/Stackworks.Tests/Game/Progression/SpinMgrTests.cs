@@ -1,10 +1,10 @@
 using Stackworks.Engine.Randomness;
+using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
-using static Stackworks.Tests.Support.TableFixtures;
 using Stackworks.Tests.Support;
-using Stackworks.Game.Core;
+using static Stackworks.Tests.Support.TableFixtures;
 
 namespace Stackworks.Tests.Game.Progression;
 

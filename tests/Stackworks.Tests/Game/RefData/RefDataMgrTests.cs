@@ -1,8 +1,8 @@
 using System.Collections;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.RefData;
-using static Stackworks.Tests.Support.TableFixtures;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.TableFixtures;
 
 namespace Stackworks.Tests.Game.RefData;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stackworks.Engine;
+using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.Widgets;
-using Stackworks.Engine.Inputs;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;

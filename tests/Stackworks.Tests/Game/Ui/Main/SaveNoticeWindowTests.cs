@@ -1,12 +1,12 @@
 using Stackworks.Engine.Storage;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;
-using Stackworks.Game.Boot;
-using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
