@@ -120,6 +120,18 @@ internal sealed class PointerPlayer : IDisposable
 
     public void Click((int X, int Y) at) => Click(at.X, at.Y);
 
+    /// <summary>
+    /// A click as quick as a touchpad tap: the press and the release go to the X server in one go, with no pause, so
+    /// both reach the game between two of its frames.
+    /// </summary>
+    public void QuickClick((int X, int Y) at)
+    {
+        windowId ??= Xdotool("search", "--sync", "--name", "^Stackworks$").Split('\n')[0].Trim();
+        Xdotool("mousemove", "--window", windowId, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdotool("mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Closes the game the polite way, so it saves, and waits for it to end.</summary>
     public string Close()
     {
