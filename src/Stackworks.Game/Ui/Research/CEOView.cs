@@ -59,7 +59,7 @@ public sealed class CEOView
         if (txtTitle != null)
             txtTitle.text = ceoInfo.refCEO.Name;
         if (txtDesc != null)
-            txtDesc.text = CEOSkillText.Of(ceoInfo);
+            txtDesc.text = CEOSkillText.Offer(ceoInfo);
         if (txtCost != null)
             txtCost.text = CEOSkillText.Cost(ceoInfo);
         costLook?.Set(CurrencyType.Diamond, ceoInfo.GetCost());
