@@ -191,6 +191,13 @@ public sealed class SettingsWindowTests : PlayingGameTestBase
         Assert.False(Settings.IsConfirming);
         Assert.False(GameRestarter.IsPending);
 
+        // The question is a card of its own with a title; its close cross cancels too.
+        Tap(Settings.btnStartOver);
+        Assert.Equal("Start over?", Settings.confirm!.transform.Find("Card/title")!.GetComponent<Text>()!.text);
+        Tap(Settings.btnConfirmClose);
+        Assert.False(Settings.IsConfirming);
+        Assert.False(GameRestarter.IsPending);
+
         Tap(Settings.btnStartOver);
         Tap(Settings.btnConfirmYes);
         Assert.True(Game.RunUntilMain());
