@@ -111,7 +111,7 @@ internal sealed class PointerPlayer : IDisposable
         windowId ??= Xdotool("search", "--sync", "--name", "^Stackworks$").Split('\n')[0].Trim();
         Xdotool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(60);
-        // Held for a few frames, as a finger or a mouse does: the window library reads the button once a frame.
+        // Held for a few frames, as a finger or a mouse usually does (QuickClick sends one with no pause).
         Xdotool("mousedown", "1");
         Thread.Sleep(120);
         Xdotool("mouseup", "1");

@@ -41,9 +41,8 @@ public sealed class FactoryUI
     public readonly Button? btnSkip;
     public readonly Button? btnBuilding;
 
-    /// <summary>The grey look of the unlock, build and diamond skip buttons while the balance is short of their price.</summary>
+    /// <summary>The grey look of the unlock and diamond skip buttons while the balance is short of their price.</summary>
     public readonly CostLook? unlockLook;
-    public readonly CostLook? buildingLook;
     public readonly CostLook? skipLook;
 
     private readonly Action successAD;
@@ -69,7 +68,6 @@ public sealed class FactoryUI
         btnSkip = BuildingPermitPending?.Find("btnDiamond")?.GetComponent<Button>();
         btnBuilding = BuildingPermit?.Find("btnUpgrade")?.GetComponent<Button>();
         unlockLook = CostLook.On(btnUnlock);
-        buildingLook = CostLook.On(btnBuilding);
         skipLook = CostLook.On(btnSkip);
         btnUnlock?.onClick.AddListener(OnUnlockClick);
         btnBuilding?.onClick.AddListener(OnBuildingUnlockClick);
@@ -155,7 +153,6 @@ public sealed class FactoryUI
         else
         {
             SetText(txtBuildingCost, CostText(f, buildingCostLabel));
-            buildingLook?.Set(CurrencyType.Cash, f.GetUnlockCost());
         }
     }
 
