@@ -70,7 +70,7 @@ public sealed class PointerPlayTests : WindowTestBase
 
         using var player = new PointerPlayer(home.Path, Display.Display!);
         player.WaitFor(p => p.Find("/btnMisson") != null, 60, "the missions button");
-        for (int round = 1; round <= 5; round++)
+        for (int round = 1; round <= 10; round++)
         {
             player.QuickClick(player.Find("/btnMisson")!.Value);
             player.WaitFor(p => p.CloseButtonOf("Win_MissionWindow") != null, 10, "the missions window after quick click " + round);

@@ -121,6 +121,25 @@ public sealed class CostLookTests : PlayingGameTestBase
     }
 
     [Theory]
+    [InlineData(UpgradeType.Common, CurrencyType.Cash)]
+    [InlineData(UpgradeType.Epic, CurrencyType.Diamond)]
+    public void AResearchCellsBuyButtonIsCoveredInGreyWhileTheBalanceIsShort(UpgradeType type, CurrencyType currency)
+    {
+        WindowMgr.Instance.OpenWindow<UpgradeWindow>();
+        UpgradeWindow.Instance!.ChangeUpgradeType(type);
+        UpgradePanelProxy tab = type == UpgradeType.Common ? UpgradeWindow.Instance.common! : UpgradeWindow.Instance.epic!;
+        Game.Host.Frames(2);
+        UpgradeView cell = tab.SR!.content!.gameObject.GetComponentsInChildren<UpgradeView>()
+            .First(c => c.gameObject.activeInHierarchy && c.upgradeInfo!.IsUnLock() && !c.isMax);
+        double price = cell.upgradeInfo!.GetCost();
+
+        SetBalance(currency, Math.Ceiling(price) - 1);
+        Assert.True(cell.trBtnUnactive!.activeSelf, "one short");
+        SetBalance(currency, Math.Ceiling(price));
+        Assert.False(cell.trBtnUnactive.activeSelf, "the price in hand");
+    }
+
+    [Theory]
     [InlineData("Not much cash", "Not enough cash")]
     [InlineData("Not much diamonds", "Not enough diamonds")]
     [InlineData("Get {0} Cash!", "Get {0} Cash!")]
