@@ -53,6 +53,7 @@ internal static class RaylibWindow
         }
         opened = true;
         GlLibraryPin.PinLoaded();
+        MouseButtonHook.Install();
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.Saved is { } saved)
             Place(saved);
@@ -102,6 +103,7 @@ internal static class RaylibWindow
     {
         if (!IsOpen)
             return;
+        MouseButtonHook.Uninstall();
         CloseWindow();
         IsOpen = false;
     }

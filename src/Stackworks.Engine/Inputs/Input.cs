@@ -50,7 +50,11 @@ public static class Input
 
     private static bool Valid(Key key) => key > Key.None && key < Key.Count;
 
-    /// <summary>Turns the queued host events into this frame's state (the input phase of the frame).</summary>
+    /// <summary>
+    /// Turns the queued host events into this frame's state (the input phase of the frame). A frame tells one press
+    /// followed by one release; a press that comes after this frame's release (a second quick click, or a release
+    /// and a new press of a held pointer) waits in the queue, with what follows it, for the next frame.
+    /// </summary>
     public static void BeginFrame()
     {
         PointerDown = false;
@@ -60,9 +64,12 @@ public static class Input
         Array.Clear(keyUp);
         Vector2 previous = mousePosition;
         List<InputEvent> queue = InputFeed.Queue;
-        for (int i = 0; i < queue.Count; i++)
+        int taken = 0;
+        for (; taken < queue.Count; taken++)
         {
-            InputEvent e = queue[i];
+            InputEvent e = queue[taken];
+            if (e.Kind == InputEventKind.PointerDown && PointerUp)
+                break;
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
@@ -95,7 +102,7 @@ public static class Input
                     break;
             }
         }
-        queue.Clear();
+        queue.RemoveRange(0, taken);
         PointerDelta = mousePosition - previous;
     }
 

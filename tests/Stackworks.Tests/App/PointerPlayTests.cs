@@ -59,6 +59,27 @@ public sealed class PointerPlayTests : WindowTestBase
         Assert.True(double.Parse(Read(save, "Gold"), System.Globalization.CultureInfo.InvariantCulture) >= 5100, log);
     }
 
+    [WindowFact]
+    public void QuickClicksWhosePressAndReleaseFallBetweenTwoFramesPressTheButtons()
+    {
+        Display.RequireDisplay();
+        Assert.True(PointerPlayer.Available, "xdotool is missing: .ci/run installs it");
+        using var home = new TempFolder();
+        string save = Path.Combine(home.Path, "stackworks", "save.db");
+        WriteSave(save, ("TutorialID", 2), ("FLOOR_LEVEL_1_1", 3), ("Gold", "100"));
+
+        using var player = new PointerPlayer(home.Path, Display.Display!);
+        player.WaitFor(p => p.Find("/btnMisson") != null, 60, "the missions button");
+        for (int round = 1; round <= 10; round++)
+        {
+            player.QuickClick(player.Find("/btnMisson")!.Value);
+            player.WaitFor(p => p.CloseButtonOf("Win_MissionWindow") != null, 10, "the missions window after quick click " + round);
+            player.QuickClick(player.CloseButtonOf("Win_MissionWindow")!.Value);
+            player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains("Win_MissionWindow", StringComparison.Ordinal)), 10, "the missions window to close after quick click " + round);
+        }
+        player.Close();
+    }
+
     /// <summary>A save as the store keeps it: whole numbers as integers, amounts as decimal text.</summary>
     [WindowFact]
     public void ANewPlayerFollowsTheGuideWithTheMouseFromAnEmptyFolderToTheFirstCollectedCash()

@@ -61,6 +61,16 @@ public static class FreshProcess
             _ = For(type, display);
     }
 
+    /// <summary>
+    /// Waits until every child started has ended: a test that plays with the system pointer runs its game alone, so a
+    /// press and its release are not left waiting behind the children's drawing.
+    /// </summary>
+    public static void WaitForChildren()
+    {
+        foreach (Lazy<Task<ClassRun>> run in runs.Values)
+            run.Value.Wait();
+    }
+
     private static Task<ClassRun> For(Type type, string? display) =>
         runs.GetOrAdd(type, t => new Lazy<Task<ClassRun>>(() => Task.Run(() => RunClass(t, display)))).Value;
 

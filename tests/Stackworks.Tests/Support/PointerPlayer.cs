@@ -19,6 +19,7 @@ internal sealed class PointerPlayer : IDisposable
     public PointerPlayer(string dataHome, string display, params string[] args)
     {
         this.display = display;
+        FreshProcess.WaitForChildren();
         dump = Path.Combine(dataHome, "layout.tsv");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stackworks.dll"));
@@ -111,7 +112,7 @@ internal sealed class PointerPlayer : IDisposable
         windowId ??= Xdotool("search", "--sync", "--name", "^Stackworks$").Split('\n')[0].Trim();
         Xdotool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(60);
-        // Held for a few frames, as a finger or a mouse does: the window library reads the button once a frame.
+        // Held for a few frames, as a finger or a mouse usually does (QuickClick sends one with no pause).
         Xdotool("mousedown", "1");
         Thread.Sleep(120);
         Xdotool("mouseup", "1");
@@ -119,6 +120,18 @@ internal sealed class PointerPlayer : IDisposable
     }
 
     public void Click((int X, int Y) at) => Click(at.X, at.Y);
+
+    /// <summary>
+    /// A click as quick as a touchpad tap: the press and the release go to the X server in one go, with no pause, so
+    /// both reach the game between two of its frames.
+    /// </summary>
+    public void QuickClick((int X, int Y) at)
+    {
+        windowId ??= Xdotool("search", "--sync", "--name", "^Stackworks$").Split('\n')[0].Trim();
+        Xdotool("mousemove", "--window", windowId, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdotool("mousedown", "1", "mouseup", "1");
+    }
 
     /// <summary>Closes the game the polite way, so it saves, and waits for it to end.</summary>
     public string Close()

@@ -9,6 +9,7 @@ using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Overlays;
 
@@ -40,6 +41,10 @@ public sealed class FactoryUI
     public readonly Button? btnSkip;
     public readonly Button? btnBuilding;
 
+    /// <summary>The grey look of the unlock and diamond skip buttons while the balance is short of their price.</summary>
+    public readonly CostLook? unlockLook;
+    public readonly CostLook? skipLook;
+
     private readonly Action successAD;
     private readonly MoneyLabel costLabel = new();
     private readonly MoneyLabel buildingCostLabel = new();
@@ -62,6 +67,8 @@ public sealed class FactoryUI
         btnAD = BuildingPermitPending?.Find("btnSkip")?.GetComponent<Button>();
         btnSkip = BuildingPermitPending?.Find("btnDiamond")?.GetComponent<Button>();
         btnBuilding = BuildingPermit?.Find("btnUpgrade")?.GetComponent<Button>();
+        unlockLook = CostLook.On(btnUnlock);
+        skipLook = CostLook.On(btnSkip);
         btnUnlock?.onClick.AddListener(OnUnlockClick);
         btnBuilding?.onClick.AddListener(OnBuildingUnlockClick);
         btnAD?.onClick.AddListener(OnADClick);
@@ -109,6 +116,7 @@ public sealed class FactoryUI
         if (f.State == FloorState.Lock || f.State == FloorState.CompleteCutDown)
         {
             SetText(txtCost, CostText(f, costLabel));
+            unlockLook?.Set(CurrencyType.Cash, f.GetUnlockCost());
             Lock?.gameObject.SetActive(true);
             TimeLock?.gameObject.SetActive(false);
         }
@@ -140,6 +148,7 @@ public sealed class FactoryUI
         {
             SetText(txtTime, TimeLeftText(f.GetUnlockTimeProgress(), f.TotalUnlockTime));
             SetText(txtSkipCost, skipLabel.Format(f.GetSkipUnlockTimeCost()));
+            skipLook?.Set(CurrencyType.Diamond, f.GetSkipUnlockTimeCost());
         }
         else
         {

@@ -43,6 +43,9 @@ public sealed class FloorUI
     public readonly Text? txtBuyAmount;
     public readonly List<Transform> starList = new();
 
+    /// <summary>The upgrade button's grey look while the cash is short of the price shown.</summary>
+    public readonly CostLook? costLook;
+
     private readonly MoneyLabel income = new("/s");
     private readonly MoneyLabel cost = new();
     private int shownPrestige = -1;
@@ -64,6 +67,7 @@ public sealed class FloorUI
         psCoin = Find<ParticleEffect>("FX_getCoin2/getcash");
         btnReset = Find<Button>("BG/Button_BG (1)");
         btnUpgrade = Find<Button>("BG/Button_BG");
+        costLook = CostLook.On(btnUpgrade);
         btnBuyAmount = Find<Button>("BG/BuyAmount");
         txtBuyAmount = Find<Text>("BG/BuyAmount/Text");
         if (startsTR != null)
@@ -104,7 +108,6 @@ public sealed class FloorUI
         FloorInfo? f = FloorInfo;
         if (f == null)
             return;
-        ToolMgr tools = ToolMgr.Instance;
         SetText(txtIncome, income.Format(f.GetPerSecondIncome()));
         if (f.Level != shownLevel)
         {
@@ -114,10 +117,13 @@ public sealed class FloorUI
         SetText(txtLevel, levelText);
         BuyAmount amount = DesktopSettings.Instance.BuyAmount;
         (int levels, double price) = FloorBulkBuy.Quote(f, amount, CurrencyMgr.Instance.Gold);
-        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(levels > 0 ? price : f.GetUpgradeCost()));
+        double shown = levels > 0 ? price : f.GetUpgradeCost();
+        SetText(txtCost, f.IsMax() ? "Max" : cost.Format(shown));
         SetText(txtBuyAmount, AmountLabel(amount));
-        if (imgBtn != null)
-            imgBtn.color = tools.HexToColor(CanBuy(f, amount) ? COLOR_UNLOCK : COLOR_LOCK);
+        if (f.IsMax())
+            costLook?.Free();
+        else
+            costLook?.Set(CurrencyType.Cash, shown);
         int n = Math.Min(f.GetShowStarCount(), starList.Count);
         int step = f.GetShowStep();
         for (int i = 0; i < starList.Count; i++)

@@ -18,6 +18,9 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
     public Text? txtCurStage;
     public Text? txtNextStage;
     public Text? txtProfit;
+
+    /// <summary>What the reset does and how many stages the floor has left.</summary>
+    public Text? txtDesc;
     public Image? imgIcon;
     public Button? btnClose;
     public Button? btnReset;
@@ -32,6 +35,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
         txtCurStage = Find<Text>("Root/BG/txtCurStage");
         txtNextStage = Find<Text>("Root/BG/BG/txtNextStage");
         txtProfit = Find<Text>("Root/BG/BG/txtProfit");
+        txtDesc = Find<Text>("Root/BG/txtDesc");
         imgIcon = Find<Image>("Root/BG/BG/imgIcon");
         btnClose = Find<Button>("Root/BG/btnClose");
         btnReset = Find<Button>("Root/BG/Buttons/btnAD");
@@ -51,10 +55,22 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
             return;
         int p = floorInfo.PrestigeLv;
         Util.SetSprite(imgIcon, "ranking" + (p + 1).ToString(CultureInfo.InvariantCulture), MedalAtlas, false);
-        Util.SetText(txtCurStage, "Stage {0} - {1}", p, "MAX");
+        // Floor n of a factory has n stages; each one doubles the floor's income and its upgrade prices again.
+        int stages = floorInfo.GetFloorID();
+        Util.SetText(txtCurStage, "This floor is at stage {0} of {1}", p, stages);
         Util.SetText(txtNextStage, "Stage {0}", p + 1);
-        Util.SetText(txtProfit, "Profit + {0}", (floorInfo.GetPrestigeProfit(p + 1) - 1).ToString("0%", EnUs));
+        Util.SetText(txtProfit, "Income ×{0}", (floorInfo.GetPrestigeProfit(p + 1) / floorInfo.GetPrestigeProfit(p)).ToString("0.##", EnUs));
+        Util.SetText(txtDesc, DescText(stages - (p + 1)));
     }
+
+    /// <summary>What the reset does, and the stages the floor has after this one.</summary>
+    public static string DescText(int left) =>
+        "Back to level 1, then income and upgrade\nprices stay doubled for good. " + left switch
+        {
+            <= 0 => "Last stage.",
+            1 => "1 more stage after this.",
+            _ => left.ToString(CultureInfo.InvariantCulture) + " more stages after this.",
+        };
 
     public override void InitMsg()
     {

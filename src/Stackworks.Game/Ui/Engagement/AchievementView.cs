@@ -58,7 +58,6 @@ public sealed class AchievementView : Component
             RefMap? map = world != null ? RefMap.GetRef(world.StartFactory) : null;
             if (map != null)
                 factoryType = map.FactoryType;
-            Util.SetText(txtReward, AchievementWindow.RewardText, factoryType.ToString(), row.Profit);
             Util.SetText(txtDesc, row.Desc, ToolMgr.Instance.ACNum(data.GetCondition(), false, 3));
         }
         Refresh();
@@ -70,6 +69,9 @@ public sealed class AchievementView : Component
         if (data == null)
             return;
         ToolMgr tool = ToolMgr.Instance;
+        // What a claim gives depends on the rewards claimed so far in the world, so the line follows every refresh.
+        if (txtReward != null)
+            txtReward.text = AchievementRewardText.Reward(data);
         if (txtFill != null)
             txtFill.text = tool.ACNum(data.ParsedValue(), false, 3) + "/" + tool.ACNum(data.GetCondition(), false, 3);
         if (imgFill != null)
@@ -83,7 +85,9 @@ public sealed class AchievementView : Component
     {
         if (data == null || !data.CanComplete())
             return;
+        int world = data.refAchievement.WorldID;
+        float before = AchievementMgr.Instance.GetProfit(world);
         data.Complete();
-        AchievementWindow.Instance?.ShowComplete(factoryType, data.refAchievement.Profit);
+        AchievementWindow.Instance?.ShowComplete(AchievementRewardText.Claimed(world, before, AchievementMgr.Instance.GetProfit(world)));
     }
 }

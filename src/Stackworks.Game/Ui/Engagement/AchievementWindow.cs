@@ -11,8 +11,6 @@ namespace Stackworks.Game.Ui.Engagement;
 /// <summary>The achievements of the current and coming worlds in a recycling list, and the pop-up that tells a claimed reward.</summary>
 public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
 {
-    public const string RewardText = "Reward: {0} profit X{1}";
-
     public Button? btnClose;
     public GameObject? viewPrefab;
     public RecyclingList? circularScroll;
@@ -60,10 +58,11 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     public override Button? EscapeButton() =>
         completePanel != null && completePanel.activeSelf && btnOK != null ? btnOK : base.EscapeButton();
 
-    /// <summary>Shows the pop-up telling the profit multiplier just granted, and refreshes the visible cells.</summary>
-    public void ShowComplete(FactoryType type, float profit)
+    /// <summary>Shows the pop-up with <paramref name="text"/> (what the claim did), and refreshes the visible cells.</summary>
+    public void ShowComplete(string text)
     {
-        Util.SetText(txtTip, RewardText, type.ToString(), profit);
+        if (txtTip != null)
+            txtTip.text = text;
         UiLookup.Show(completePanel, true);
         circularScroll?.UpdateList();
     }

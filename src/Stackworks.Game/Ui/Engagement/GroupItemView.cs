@@ -1,5 +1,6 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
 
@@ -17,6 +18,9 @@ public class GroupItemView
     public readonly Text? txtCost;
     public ShopItemInfo? info;
 
+    /// <summary>The buy button's grey look while the balance is short of the price.</summary>
+    public readonly CostLook? costLook;
+
     public GroupItemView(GameObject go)
     {
         ItemGO = go;
@@ -26,6 +30,7 @@ public class GroupItemView
         txtMul = UiLookup.Get<Text>(Trans, "BG/bg/txtMul");
         button = UiLookup.Get<Button>(Trans, "BG/btnBuy");
         txtCost = UiLookup.Get<Text>(Trans, "BG/btnBuy/txtCount");
+        costLook = CostLook.On(button);
         // Through the virtual call, so a derived row's buy rule is the one that runs.
         button?.onClick.AddListener(() => OnClick());
     }
@@ -33,6 +38,18 @@ public class GroupItemView
     public virtual void SetData(ShopItemInfo item)
     {
         info = item;
+        switch (item.refShop.UnLockType)
+        {
+            case UnLockType.Diamond:
+                costLook?.Set(CurrencyType.Diamond, item.refShop.Param);
+                break;
+            case UnLockType.Gold:
+                costLook?.Set(CurrencyType.Cash, item.refShop.Param);
+                break;
+            default:
+                costLook?.Free();
+                break;
+        }
         UiLookup.Show(ItemGO, true);
     }
 

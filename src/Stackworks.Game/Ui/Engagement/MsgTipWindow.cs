@@ -37,8 +37,19 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
         closeClick = OnCloseClick;
     }
 
-    /// <summary>The text shown now.</summary>
+    /// <summary>The notice asked for now (the game's own key for a refusal, or the text itself).</summary>
     public string Title { get; private set; } = "";
+
+    /// <summary>What the player reads for <see cref="Title"/>.</summary>
+    public string ShownText => Shown(Title);
+
+    /// <summary>The plain English of the game's refusal keys; any other notice reads as it was asked.</summary>
+    public static string Shown(string title) => title switch
+    {
+        "Not much cash" => "Not enough cash",
+        "Not much diamonds" => "Not enough diamonds",
+        _ => title,
+    };
 
     /// <summary>
     /// Shows <paramref name="titleStr"/> formatted with <paramref name="objs"/> (unchanged without arguments) and opens
@@ -111,7 +122,7 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     private void RefreshTitle()
     {
         if (txtTitle != null)
-            txtTitle.text = Title;
+            txtTitle.text = ShownText;
     }
 
     private static string Format(string titleStr, object[]? objs)

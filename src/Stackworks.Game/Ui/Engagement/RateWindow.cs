@@ -5,11 +5,17 @@ using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
 
-/// <summary>The rating prompt: yes hands over to the platform's rating, no just closes.</summary>
+/// <summary>
+/// The rating prompt: yes hands over to the platform's rating where there is one, thanks the player and closes; no
+/// just closes. The desktop has no store page to send the player to, so the prompt never promises one.
+/// </summary>
 public sealed class RateWindow : BaseWindowWrapper<RateWindow>
 {
     /// <summary>The sprite of the stars above the question in the prompt's template.</summary>
     public const string StarSprite = "Atlas/UI/icon_star";
+
+    /// <summary>The notice after a yes.</summary>
+    public const string ThanksText = "Thank you! Glad you enjoy Stackworks.";
 
     public Button? btnYes;
     public Button? btnNo;
@@ -49,6 +55,7 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
     {
         RateMgr.Instance.ShowRate();
         WindowMgr.Instance.CloseWindow<RateWindow>();
+        MsgTipWindow.ShowTip(ThanksText);
     }
 
     public void OnNoClick() => WindowMgr.Instance.CloseWindow<RateWindow>();

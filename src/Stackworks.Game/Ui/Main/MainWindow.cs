@@ -35,6 +35,7 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
         topPanelProxy?.OnOpen();
         bottomPanelProxy?.OnOpen();
         flyRewardProxy?.OnOpen();
+        endingDue = true;
     }
 
     public override void OnClose()
@@ -53,7 +54,14 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
             return;
         flyRewardProxy?.Update();
         topPanelProxy?.Update();
+        if (endingDue)
+            endingDue = !EndingWindow.ShowWhenDue() && EndingWindow.IsContentFinished() && !EndingShown;
     }
+
+    // Set when a floor is bought or the screen opens: the closing message may be due once the floor is presented.
+    private bool endingDue;
+
+    private static bool EndingShown => LocalSave.GetInt(EndingWindow.SHOWN_KEY, 0) == 1;
 
     /// <summary>Shows the panels with the first income; after that they stay and this does nothing.</summary>
     public void ShowBtn()
@@ -73,5 +81,9 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
         bottomPanelProxy?.ShowBtn(true);
     }
 
-    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => ShowBtn();
+    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs)
+    {
+        ShowBtn();
+        endingDue = true;
+    }
 }

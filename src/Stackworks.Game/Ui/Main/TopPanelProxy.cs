@@ -20,6 +20,9 @@ public sealed class TopPanelProxy
     public readonly Button? btnSpin;
     public readonly Button? btnMultiple;
     public readonly Text? txtMultiple;
+
+    /// <summary>Under the multiplier: how long it lasts as it is (until the first running boost ends).</summary>
+    public readonly Text? txtBoostTime;
     public readonly Button? btnNewFloor;
     public readonly Button? btnSettings;
     public readonly TimePanelProxy timePanelProxy;
@@ -27,6 +30,7 @@ public sealed class TopPanelProxy
     public readonly TipPanelProxy? tipPanelProxy;
 
     private readonly MainWindow window;
+    private long shownBoostSeconds = -1;
 
     public TopPanelProxy(MainWindow window, Transform? root)
     {
@@ -35,6 +39,7 @@ public sealed class TopPanelProxy
         btnSpin = UiLookup.Get<Button>(root, "btnSpin");
         btnMultiple = UiLookup.Get<Button>(root, "btnMultiple");
         txtMultiple = UiLookup.Get<Text>(root, "btnMultiple/txtMultiple");
+        txtBoostTime = UiLookup.Get<Text>(root, "btnMultiple/txtBoostTime");
         btnNewFloor = UiLookup.Get<Button>(root, "btnNewFloor");
         btnSettings = UiLookup.Get<Button>(root, "btnSettings");
         timePanelProxy = new TimePanelProxy(window, root?.Find("LeftPanel/TimeProgress"));
@@ -61,6 +66,7 @@ public sealed class TopPanelProxy
         // A bought floor's timer starts after the payment's cash message: the hint must hear the timer too.
         window.Listen(SendType.RefreshFloorView, OnNewFloorTipChange);
         window.Listen(SendType.TotalBoostMulChange, OnTotalBoostMulChange);
+        window.Listen(SendType.BoostTime, OnBoostTime);
         window.Listen(SendType.HideTopPanel, OnHideTopPanel);
         window.Listen(SendType.ShowTopPanel, OnShowTopPanel);
         window.Listen(SendType.UnlockAllView, OnShowTopPanel);
@@ -89,6 +95,41 @@ public sealed class TopPanelProxy
     {
         if (txtMultiple != null)
             txtMultiple.text = BoostMgr.Instance.GetBoostMulDes();
+        RefreshBoostTime();
+    }
+
+    /// <summary>The time under the multiplier; written only when the whole seconds left change.</summary>
+    public void RefreshBoostTime()
+    {
+        long left = BoostMgr.Instance.GetTotalMul() > 1f ? BoostSecondsLeft() : 0;
+        if (left == shownBoostSeconds || txtBoostTime == null)
+            return;
+        shownBoostSeconds = left;
+        txtBoostTime.text = left > 0 ? TimeLeft(left) : string.Empty;
+    }
+
+    /// <summary>Seconds until the first running boost ends, when the multiplier shown changes.</summary>
+    private static long BoostSecondsLeft()
+    {
+        long now = TimeMgr.GetTimeStamp(true);
+        long left = 0;
+        foreach (BoostTimer timer in BoostMgr.Instance.timerList)
+        {
+            long r = timer.TotalTime - now;
+            if (timer.inUse && r > 0 && (left == 0 || r < left))
+                left = r;
+        }
+        return left;
+    }
+
+    /// <summary>Minutes and seconds ("4:05"), with hours in front from an hour on ("1:04:05").</summary>
+    public static string TimeLeft(long seconds)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        int hours = (int)span.TotalHours;
+        return hours > 0
+            ? hours.ToString(System.Globalization.CultureInfo.InvariantCulture) + span.ToString("\\:mm\\:ss", System.Globalization.CultureInfo.InvariantCulture)
+            : span.ToString("m\\:ss", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void OnSpinClick() => WindowMgr.Instance.OpenWindow<SpinWindow>();
@@ -100,6 +141,8 @@ public sealed class TopPanelProxy
     private void OnNewFloorTipChange(ReadOnlySpan<MsgArg> objs) => RefreshNewFloorTip();
 
     private void OnTotalBoostMulChange(ReadOnlySpan<MsgArg> objs) => RefreshBoost();
+
+    private void OnBoostTime(ReadOnlySpan<MsgArg> objs) => RefreshBoostTime();
 
     private void OnHideTopPanel(ReadOnlySpan<MsgArg> objs) => ShowBtn(false);
 

@@ -22,6 +22,9 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IPre
     [SkipCopy]
     public CEOInfo? ceoInfo;
 
+    [SkipCopy]
+    public CostLook? costLook;
+
     public override void InitCtrl()
     {
         btnClose = Find<Button>("Root/BG/btnClose");
@@ -32,6 +35,7 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IPre
         btnHire = Find<Button>("Root/BG/btnHire");
         txtCost = Find<Text>("Root/BG/btnHire/txtCount");
         imgMax = FindObject("Root/BG/imgMax");
+        costLook = CostLook.On(btnHire);
     }
 
     public override void InitMsg()
@@ -78,6 +82,10 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IPre
         bool belowMax = ceoInfo.Lv < CEOInfo.MAX_LEVEL;
         if (txtCost != null)
             txtCost.text = belowMax ? CEOSkillText.Cost(ceoInfo) : "Max";
+        if (belowMax)
+            costLook?.Set(CurrencyType.Diamond, ceoInfo.GetCost());
+        else
+            costLook?.Free();
         UiLookup.Show(btnHire, belowMax);
         // The price text sits on the hidden button at the top level: a mark of its own says so.
         UiLookup.Show(imgMax, !belowMax);

@@ -21,6 +21,9 @@ public sealed class CEOView
     public readonly GameObject? imgLock;
     public CEOInfo? ceoInfo;
 
+    /// <summary>The upgrade button's grey look while the diamonds are short of the next level's price.</summary>
+    public readonly CostLook? costLook;
+
     public CEOView(GameObject row)
     {
         go = row;
@@ -33,6 +36,7 @@ public sealed class CEOView
         btnUpgrade = UiLookup.Get<Button>(t, "BG/btnCollect");
         imgLock = UiLookup.Node(t, "unactive");
         btnUpgrade?.onClick.AddListener(OnUpgradeClick);
+        costLook = CostLook.On(btnUpgrade);
     }
 
     public void SetData(CEOInfo info)
@@ -55,9 +59,10 @@ public sealed class CEOView
         if (txtTitle != null)
             txtTitle.text = ceoInfo.refCEO.Name;
         if (txtDesc != null)
-            txtDesc.text = CEOSkillText.Of(ceoInfo);
+            txtDesc.text = CEOSkillText.Offer(ceoInfo);
         if (txtCost != null)
             txtCost.text = CEOSkillText.Cost(ceoInfo);
+        costLook?.Set(CurrencyType.Diamond, ceoInfo.GetCost());
         UiLookup.Show(btnUpgrade, lv > 0 && lv < CEOInfo.MAX_LEVEL);
         UiLookup.Show(imgLock, lv <= 0);
     }

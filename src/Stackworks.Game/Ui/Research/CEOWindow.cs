@@ -19,6 +19,9 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
     public GameObject? viewPrefab;
 
     [SkipCopy]
+    public CostLook? hireLook;
+
+    [SkipCopy]
     private readonly List<CEOView> viewList = new();
 
     private readonly BroadcastCallBack onUpgrade;
@@ -36,6 +39,7 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         btnHire = Find<Button>("Root/BG/hire/btnHire");
         viewPrefab = FindObject("Root/BG/CEOBG/CEOS/CEO");
         viewPrefab?.SetActive(false);
+        hireLook = CostLook.On(btnHire);
         Bind(btnClose, CloseWindow);
         Bind(btnHire, OnHireClick);
     }
@@ -54,6 +58,7 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
             viewList[i].Clear();
         UiLookup.Show(hire, CEOMgr.Instance.HasCEOLock());
         int cost = CEOMgr.Instance.HireCount * HirePrice;
+        hireLook?.Set(CurrencyType.Diamond, CEOMgr.Instance.GetHireCost(0));
         if (txtHireCost != null)
             txtHireCost.text = cost < 1 ? "Free" : ToolMgr.Instance.ACNum(cost, false, 3);
     }

@@ -55,6 +55,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
 
+    /// <summary>The confirmation card's own close cross: cancels like <see cref="btnConfirmNo"/>.</summary>
+    public Button? btnConfirmClose;
+
     /// <summary>Opens the card, or brings it back to its first face when it is open.</summary>
     public static void Open() => WindowMgr.Instance.OpenWindow<SettingsWindow>();
 
@@ -85,8 +88,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
         confirm = FindObject("Root/BG/Confirm");
-        btnConfirmYes = Find<Button>("Root/BG/Confirm/btnYes");
-        btnConfirmNo = Find<Button>("Root/BG/Confirm/btnNo");
+        btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
+        btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
+        btnConfirmClose = Find<Button>("Root/BG/Confirm/Card/btnClose");
     }
 
     private (Button? Toggle, Button? Down, Button? Up, Text? Value) FindSoundRow(string row) =>
@@ -129,6 +133,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnStartOver, () => confirm?.SetActive(true));
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
+        Bind(btnConfirmClose, () => confirm?.SetActive(false));
         Settings.Changed += Refresh;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackworks.Engine;
+using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
@@ -85,6 +86,41 @@ public sealed class PointerTests : EngineTestBase
         button.transform.parent!.gameObject.AddComponent<CanvasGroup>().interactable = false;
         Host.TapCanvas(on);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void QuickClicksThatFallBetweenTwoFramesEachClickInOrder()
+    {
+        Canvas canvas = UiFixture.Canvas();
+        var clicked = new List<string>();
+        Button left = UiFixture.Button("left", canvas, new Vector2(200, 100), new Vector2(-300, 0), () => clicked.Add("left"));
+        Button right = UiFixture.Button("right", canvas, new Vector2(200, 100), new Vector2(300, 0), () => clicked.Add("right"));
+        Vector2 onLeft = UiFixture.Centre((RectTransform)left.transform);
+        Vector2 onRight = UiFixture.Centre((RectTransform)right.transform);
+
+        // A click on each button before the next frame: the first clicks in that frame, the second in the one after.
+        Host.PointerDownCanvas(onLeft);
+        Host.PointerUpCanvas(onLeft);
+        Host.PointerDownCanvas(onRight);
+        Host.PointerUpCanvas(onRight);
+        Host.Frame();
+        Assert.Equal(["left"], clicked);
+        Host.Frame();
+        Assert.Equal(["left", "right"], clicked);
+        Assert.False(Input.PointerHeld);
+
+        // A held pointer released and pressed again within a frame: the release clicks, the new press stays held.
+        Host.PointerDownCanvas(onLeft);
+        Host.Frame();
+        Host.PointerUpCanvas(onLeft);
+        Host.PointerDownCanvas(onRight);
+        Host.Frame();
+        Assert.Equal(["left", "right", "left"], clicked);
+        Host.Frame();
+        Assert.True(right.IsPressed && Input.PointerHeld);
+        Host.PointerUpCanvas(onRight);
+        Host.Frame();
+        Assert.Equal(["left", "right", "left", "right"], clicked);
     }
 
     private static (ScrollRect Scroll, RectTransform Content, Button Inner) ScrollFixture(Canvas canvas, Action onClick)

@@ -39,4 +39,20 @@ public sealed class RatePromptFlowTests : EconomyTestBase
         UpgradeTo(Floor(1), 16);
         Assert.False(PromptOpen);
     }
+
+    [Fact]
+    public void YesThanksThePlayerAndClosesNoJustCloses()
+    {
+        StartEconomy();
+        RateWindow.Open();
+        RateWindow.Instance!.btnNo!.onClick.Invoke();
+        Assert.False(PromptOpen);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)));
+
+        RateWindow.Open();
+        RateWindow.Instance.btnYes!.onClick.Invoke();
+        Assert.False(PromptOpen);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)));
+        Assert.Equal(RateWindow.ThanksText, MsgTipWindow.Instance!.txtTitle!.text);
+    }
 }

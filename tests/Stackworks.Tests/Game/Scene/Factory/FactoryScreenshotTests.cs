@@ -59,6 +59,8 @@ public sealed class FactoryScreenshotTests : WindowTestBase
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("TutorialID", 2);
+        // Cash for the next floor, so its unlock button shows in colour rather than in the cannot-afford grey.
+        store.SetString("Gold", "1000000000");
         for (int f = 1; f <= floors; f++)
             store.SetInt("FLOOR_LEVEL_" + f + "_1", level);
         return store;

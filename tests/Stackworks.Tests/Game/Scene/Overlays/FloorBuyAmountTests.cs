@@ -7,6 +7,7 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Scene.Overlays;
+using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 using static Stackworks.Tests.Support.MainScreen;
 
@@ -114,7 +115,8 @@ public sealed class FloorBuyAmountTests : GameTestBase
         DesktopSettings.Instance.BuyAmount = BuyAmount.Ten;
         CurrencyMgr.Instance.Gold = Floor.GetUpgradeCost() * 3;
         Game.Host.Frames(1);
-        Assert.Equal(ToolMgr.Instance.HexToColor(FloorUI.COLOR_LOCK), Sign.imgBtn!.color);
+        Assert.False(Sign.costLook!.CanAfford);
+        Assert.Equal(CostLook.ShortColour, Sign.imgBtn!.color);
         int start = Floor.Level;
         CountUpgrades();
         Sign.OnUpgradeClick();

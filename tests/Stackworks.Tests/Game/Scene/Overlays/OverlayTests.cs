@@ -35,8 +35,10 @@ public sealed class OverlayTests : SceneTestBase
         Assert.Equal([true, true, true, false, false, false, false], sign.starList.Select(s => s.GetChild(0).gameObject.activeSelf));
         Assert.Equal(floor.GetStepProgress(), sign.imgFill!.fillAmount);
         Assert.False(sign.imgMedal!.gameObject.activeSelf);
-        Assert.Equal(ToolMgr.Instance.HexToColor(FloorUI.COLOR_LOCK), sign.imgBtn!.color);
+        Assert.False(sign.costLook!.CanAfford);
+        Assert.Equal(CostLook.ShortColour, sign.imgBtn!.color);
         CurrencyMgr.Instance.Gold = 1e9;
+        Assert.True(sign.costLook.CanAfford);
         Assert.Equal(ToolMgr.Instance.HexToColor(FloorUI.COLOR_UNLOCK), sign.imgBtn.color);
         sign.OnUpgradeClick();
         Assert.Equal(13, floor.Level);

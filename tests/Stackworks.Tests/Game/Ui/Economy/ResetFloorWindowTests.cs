@@ -22,16 +22,16 @@ public sealed class ResetFloorWindowTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(0, "Stage 0 - MAX", "Stage 1", "Profit + 100%", "ranking1")]
-    [InlineData(1, "Stage 1 - MAX", "Stage 2", "Profit + 300%", "ranking2")]
-    [InlineData(2, "Stage 2 - MAX", "Stage 3", "Profit + 700%", "ranking3")]
-    public void StageTextsAndMedalShowTheStageToCome(int prestige, string current, string next, string profit, string medal)
+    [InlineData(0, "This floor is at stage 0 of 2", "Stage 1", "ranking1", "1 more stage after this.")]
+    [InlineData(1, "This floor is at stage 1 of 2", "Stage 2", "ranking2", "Last stage.")]
+    public void StageTextsAndMedalShowTheStageToComeAndWhatIsLeft(int prestige, string current, string next, string medal, string left)
     {
         Game = PlayedGame.PastGuide().WithFloors(5, 3).Saved("FLOOR_PRESTIGE_LEVEL_2_1", prestige).Boot();
         Open(Floor(1));
         Assert.Equal(current, Reset.txtCurStage!.text);
         Assert.Equal(next, Reset.txtNextStage!.text);
-        Assert.Equal(profit, Reset.txtProfit!.text);
+        Assert.Equal("Income ×2", Reset.txtProfit!.text);
+        Assert.Equal("Back to level 1, then income and upgrade\nprices stay doubled for good. " + left, Reset.txtDesc!.text);
         Assert.Equal("Atlas/UI/" + medal, Reset.imgIcon!.sprite!.path);
     }
 

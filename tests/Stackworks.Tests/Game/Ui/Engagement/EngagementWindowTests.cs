@@ -90,7 +90,7 @@ public sealed class EngagementWindowTests : GameTestBase
         first.AddValue(first.refAchievement.AchievementType, 1, first.GetCondition());
         window.circularScroll!.UpdateList();
         AchievementView cell = VisibleCells(window).Single(c => c.data == first);
-        Assert.Equal("Reward: UAV profit X1.5", cell.txtReward!.text);
+        Assert.Equal("Reward: Cardboard Coast income +50%", cell.txtReward!.text);
         Assert.Equal("100/100", cell.txtFill!.text);
         Assert.False(cell.unActive!.activeSelf);
         float profit = AchievementMgr.Instance.GetProfit(100);
@@ -100,7 +100,8 @@ public sealed class EngagementWindowTests : GameTestBase
         Assert.Equal(profit + 1.5f, AchievementMgr.Instance.GetProfit(100), 0.0001f);
         Assert.Equal(AchievementState.Complete, first.State);
         Assert.True(window.completePanel!.activeSelf);
-        Assert.Equal("Reward: UAV profit X1.5", window.txtTip!.text);
+        Assert.Equal("Cardboard Coast income +50%\nnow ×1.5 for good", window.txtTip!.text);
+        Assert.Equal("Claimed: Cardboard Coast income ×1.5", cell.txtReward.text);
         Assert.True(cell.imgComplete!.activeSelf);
         Assert.False(cell.btnComplete.gameObject.activeSelf);
 
@@ -110,7 +111,7 @@ public sealed class EngagementWindowTests : GameTestBase
     }
 
     [Fact]
-    public void Achievement_of_a_world_that_starts_with_sheep_names_sheep_in_its_reward_line()
+    public void Achievement_of_another_world_names_that_world_in_its_reward_line()
     {
         var row = new RefAchievement { Index = 900, WorldID = 102, AchievementType = AchievementType.Product, Desc = "Produce {0} bales", Condition = 10, Profit = 2f, Difficulty = 1f };
         AchievementInfo world = AchievementMgr.Instance.infoDic[102];
@@ -120,8 +121,22 @@ public sealed class EngagementWindowTests : GameTestBase
         var cell = new GameObject("cell").AddComponent<AchievementView>();
         LoadCellChildren(cell.gameObject);
         cell.SetData(cell.gameObject, data);
-        Assert.Equal("Reward: Sheep profit X2", cell.txtReward!.text);
+        Assert.Equal("Reward: Wool Highlands income +100%", cell.txtReward!.text);
         Assert.Equal("Produce 10 bales", cell.txtDesc!.text);
+    }
+
+    /// <summary>A world earns the larger of its claimed rewards' sum and 1 times its plain income.</summary>
+    [Theory]
+    [InlineData(0f, 1.5f, "+50%")]
+    [InlineData(1.5f, 0.5f, "+50%")]
+    [InlineData(2f, 1f, "+100%")]
+    [InlineData(0.5f, 1f, "+50%")]
+    [InlineData(0f, 0.5f, "+0% (pays above ×1)")]
+    [InlineData(0.5f, 0.5f, "+0% (pays above ×1)")]
+    public void AnAchievementRewardSaysHowMuchItsClaimRaisesTheWorldsIncome(float claimed, float profit, string raise)
+    {
+        Assert.Equal("Dairy Farm income " + raise + "\nnow ×" + Math.Max(1f, claimed + profit).ToString(System.Globalization.CultureInfo.InvariantCulture) + " for good",
+            AchievementRewardText.Claimed(101, claimed, claimed + profit));
     }
 
     [Theory]

@@ -257,4 +257,50 @@ public sealed class MainWindowTests : GameTestBase
         portal.RefreshPoint();
         Assert.Equal("COMPLETE 5 FACTORIES\nTO ENTER\nWOOL HIGHLANDS!", portal.txtDesc.text);
     }
+
+    [Fact]
+    public void TheBoostShowsItsMultiplierAndHowLongItLastsAsItIs()
+    {
+        Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
+        TopPanelProxy top = MainWindow.Instance!.topPanelProxy!;
+        Assert.Equal("", top.txtMultiple!.text);
+        Assert.Equal("", top.txtBoostTime!.text);
+
+        BoostMgr.Instance.AddBoost(1, true, false); // x2 for 30 minutes
+        long x2Ends = TimeMgr.GetTimeStamp(true) + 1800;
+        Assert.Equal("x2", top.txtMultiple.text);
+        Assert.Equal("30:00", top.txtBoostTime.text);
+        Game.Host.RunFor(61.5);
+        ShowsTimeUntil(top, x2Ends);
+
+        // With a second boost the time is until the first one ends, when the multiplier drops.
+        BoostMgr.Instance.AddBoost(3, true, false); // x5 for an hour
+        long x5Ends = TimeMgr.GetTimeStamp(true) + 3600;
+        Game.Host.RunFor(1.5);
+        Assert.Equal("x7", top.txtMultiple.text);
+        ShowsTimeUntil(top, x2Ends);
+        Game.Clock.Advance(1740);
+        Game.Host.RunFor(1.5);
+        Assert.Equal("x5", top.txtMultiple.text);
+        ShowsTimeUntil(top, x5Ends);
+        Game.Clock.Advance(1900);
+        Game.Host.RunFor(1.5);
+        Assert.Equal("", top.txtMultiple.text);
+        Assert.Equal("", top.txtBoostTime.text);
+    }
+
+    /// <summary>The label counts once a second: it shows the seconds left now, or one more when the count is due.</summary>
+    private static void ShowsTimeUntil(TopPanelProxy top, long endsAt)
+    {
+        long left = endsAt - TimeMgr.GetTimeStamp(true);
+        Assert.Contains(top.txtBoostTime!.text, new[] { TopPanelProxy.TimeLeft(left), TopPanelProxy.TimeLeft(left + 1) });
+    }
+
+    [Theory]
+    [InlineData(59, "0:59")]
+    [InlineData(1800, "30:00")]
+    [InlineData(3600, "1:00:00")]
+    [InlineData(14_409, "4:00:09")]
+    public void BoostTimeReadsMinutesAndSecondsWithHoursFromAnHourOn(long seconds, string text) =>
+        Assert.Equal(text, TopPanelProxy.TimeLeft(seconds));
 }

@@ -240,4 +240,16 @@ public sealed class ResearchWindowTests : GameTestBase
         info.Lv = level;
         Assert.Equal(expected, CEOSkillText.Of(info));
     }
+
+    [Theory]
+    [InlineData(0, 0, "When hired: +11% income from every product\n+6 min of offline earnings")]
+    [InlineData(1, 0, "When hired: -7% floor build time")]
+    [InlineData(1, 2, "-14% floor build time")]
+    public void A_CEO_not_hired_yet_shows_what_hiring_gives_and_a_hired_one_what_it_gives_now(int ceo, int level, string expected)
+    {
+        CEOInfo info = CEOMgr.Instance.infoList[ceo];
+        info.Lv = level;
+        WindowMgr.Instance.OpenWindow<CEOWindow>();
+        Assert.Equal(expected, CEOWindow.Instance!.Views[ceo].txtDesc!.text);
+    }
 }

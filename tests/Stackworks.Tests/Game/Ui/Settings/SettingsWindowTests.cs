@@ -189,6 +189,13 @@ public sealed class SettingsWindowTests : GameTestBase
         Assert.False(Settings.IsConfirming);
         Assert.False(GameRestarter.IsPending);
 
+        // The question is a card of its own with a title; its close cross cancels too.
+        Game.Tap(Settings.btnStartOver);
+        Assert.Equal("Start over?", Settings.confirm!.transform.Find("Card/title")!.GetComponent<Text>()!.text);
+        Game.Tap(Settings.btnConfirmClose);
+        Assert.False(Settings.IsConfirming);
+        Assert.False(GameRestarter.IsPending);
+
         Game.Tap(Settings.btnStartOver);
         Game.Tap(Settings.btnConfirmYes);
         Assert.True(Game.RunUntilMain());
