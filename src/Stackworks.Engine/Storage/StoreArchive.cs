@@ -47,7 +47,7 @@ public static class StoreArchive
 
     /// <summary>
     /// Reads the file at <paramref name="path"/> if it is a sound store of ours: an SQLite file, whole, passing SQLite's
-    /// quick check, with our key-value table, and either our application id or (a store from before the id) one of
+    /// integrity check, with our key-value table, and either our application id or (a store from before the id) one of
     /// <paramref name="markerKeys"/>.
     /// </summary>
     public static StoreImport Read(string path, IReadOnlyCollection<string> markerKeys)
@@ -62,7 +62,7 @@ public static class StoreArchive
         try
         {
             using SqliteConnection connection = StoreFile.ConnectUntouched(full);
-            if (StoreFile.QuickCheck(connection) is string finding)
+            if (StoreFile.IntegrityCheck(connection) is string finding)
                 return Refused("is damaged (" + finding + ")");
             int id = StoreFile.ReadApplicationId(connection);
             if (id != 0 && id != StoreFile.ApplicationId)

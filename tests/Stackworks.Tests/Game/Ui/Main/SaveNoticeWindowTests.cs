@@ -1,12 +1,12 @@
 using Stackworks.Engine.Storage;
+using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;
-using Stackworks.Game.Boot;
-using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Tests.Game.Ui.Main;
 
@@ -96,6 +96,45 @@ public sealed class SaveNoticeWindowTests : GameTestBase
         }
         Assert.True(NoticeOpen);
         Assert.StartsWith("Progress cannot be saved: " + StorePath + ": ", SaveNoticeWindow.Instance!.Notice, StringComparison.Ordinal);
+    }
+
+    [SmallDiskFact]
+    public void AfterAFullDiskGetsSpaceAgainTheGameSavesAgainTheNoticeGoesAndARestartFindsEverythingPlayed()
+    {
+        using SmallDisk disk = SmallDisk.Make(16 * 1024);
+        string path = disk.File("save.db");
+        string gold;
+        string levelKey;
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(path))
+        {
+            store.SetInt(Stackworks.Game.Progression.TutorialMgr.TUTORIAL_ID_KEY, 2);
+            HeadlessGame game = Play(store);
+            disk.Fill();
+            // The journal may still have room from before; play until a write needs more than there is.
+            for (int frame = 0; frame < 3000 && store.Health.IsSaving; frame++)
+            {
+                CurrencyMgr.Instance.AddCoin(1);
+                game.Host.Frame();
+            }
+            Assert.False(store.Health.IsSaving, "no write failed within 3000 frames on a full disk");
+            Assert.True(NoticeOpen);
+            CurrencyMgr.Instance.AddCoin(50);
+            FloorInfo floor = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
+            floor.Level = 3;
+            levelKey = "FLOOR_LEVEL_" + floor.RefFloor.FloorID + "_" + floor.RefFloor.Factory;
+            game.Host.RunFor(12);
+            Assert.True(NoticeOpen);
+
+            disk.Free();
+            for (int second = 0; second < 30 && !store.Health.IsSaving; second++)
+                game.Host.RunFor(1);
+            Assert.True(store.Health.IsSaving, "the store did not save again within 30 s of play once the disk had space");
+            Assert.False(NoticeOpen);
+            gold = MoneyText.Format(CurrencyMgr.Instance.Gold);
+            game.Host.Quit();
+        }
+        Dictionary<string, object> file = StoreFixture.ReadFile(path);
+        Assert.Equal((gold, 3L), ((string)file[CurrencyMgr.GOLD_KEY], (long)file[levelKey]));
     }
 
     [UnwritableFact]
