@@ -471,7 +471,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         EngineLoop.Unregister(retryStep);
         Health = resumeHealth;
         resumeHealth = null;
-        Log.Info("Progress is saved again: " + FilePath + " holds the " + values.Count.ToString(CultureInfo.InvariantCulture) + " keys played meanwhile");
+        Log.Info("Progress is saved again: " + FilePath + " holds everything played meanwhile (" + values.Count.ToString(CultureInfo.InvariantCulture) + " keys)");
         HealthChanged?.Invoke(Health);
         Committed?.Invoke();
         return true;

@@ -41,7 +41,7 @@ public sealed class FullDiskTests : GameTestBase
             Assert.Equal(StoreCondition.Healthy, store.Health.Condition);
             Assert.False(store.IsRetrying);
             Assert.Equal([StoreCondition.NotSaving, StoreCondition.Healthy], changes);
-            Assert.Contains(Logged.Lines, l => l.Message == "Progress is saved again: " + path + " holds the 22 keys played meanwhile");
+            Assert.Contains(Logged.Lines, l => l.Message == "Progress is saved again: " + path + " holds everything played meanwhile (22 keys)");
             store.SetString("Gold", "300");
         }
 
