@@ -56,7 +56,9 @@ public static class SavedValueRules
             return new Rule(Kind.Whole, 1);
         if (Like(key, "CEOLv_#"))
             return new Rule(Kind.Whole, 0, Economy.CEOInfo.MAX_LEVEL);
-        if (Like(key, "BoostBackpack_#") || Like(key, "#_UpgradeLv") || Like(key, "MissionDataID_#") || Like(key, "MissionReward_#"))
+        if (Like(key, "#_UpgradeLv"))
+            return new Rule(Kind.Whole, 0, ResearchMax(key));
+        if (Like(key, "BoostBackpack_#") || Like(key, "MissionDataID_#") || Like(key, "MissionReward_#"))
             return new Rule(Kind.Whole);
         if (key is Economy.CEOMgr.HIRE_COUNT_KEY or TutorialMgr.TUTORIAL_ID_KEY or TutorialMgr.GAME_COUNT_KEY or TimeMgr.COUNT_MINUTE_KEY
             or Sdk.AdManager.REWARD_AD_COUNT or Sdk.AdManager.INTERSTITIAL_AD_COUNT)
@@ -72,6 +74,14 @@ public static class SavedValueRules
         if (Like(key, "MissionTarget_#") || Like(key, "MissionCur_#") || Like(key, "AchievementCurValue_#") || IsCounter(key) || IsStat(key))
             return new Rule(Kind.Amount);
         return null;
+    }
+
+    /// <summary>The top level of the research row a "{Index}_UpgradeLv" key belongs to (no bound for a row the tables lack).</summary>
+    private static long ResearchMax(string key)
+    {
+        string index = key[..key.IndexOf('_', StringComparison.Ordinal)];
+        return int.TryParse(index, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            && RefData.RefUpgrade.cacheMap.TryGetValue(n, out RefData.RefUpgrade? row) ? Math.Max(0, row.Max) : MaxInt;
     }
 
     /// <summary>The running totals of mission goals: a goal's name, alone or with "_" and an id.</summary>

@@ -201,6 +201,13 @@ public sealed class SaveTransferTests : GameTestBase
         ImportIsRefused(copy => Poke(copy, (key, value)), "holds a value the game cannot use: " + reason);
 
     [Fact]
+    public void AnImportWithAResearchLevelBeyondItsRowsTopIsRefused()
+    {
+        int top = Stackworks.Game.RefData.RefUpgrade.cacheMap[2].Max;
+        ImportIsRefused(copy => Poke(copy, ("2_UpgradeLv", (object?)(long)(top + 1))), "holds a value the game cannot use: 2_UpgradeLv is " + (top + 1) + ", outside 0 to " + top);
+    }
+
+    [Fact]
     public void AnImportWithSeveralBadValuesNamesTheFirstInKeyOrder() =>
         ImportIsRefused(
             copy => Poke(copy, ("TutorialID", "junk"), ("GameCount", null), ("Gold", "lots")),
