@@ -29,8 +29,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private int depth;
     private bool frameBatchOpen;
     private bool disposed;
-    // Set while a file that was saving refuses writes: the health it had before, and the time to the next try.
-    private StoreHealth? resumeHealth;
+    // While a file that was saving refuses writes: the store tries it again, and this is the time to the next try.
+    private bool retrying;
     private double retryIn;
 
     private SqliteKeyValueStore(string path, SqliteConnection? connection, Dictionary<string, object?> values, StoreHealth health)
@@ -81,7 +81,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Whether the store stopped saving during play and is trying its file again.</summary>
-    public bool IsRetrying => resumeHealth is not null;
+    public bool IsRetrying => retrying;
 
     /// <summary>Raised after every commit that reached the file.</summary>
     public event Action? Committed;
@@ -434,7 +434,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (frameBatchOpen)
             depth--;
         CloseConnection();
-        resumeHealth = Health;
+        retrying = true;
         retryIn = RetryInterval.TotalSeconds;
         EngineLoop.Register(retryStep);
         Health = new StoreHealth(StoreCondition.NotSaving, FilePath, Reason: e.Message, FaultPath: FilePath);
@@ -450,7 +450,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (connection is not null)
             return true;
-        if (resumeHealth is null || disposed || depth > 0)
+        if (!retrying || disposed || depth > 0)
             return false;
         SqliteConnection? opened = null;
         try
@@ -469,8 +469,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         Attach(opened);
         EngineLoop.Unregister(retryStep);
-        Health = resumeHealth;
-        resumeHealth = null;
+        // What went before (a damaged file mended at start) was told then; the notice goes.
+        Health = new StoreHealth(StoreCondition.Healthy, FilePath);
+        retrying = false;
         Log.Info("Progress is saved again: " + FilePath + " holds everything played meanwhile (" + values.Count.ToString(CultureInfo.InvariantCulture) + " keys)");
         HealthChanged?.Invoke(Health);
         Committed?.Invoke();
@@ -505,7 +506,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (disposed)
             return;
         // A last try, so a disk that got space back since the last one still gets what was played.
-        if (resumeHealth is not null)
+        if (retrying)
         {
             depth = 0;
             TryResume();
