@@ -135,6 +135,13 @@ public sealed class SaveNoticeWindowTests : GameTestBase
         }
         Dictionary<string, object> file = StoreFixture.ReadFile(path);
         Assert.Equal((gold, 3L), ((string)file[CurrencyMgr.GOLD_KEY], (long)file[levelKey]));
+
+        // A restart finds everything played.
+        GameReset.ResetAll();
+        using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal(StoreCondition.Healthy, reopened.Health.Condition);
+        Assert.True(HeadlessGame.Start(reopened).RunUntilMain());
+        Assert.Equal((gold, 3), (MoneyText.Format(CurrencyMgr.Instance.Gold), FactoryMgr.Instance.GetCurrentFactory()!.Floors[0].Level));
     }
 
     [UnwritableFact]
