@@ -16,6 +16,7 @@ namespace Stackworks;
 /// frames, "--screenshot FILE" keeps a picture of the last one. "--headless": the same game without a window
 /// (600 frames unless "--frames N"). "--preview TEMPLATE [--save FILE]": one template shown on its own (see
 /// <see cref="PreviewCommand"/>). "--store-writer FILE" and "--play-probe FILE SEED": the save-store durability helpers.
+/// One copy runs per data folder: another started on it says so and exits with <see cref="AlreadyRunning.ExitCode"/>.
 /// </summary>
 public static class Program
 {
@@ -38,11 +39,11 @@ public static class Program
         if (preview is not null)
             return PreviewCommand.Run(preview, save, headless, frames, screenshot);
         if (headless)
-            return RunGame(store => RunHeadless(store, frames > 0 ? frames : DefaultHeadlessFrames));
+            return RunGame(store => RunHeadless(store, frames > 0 ? frames : DefaultHeadlessFrames), folder => AlreadyRunning.Report(folder, false, 0, null));
         // Checked before anything else: the window library crashes the process without a display.
         if (!DisplayProbe.IsDisplayReachable())
             return Fail(DisplayProbe.NoDisplayMessage);
-        return RunGame(store => RunWindow(store, frames, screenshot));
+        return RunGame(store => RunWindow(store, frames, screenshot), folder => AlreadyRunning.Report(folder, true, frames, screenshot));
     }
 
     private static bool TryParse(string[] args, out bool headless, out int frames, out string? screenshot, out string? preview, out string? save, out string? layoutDump)
@@ -91,12 +92,17 @@ public static class Program
     }
 
     /// <summary>
-    /// Opens the log and the save store in the data folder around a run of the game. Neither stops the game: a
-    /// folder that cannot be written leaves the console log and a store kept in memory, which says so.
+    /// Takes the data folder's lock, then opens the log and the save store in it around a run of the game. Neither
+    /// stops the game: a folder that cannot be written leaves the console log and a store kept in memory, which says
+    /// so. A folder held by another running copy is left alone: <paramref name="heldElsewhere"/> runs instead.
     /// </summary>
-    private static int RunGame(Func<IKeyValueStore, int> run)
+    private static int RunGame(Func<IKeyValueStore, int> run, Func<string, int> heldElsewhere)
     {
         string folder = DataFolder.Default();
+        // Before the log file: opening it moves the running copy's log aside.
+        using DataFolderLock folderLock = DataFolderLock.Take(folder);
+        if (folderLock.HeldElsewhere)
+            return heldElsewhere(folderLock.Folder);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink? file = null;

@@ -4,7 +4,7 @@ using Stackworks.Engine.Storage;
 namespace Stackworks.Bench.Core;
 
 /// <summary>
-/// What the save store costs at start (open, quick check, every row read, a backup) for a save of a few hundred
+/// What the save store costs at start (open, integrity check, every row read, a backup) for a save of a few hundred
 /// keys, and a collect's two writes committed together.
 /// </summary>
 [MemoryDiagnoser]

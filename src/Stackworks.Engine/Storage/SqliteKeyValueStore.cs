@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Timing;
 
 namespace Stackworks.Engine.Storage;
 
@@ -11,12 +12,14 @@ namespace Stackworks.Engine.Storage;
 /// (WAL journal), so a killed process keeps every frame it finished and never half of one.
 /// Opening checks the file: a damaged one is kept aside and replaced by the newest sound backup, else by what can
 /// still be read from it, else by a fresh store; a file or folder that cannot be written is left untouched and the
-/// game plays on in memory. <see cref="Health"/> says which.
+/// game plays on in memory. <see cref="Health"/> says which. A file that refuses a write during play (a full disk)
+/// is tried again every <see cref="RetryInterval"/>; once it takes writes again it is given everything held in memory.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     private readonly Dictionary<string, object?> values;
     private readonly CommitStep commitStep;
+    private readonly RetryStep retryStep;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteParameter? upsertKey;
@@ -26,6 +29,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private int depth;
     private bool frameBatchOpen;
     private bool disposed;
+    // While a file that was saving refuses writes: the store tries it again, and this is the time to the next try.
+    private bool retrying;
+    private double retryIn;
 
     private SqliteKeyValueStore(string path, SqliteConnection? connection, Dictionary<string, object?> values, StoreHealth health)
     {
@@ -35,17 +41,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         this.values = values;
         this.connection = connection;
         commitStep = new CommitStep(this);
-        if (connection is null)
-            return;
-        upsert = connection.CreateCommand();
+        retryStep = new RetryStep(this);
+        if (connection is not null)
+            Attach(connection);
+    }
+
+    /// <summary>Prepares the writes on <paramref name="opened"/> and commits each frame's writes from now on.</summary>
+    private void Attach(SqliteConnection opened)
+    {
+        connection = opened;
+        upsert = opened.CreateCommand();
         upsert.CommandText = "INSERT INTO kv (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
         upsert.Prepare();
         // Made once: a frame that writes opens and commits a transaction, and that should cost no new objects.
-        begin = connection.CreateCommand();
+        begin = opened.CreateCommand();
         begin.CommandText = "BEGIN";
-        commit = connection.CreateCommand();
+        commit = opened.CreateCommand();
         commit.CommandText = "COMMIT";
         EngineLoop.Register(commitStep);
     }
@@ -61,8 +74,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>What happened to the store at opening, or since: a store that stopped saving says so here.</summary>
     public StoreHealth Health { get; private set; }
 
-    /// <summary>Raised once when a store that was saving stops (its file failed a write).</summary>
+    /// <summary>Raised when a store that was saving stops (its file failed a write), and when it saves again.</summary>
     public event Action<StoreHealth>? HealthChanged;
+
+    /// <summary>How often a file that refused a write is tried again (in unscaled frame time).</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Whether the store stopped saving during play and is trying its file again.</summary>
+    public bool IsRetrying => retrying;
 
     /// <summary>Raised after every commit that reached the file.</summary>
     public event Action? Committed;
@@ -148,7 +167,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             StoreFile.Execute(connection, "PRAGMA journal_mode=WAL");
             // In WAL mode NORMAL keeps every commit through a process kill; only a power cut may drop the last ones.
             StoreFile.Execute(connection, "PRAGMA synchronous=NORMAL");
-            string? finding = StoreFile.QuickCheck(connection);
+            string? finding = StoreFile.IntegrityCheck(connection);
             if (finding != null)
                 throw new DamagedStoreException(finding);
             StoreFile.Execute(connection, StoreFile.CreateTable);
@@ -404,15 +423,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         StoreFile.Execute(copy, "PRAGMA journal_mode=DELETE");
     }
 
-    /// <summary>A write the file refused: the store says so once and plays on in memory.</summary>
+    /// <summary>A write the file refused: the store says so once, plays on in memory and tries the file again now and then.</summary>
     private void Fail(SqliteException e)
     {
         if (connection is null)
             return;
-        Log.Error("Progress cannot be saved: " + FilePath + ": " + e.Message + "; the game plays on without saving");
+        Log.Error("Progress cannot be saved: " + FilePath + ": " + e.Message + "; the game plays on without saving and tries again every "
+            + RetryInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        // The frame's own level goes with its batch; a scope still open closes itself later.
+        if (frameBatchOpen)
+            depth--;
         CloseConnection();
+        retrying = true;
+        retryIn = RetryInterval.TotalSeconds;
+        EngineLoop.Register(retryStep);
         Health = new StoreHealth(StoreCondition.NotSaving, FilePath, Reason: e.Message, FaultPath: FilePath);
         HealthChanged?.Invoke(Health);
+    }
+
+    /// <summary>
+    /// For a store that stopped saving during play: opens its file again and, in one commit, makes it hold exactly what
+    /// the store holds in memory. True when the store saves (again); false while the file still refuses, or while a
+    /// transaction is open (the next try comes after it).
+    /// </summary>
+    public bool TryResume()
+    {
+        if (connection is not null)
+            return true;
+        if (!retrying || disposed || depth > 0)
+            return false;
+        SqliteConnection? opened = null;
+        try
+        {
+            opened = StoreFile.Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
+            StoreFile.Execute(opened, "PRAGMA journal_mode=WAL");
+            StoreFile.Execute(opened, "PRAGMA synchronous=NORMAL");
+            StoreFile.Execute(opened, StoreFile.CreateTable);
+            StoreFile.MarkOurs(opened);
+            StoreFile.Rewrite(opened, values);
+        }
+        catch (SqliteException)
+        {
+            opened?.Dispose();
+            return false;
+        }
+        Attach(opened);
+        EngineLoop.Unregister(retryStep);
+        // What went before (a damaged file mended at start) was told then; the notice goes.
+        Health = new StoreHealth(StoreCondition.Healthy, FilePath);
+        retrying = false;
+        Log.Info("Progress is saved again: " + FilePath + " holds everything played meanwhile (" + values.Count.ToString(CultureInfo.InvariantCulture) + " keys)");
+        HealthChanged?.Invoke(Health);
+        Committed?.Invoke();
+        return true;
+    }
+
+    private void RetryWhenDue()
+    {
+        retryIn -= EngineTime.UnscaledDeltaTime;
+        if (retryIn > 0)
+            return;
+        retryIn = RetryInterval.TotalSeconds;
+        TryResume();
     }
 
     private void CloseConnection()
@@ -433,6 +505,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (disposed)
             return;
+        // A last try, so a disk that got space back since the last one still gets what was played.
+        if (retrying)
+        {
+            depth = 0;
+            TryResume();
+        }
         if (connection is not null && depth > 0)
         {
             depth = 1;
@@ -440,6 +518,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             EndTransaction();
         }
         disposed = true;
+        EngineLoop.Unregister(retryStep);
         CloseConnection();
     }
 
@@ -453,6 +532,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         public FramePhase Phase => FramePhase.End;
 
         public void Step() => owner.CommitFrame();
+    }
+
+    /// <summary>Tries a file that refused a write again, at the end of a frame.</summary>
+    private sealed class RetryStep : IFrameStep
+    {
+        private readonly SqliteKeyValueStore owner;
+
+        public RetryStep(SqliteKeyValueStore owner) => this.owner = owner;
+
+        public FramePhase Phase => FramePhase.End;
+
+        public void Step() => owner.RetryWhenDue();
     }
 
     /// <summary>The file opened but failed its check.</summary>

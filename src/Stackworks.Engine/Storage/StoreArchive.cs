@@ -9,6 +9,19 @@ namespace Stackworks.Engine.Storage;
 /// </summary>
 public static class StoreArchive
 {
+    /// <summary>
+    /// The largest file an import reads (journal included). A save played for 20 hours is about 16 KB and one with every
+    /// floor of every world bought a few times that, so a megabyte leaves room for decades of play while keeping a
+    /// start from reading hundreds of megabytes.
+    /// </summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest value an import takes (characters of text, bytes of anything else): the game's own are under 30.</summary>
+    public const int MaxValueLength = 1024;
+
+    /// <summary>The longest key an import takes: the game's own are under 40 characters.</summary>
+    public const int MaxKeyLength = 128;
+
     private const int HeaderLength = 100;
     private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
@@ -46,9 +59,10 @@ public static class StoreArchive
     }
 
     /// <summary>
-    /// Reads the file at <paramref name="path"/> if it is a sound store of ours: an SQLite file, whole, passing SQLite's
-    /// quick check, with our key-value table, and either our application id or (a store from before the id) one of
-    /// <paramref name="markerKeys"/>.
+    /// Reads the file at <paramref name="path"/> if it is a sound store of ours: no larger than <see cref="MaxFileBytes"/>,
+    /// an SQLite file, whole, passing SQLite's integrity check, with our key-value table, keys and values no longer than
+    /// a save's (<see cref="MaxKeyLength"/>, <see cref="MaxValueLength"/>), and either our application id or (a store
+    /// from before the id) one of <paramref name="markerKeys"/>.
     /// </summary>
     public static StoreImport Read(string path, IReadOnlyCollection<string> markerKeys)
     {
@@ -57,12 +71,15 @@ public static class StoreArchive
             return Refused("is a folder, not a file");
         if (!File.Exists(full))
             return Refused("was not found");
+        long size = new FileInfo(full).Length + (File.Exists(full + "-wal") ? new FileInfo(full + "-wal").Length : 0);
+        if (size > MaxFileBytes)
+            return Refused("is larger than a save can be (" + Bytes(size) + "; a save is at most " + Bytes(MaxFileBytes) + ")");
         if (CheckHeader(full) is string headerProblem)
             return Refused(headerProblem);
         try
         {
             using SqliteConnection connection = StoreFile.ConnectUntouched(full);
-            if (StoreFile.QuickCheck(connection) is string finding)
+            if (StoreFile.IntegrityCheck(connection) is string finding)
                 return Refused("is damaged (" + finding + ")");
             int id = StoreFile.ReadApplicationId(connection);
             if (id != 0 && id != StoreFile.ApplicationId)
@@ -73,6 +90,8 @@ public static class StoreArchive
             StoreFile.ReadAll(connection, values);
             if (id == 0 && !markerKeys.Any(values.ContainsKey))
                 return Refused("is not a Stackworks save (it holds no progress of ours)");
+            if (FindOversized(values) is string oversized)
+                return Refused("is not a save of ours: " + oversized);
             return new StoreImport(values, null);
         }
         catch (SqliteException e) when (e.SqliteErrorCode == 26)
@@ -157,6 +176,29 @@ public static class StoreArchive
             columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
         return columns is [("key", "TEXT", 1), ("value", "", 0)];
     }
+
+    /// <summary>The first key or value longer than a save's, said in words; null when there is none.</summary>
+    private static string? FindOversized(Dictionary<string, object?> values)
+    {
+        foreach (KeyValuePair<string, object?> pair in values)
+        {
+            if (pair.Key.Length > MaxKeyLength)
+                return "it holds a key of " + Count(pair.Key.Length) + " characters (a save's are at most " + Count(MaxKeyLength) + ")";
+            int length = pair.Value switch
+            {
+                string text => text.Length,
+                byte[] blob => blob.Length,
+                _ => 0,
+            };
+            if (length > MaxValueLength)
+                return pair.Key + " holds " + Count(length) + (pair.Value is string ? " characters" : " bytes") + " (a save's values are at most " + Count(MaxValueLength) + ")";
+        }
+        return null;
+    }
+
+    private static string Count(long n) => n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Bytes(long n) => Count(n) + " bytes";
 
     private static StoreImport Refused(string problem) => new(null, problem);
 

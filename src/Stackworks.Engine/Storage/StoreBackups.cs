@@ -90,7 +90,7 @@ public sealed class StoreBackups
         try
         {
             using SqliteConnection connection = StoreFile.ConnectUntouched(backup);
-            if (StoreFile.QuickCheck(connection) != null)
+            if (StoreFile.IntegrityCheck(connection) != null)
                 return null;
             var values = new Dictionary<string, object?>(StringComparer.Ordinal);
             StoreFile.ReadAll(connection, values);

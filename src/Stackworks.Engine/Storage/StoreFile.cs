@@ -32,22 +32,42 @@ internal static class StoreFile
         using SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         Execute(connection, CreateTable);
         MarkOurs(connection);
+        Fill(connection, values, clearFirst: false, static v => v switch
+        {
+            int i => (long)i,
+            float f when float.IsFinite(f) => (double)f,
+            string s => s,
+            _ => null,
+        });
+    }
+
+    /// <summary>Makes the store behind <paramref name="connection"/> hold exactly <paramref name="values"/>, in one commit; values of other kinds are written as they came.</summary>
+    public static void Rewrite(SqliteConnection connection, IReadOnlyDictionary<string, object?> values) =>
+        Fill(connection, values, clearFirst: true, static v => v switch
+        {
+            int i => (long)i,
+            float f => (double)f,
+            null => DBNull.Value,
+            _ => v,
+        });
+
+    /// <summary>In one transaction: every value that <paramref name="toFile"/> turns into something to write (null: left out), after emptying the table when asked.</summary>
+    private static void Fill(SqliteConnection connection, IReadOnlyDictionary<string, object?> values, bool clearFirst, Func<object?, object?> toFile)
+    {
         using SqliteTransaction transaction = connection.BeginTransaction();
         using SqliteCommand insert = connection.CreateCommand();
         insert.Transaction = transaction;
+        if (clearFirst)
+        {
+            insert.CommandText = "DELETE FROM kv";
+            insert.ExecuteNonQuery();
+        }
         insert.CommandText = "INSERT INTO kv (key, value) VALUES ($key, $value)";
         SqliteParameter key = insert.Parameters.Add("$key", SqliteType.Text);
         SqliteParameter value = insert.Parameters.Add(new SqliteParameter("$value", DBNull.Value));
         foreach (KeyValuePair<string, object?> pair in values)
         {
-            object? file = pair.Value switch
-            {
-                int i => (long)i,
-                float f when float.IsFinite(f) => (double)f,
-                string s => s,
-                _ => null,
-            };
-            if (file is null)
+            if (toFile(pair.Value) is not { } file)
                 continue;
             key.Value = pair.Key;
             value.Value = file;
@@ -90,21 +110,26 @@ internal static class StoreFile
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Null when SQLite's quick check finds the file sound, else its first finding.</summary>
-    public static string? QuickCheck(SqliteConnection connection)
+    /// <summary>
+    /// Null when SQLite's full integrity check finds the file sound, else its first finding. The quick check misses
+    /// damage that keeps each page well formed, such as keys no longer in order (lookups by key then miss rows); on a
+    /// save of tens of kilobytes the full check costs well under a millisecond more.
+    /// </summary>
+    public static string? IntegrityCheck(SqliteConnection connection)
     {
         using SqliteCommand check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check(1)";
+        check.CommandText = "PRAGMA integrity_check(1)";
         object? result = check.ExecuteScalar();
         string text = Convert.ToString(result, CultureInfo.InvariantCulture) ?? "no answer";
-        return text == "ok" ? null : "quick check: " + text.Replace('\n', ' ');
+        return text == "ok" ? null : "integrity check: " + text.Replace('\n', ' ');
     }
 
     /// <summary>
     /// Reads every row into <paramref name="into"/>. A row whose key is not text cannot be one of ours and is skipped
-    /// (counted); a row SQLite cannot read throws, as the whole file is then in doubt.
+    /// (counted); a row SQLite cannot read throws, as the whole file is then in doubt. With <paramref name="keepFound"/>
+    /// a key already in <paramref name="into"/> keeps the value it has.
     /// </summary>
-    public static int ReadAll(SqliteConnection connection, Dictionary<string, object?> into, string order = "")
+    public static int ReadAll(SqliteConnection connection, Dictionary<string, object?> into, string order = "", bool keepFound = false)
     {
         using SqliteCommand select = connection.CreateCommand();
         select.CommandText = "SELECT key, value FROM kv" + order;
@@ -117,6 +142,8 @@ internal static class StoreFile
                 skipped++;
                 continue;
             }
+            if (keepFound && into.ContainsKey(key))
+                continue;
             into[key] = FromFile(key, reader.GetValue(1));
         }
         return skipped;
@@ -151,8 +178,9 @@ internal static class StoreFile
         try
         {
             using SqliteConnection connection = ConnectUntouched(path);
-            WalkUntilDamaged(connection, found, " ORDER BY key");
-            WalkUntilDamaged(connection, found, " ORDER BY key DESC");
+            WalkUntilDamaged(connection, found, " ORDER BY key", keepFound: false);
+            // Only what the forward walk could not reach: a key met by both walks keeps what the first one read.
+            WalkUntilDamaged(connection, found, " ORDER BY key DESC", keepFound: true);
         }
         catch (Exception e) when (IsReadFailure(e))
         {
@@ -161,11 +189,11 @@ internal static class StoreFile
         return found;
     }
 
-    private static void WalkUntilDamaged(SqliteConnection connection, Dictionary<string, object?> found, string order)
+    private static void WalkUntilDamaged(SqliteConnection connection, Dictionary<string, object?> found, string order, bool keepFound)
     {
         try
         {
-            ReadAll(connection, found, order);
+            ReadAll(connection, found, order, keepFound);
         }
         catch (Exception e) when (IsReadFailure(e))
         {

@@ -69,7 +69,8 @@ public static class SaveTransfer
     }
 
     /// <summary>
-    /// Checks the file at <paramref name="path"/> and, when it is a sound save of ours, asks for the game to start again
+    /// Checks the file at <paramref name="path"/> (whole, of a save's size, every value the game reads of the right kind
+    /// and in its range) and, when it is a sound save of ours, asks for the game to start again
     /// on it (the save as it is goes among the backups first). Returns the line to show and whether the import goes ahead;
     /// a refused file changes nothing.
     /// </summary>
@@ -82,6 +83,11 @@ public static class SaveTransfer
             return (false, "Not imported: " + path + " " + check.Problem + ". Your save is unchanged.");
         }
         IReadOnlyDictionary<string, object?> imported = check.Values!;
+        if (SavedValueRules.FirstProblem(imported) is string unusable)
+        {
+            Log.Warning("Save import of " + path + " refused: " + unusable);
+            return (false, "Not imported: " + path + " holds a value the game cannot use: " + unusable + ". Your save is unchanged.");
+        }
         bool started = GameRestart.Request(store =>
         {
             KeepCurrentAsBackup(store);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
@@ -97,7 +98,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         anchorClock = clock;
         anchorElapsed = clock.Elapsed;
         DateTime wall = clock.UtcNow;
-        savedLatest = LocalSave.HasKey(LATEST_TIME_KEY) ? MoneyText.LoadLong(LATEST_TIME_KEY) : 0;
+        savedLatest = Math.Max(LocalSave.HasKey(LATEST_TIME_KEY) ? MoneyText.LoadLong(LATEST_TIME_KEY) : 0, LatestSavedStamp());
         DateTime latest = savedLatest > 0 && savedLatest < (long)(DateTime.MaxValue - Epoch).TotalSeconds ? Epoch.AddSeconds(savedLatest) : Epoch;
         if (wall >= latest)
         {
@@ -108,6 +109,27 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         Log.Info("The clock reads " + wall.ToString("u", CultureInfo.InvariantCulture) + ", before the latest time the game has seen ("
             + latest.ToString("u", CultureInfo.InvariantCulture) + "): no time has passed since");
     }
+
+    /// <summary>
+    /// The latest of the time stamps the timers saved (each one a time the game had seen when it was written), so a
+    /// save that lost its latest time (a damaged file salvaged) still never lets the clock run back before them.
+    /// </summary>
+    private static long LatestSavedStamp()
+    {
+        long latest = 0;
+        foreach (KeyValuePair<string, object?> pair in StoreArchive.Snapshot(LocalSave.Store))
+        {
+            if (pair.Value is string text && IsSeenStampKey(pair.Key)
+                && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp) && stamp <= SavedValueRules.MaxTimeStamp)
+                latest = Math.Max(latest, stamp);
+        }
+        return latest;
+    }
+
+    private static bool IsSeenStampKey(string key) =>
+        key == OfflineMgr.OFFLINE_DATE_KEY
+        || key.StartsWith(BoostTimer.LAST_TIME_PREFIX, StringComparison.Ordinal)
+        || key.StartsWith(FloorInfo.FLOOR_UNLOCK_TIME_KEY + "_", StringComparison.Ordinal);
 
     /// <summary>The local date and time in the en-US general format, e.g. 3/14/2024 5:06:07 PM.</summary>
     /// <remarks>Newer culture data puts a narrow no-break space before AM/PM; the text keeps a plain blank.</remarks>

@@ -8,6 +8,9 @@ namespace Stackworks.Game.Economy;
 /// <summary>The wall-clock timer of one boost type: it runs, and ends, while the game is closed.</summary>
 public sealed class BoostTimer
 {
+    /// <summary>The start of the save key of the last time a boost's timer ran, followed by the boost type's name.</summary>
+    public const string LAST_TIME_PREFIX = "BoostLastTime_";
+
     public readonly BoostType type;
     public readonly float multiple = 1f;
     public readonly string iconStr = string.Empty;
@@ -26,7 +29,7 @@ public sealed class BoostTimer
         type = boostType;
         string name = boostType.ToString();
         totalKey = "BoostTotalTime_" + name;
-        lastKey = "BoostLastTime_" + name;
+        lastKey = LAST_TIME_PREFIX + name;
         foreach (RefBoost row in RefBoost.cacheMap.Values)
         {
             if (row.BoostType == boostType && row.Usable())

@@ -142,6 +142,18 @@ public sealed class MissionInfo
             missionType = MissionType.Null;
     }
 
+    /// <summary>
+    /// Whether the slot held a random mission whose goal the save lost (a damaged file salvaged) while its kind and
+    /// progress survived; the slot then reads as empty, and the board gives it a new goal that keeps the progress.
+    /// </summary>
+    public bool HasLostGoal(out MissionType type, out double progress)
+    {
+        type = (MissionType)LocalSave.GetInt(typeKey, 0);
+        progress = MissionMgr.ReadNumber(curKey);
+        return missionData == null && !LocalSave.HasKey(targetKey) && progress > 0
+            && type is MissionType.PlayTime or MissionType.Earn or MissionType.Spend;
+    }
+
     public void AddValue(double value)
     {
         if (missionData != null)

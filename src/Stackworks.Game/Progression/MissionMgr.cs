@@ -24,6 +24,9 @@ public sealed class MissionMgr : Singleton<MissionMgr>
     public readonly List<MissionType> randomTypeList = [MissionType.PlayTime, MissionType.Earn, MissionType.Spend];
 
     private readonly List<MissionType> drawTypes = new(3);
+    // Random missions whose goal a damaged save lost, waiting for an income to size a new goal of the same kind by.
+    private readonly List<(MissionInfo Slot, MissionType Type, double Progress)> lostGoals = new();
+    private MissionInfo[] slotsBeingRead = [];
     private bool subscribed;
 
     /// <summary>How many current missions can be collected, as last announced.</summary>
@@ -33,19 +36,29 @@ public sealed class MissionMgr : Singleton<MissionMgr>
     {
         missionDataList.Clear();
         CurMissionList.Clear();
+        lostGoals.Clear();
         foreach (RefMission row in RefMission.cacheMap.Values)
         {
             if (row.Usable() && IsPlaceable(row))
                 missionDataList.Add(new MissionData(row));
         }
+        slotsBeingRead = new MissionInfo[maxSelectMission];
         for (int index = 0; index < maxSelectMission; index++)
         {
-            var info = new MissionInfo(index);
+            MissionInfo info = slotsBeingRead[index] = new MissionInfo(index);
+            // A row in a slot is being done: a state a damaged save lost (read as idle) is put right, so the row is
+            // not handed to a second slot.
+            if (info.missionData is { MissionState: MissionState.Idle } held)
+                held.MissionState = MissionState.Doing;
+        }
+        foreach (MissionInfo info in slotsBeingRead)
+        {
             // Filled before it is appended, so a slot only sees the slots before it.
-            if (info.TargetValue == 0)
+            if (info.TargetValue == 0 && !KeepLostGoal(info))
                 SetMissionInfo(info);
             CurMissionList.Add(info);
         }
+        slotsBeingRead = [];
         RefreshMissionTip();
         if (!subscribed)
         {
@@ -74,13 +87,24 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         return null;
     }
 
-    /// <summary>Fills a slot with its next mission: the first idle table row if its type is free, else a random mission of a free type.</summary>
+    /// <summary>
+    /// Fills a slot with its next mission: the first idle table row if its type is free (a row being done that no slot
+    /// holds, as a damaged save can leave one, comes before it), else a random mission of a free type.
+    /// </summary>
     public void SetMissionInfo(MissionInfo info)
     {
         MissionData? next = null;
         foreach (MissionData data in missionDataList)
         {
-            if (data.MissionState == MissionState.Idle)
+            if (data.MissionState == MissionState.Doing && !IsHeld(data))
+            {
+                next = data;
+                break;
+            }
+        }
+        foreach (MissionData data in missionDataList)
+        {
+            if (next == null && data.MissionState == MissionState.Idle)
             {
                 next = data;
                 break;
@@ -109,9 +133,66 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         if (drawTypes.Count == 0)
             return;
         MissionType type = drawTypes[GameRandom.Range(0, drawTypes.Count)];
+        (double target, int reward) = RollGoal(type, income);
+        info.SetData(type, target, reward);
+    }
+
+    /// <summary>A random mission's goal and diamonds: 5 to 8 minutes of play, or 20 to 50 minutes of the income.</summary>
+    private static (double Target, int Reward) RollGoal(MissionType type, double income)
+    {
         int r = GameRandom.Range(1, 5);
-        double target = type == MissionType.PlayTime ? r + 4 : income * (r + 1) * 10 * 60;
-        info.SetData(type, target, r + 2);
+        return (type == MissionType.PlayTime ? r + 4 : income * (r + 1) * 10 * 60, r + 2);
+    }
+
+    /// <summary>
+    /// For a slot whose random mission lost its goal in a damaged save but kept its kind and progress: a new goal of
+    /// that kind, the progress kept. Earn and spend goals are sized by the income, which is known once the factories
+    /// run, so those slots wait for it. False when there is nothing to keep.
+    /// </summary>
+    private bool KeepLostGoal(MissionInfo info)
+    {
+        if (!info.HasLostGoal(out MissionType type, out double progress))
+            return false;
+        Log.Warning("Mission slot " + info.MissionIndex.ToString(Invariant) + " lost its goal; its progress of " + progress.ToString("R", Invariant)
+            + " is kept for a new " + type + " goal");
+        lostGoals.Add((info, type, progress));
+        RestoreLostGoals();
+        return true;
+    }
+
+    private void RestoreLostGoals()
+    {
+        double income = FactoryMgr.Instance.FactorysPerSecondIncome;
+        for (int i = lostGoals.Count - 1; i >= 0; i--)
+        {
+            (MissionInfo slot, MissionType type, double progress) = lostGoals[i];
+            if (type != MissionType.PlayTime && !(income > 0))
+                continue;
+            lostGoals.RemoveAt(i);
+            (double target, int reward) = RollGoal(type, income);
+            slot.SetData(type, target, slot.Reward > 0 ? slot.Reward : reward);
+            slot.CurValue = progress;
+        }
+    }
+
+    private bool IsHeld(MissionData data)
+    {
+        foreach (MissionInfo info in slotsBeingRead.Length > 0 ? slotsBeingRead : (IReadOnlyList<MissionInfo>)CurMissionList)
+        {
+            if (info.missionData == data)
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsWaitingForGoal(MissionInfo info)
+    {
+        foreach ((MissionInfo slot, _, _) in lostGoals)
+        {
+            if (slot == info)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Called by a slot after it was collected: refills it and every other empty slot, then recounts.</summary>
@@ -120,7 +201,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         SetMissionInfo(info);
         foreach (MissionInfo slot in CurMissionList)
         {
-            if (slot.MissionType == MissionType.Null)
+            if (slot.MissionType == MissionType.Null && !IsWaitingForGoal(slot))
                 SetMissionInfo(slot);
         }
         RefreshMissionTip();
@@ -177,6 +258,8 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             return;
         }
         (MissionType type, double value, int parameter) = MissionValueAddMsg.Read(objs);
+        if (lostGoals.Count > 0)
+            RestoreLostGoals();
         if (!double.IsFinite(value))
         {
             Log.Warning("MissionValueAdd with a value that is not a finite number is ignored");

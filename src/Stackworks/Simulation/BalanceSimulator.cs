@@ -36,7 +36,11 @@ public static class BalanceSimulator
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        // The game's log goes to its usual file in the data folder, so a run leaves the same trace as play.
+        // The game's log goes to its usual file in the data folder, so a run leaves the same trace as play; like play,
+        // it needs the folder to itself.
+        using DataFolderLock folderLock = DataFolderLock.Take(DataFolder.Default());
+        if (folderLock.HeldElsewhere)
+            return AlreadyRunning.Report(folderLock.Folder, window: false, 0, null);
         FileLogSink? file = OpenLog();
         try
         {

@@ -8,7 +8,7 @@ namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
 /// A banner on the main screen telling the player what happened to the save: a store that cannot save keeps it up
-/// for good; a mended one (restored, salvaged, begun anew) can be put away with its close button. It takes no taps
+/// until it saves again; a mended one (restored, salvaged, begun anew) can be put away with its close button. It takes no taps
 /// outside its own button, so play goes on beneath it.
 /// </summary>
 public sealed class SaveNoticeWindow : BaseWindowWrapper<SaveNoticeWindow>, IPreviewSample
@@ -58,6 +58,12 @@ public sealed class SaveNoticeWindow : BaseWindowWrapper<SaveNoticeWindow>, IPre
         SaveNoticeWindow? window = Instance;
         if (window == null)
             return;
+        // A store that saves again has nothing more to say while it was fine before it failed.
+        if (!SaveNotice.Instance.HasNotice)
+        {
+            WindowMgr.Instance.CloseWindow<SaveNoticeWindow>();
+            return;
+        }
         window.Refresh();
         WindowMgr.Instance.OpenWindow<SaveNoticeWindow>();
     }

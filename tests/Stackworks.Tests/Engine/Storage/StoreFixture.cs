@@ -16,7 +16,11 @@ public static class StoreFixture
         store.SetString("Gold", gold);
     }
 
-    /// <summary>Damages the file: "truncated" cuts a few hundred bytes from its last page, "bytes" writes random bytes into a page in its middle, "empty" leaves nothing.</summary>
+    /// <summary>
+    /// Damages the file: "truncated" cuts a few hundred bytes from its last page, "bytes" writes random bytes into a page
+    /// in its middle, "empty" leaves nothing, and "key order" writes one key's name over another's in the middle of
+    /// the table: every page stays well formed (SQLite's quick check finds nothing) but the keys are out of order.
+    /// </summary>
     public static void Damage(string path, string how)
     {
         SqliteConnection.ClearAllPools();
@@ -35,9 +39,28 @@ public static class StoreFixture
             case "empty":
                 file.SetLength(0);
                 break;
+            case "key order":
+                byte[] bytes = new byte[file.Length];
+                file.ReadExactly(bytes);
+                int at = bytes.AsSpan().IndexOf("key_0500"u8);
+                if (at < 0)
+                    throw new InvalidOperationException("the file holds no key_0500 to write over");
+                file.Position = at;
+                file.Write("key_0999"u8);
+                break;
             default:
                 throw new ArgumentException(how);
         }
+    }
+
+    /// <summary>SQLite's quick check of the file, "ok" when it finds nothing.</summary>
+    public static string QuickCheck(string path)
+    {
+        using var connection = new SqliteConnection("Data Source=" + path + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using SqliteCommand check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        return (string)check.ExecuteScalar()!;
     }
 
     /// <summary>What the file holds now, read through a connection of its own (what a restart would find).</summary>

@@ -30,10 +30,13 @@ public sealed class StoreRecoveryTests : GameTestBase
     [InlineData("truncated")]
     [InlineData("bytes")]
     [InlineData("empty")]
+    [InlineData("key order")]
     public void DamagedStoreIsKeptAsideAndTheNewestSoundBackupTakesItsPlace(string damage)
     {
         ThreeSessions();
         StoreFixture.Damage(StorePath, damage);
+        if (damage == "key order")
+            Assert.Equal("ok", StoreFixture.QuickCheck(StorePath)); // damage that only the full check finds
         byte[] damaged = File.ReadAllBytes(StorePath);
         string[] backups = Directory.GetFiles(BackupFolder).Order(StringComparer.Ordinal).ToArray();
         // The newest backup is damaged as well: the one before it must serve.
@@ -62,6 +65,7 @@ public sealed class StoreRecoveryTests : GameTestBase
     [Theory]
     [InlineData("truncated")]
     [InlineData("bytes")]
+    [InlineData("key order")]
     public void WithoutASoundBackupEveryKeyStillReadableIsKept(string damage)
     {
         ThreeSessions();

@@ -1,4 +1,5 @@
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
@@ -79,6 +80,23 @@ public sealed class ClockChangeTests : EconomyTestBase
         Assert.Equal([0L], absences);
         Assert.Equal(gold, Currency.Gold);
         Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Info && l.Message.EndsWith("no time has passed since", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASaveThatLostItsLatestTimeStillCountsACalendarSetBackAsNoTimePassed()
+    {
+        StartTimers();
+        double gold = Currency.Gold;
+        Leave();
+        // What a salvage of a damaged file can leave: every timer's stamp, but not the latest time seen.
+        Dictionary<string, object?> saved = StoreArchive.Snapshot(LocalSave.Store);
+        Assert.True(saved.Remove(TimeMgr.LATEST_TIME_KEY));
+        StoreArchive.Replace(LocalSave.Store, saved);
+        Clock.Advance(-Day);
+        Return();
+        Assert.Equal((240L, 540L), (BoostLeft, UnlockLeft));
+        Assert.Equal([0L], absences);
+        Assert.Equal(gold, Currency.Gold);
     }
 
     [Fact]

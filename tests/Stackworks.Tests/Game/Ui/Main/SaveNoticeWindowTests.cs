@@ -98,6 +98,52 @@ public sealed class SaveNoticeWindowTests : GameTestBase
         Assert.StartsWith("Progress cannot be saved: " + StorePath + ": ", SaveNoticeWindow.Instance!.Notice, StringComparison.Ordinal);
     }
 
+    [SmallDiskFact]
+    public void AfterAFullDiskGetsSpaceAgainTheGameSavesAgainTheNoticeGoesAndARestartFindsEverythingPlayed()
+    {
+        using SmallDisk disk = SmallDisk.Make(16 * 1024);
+        string path = disk.File("save.db");
+        string gold;
+        string levelKey;
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(path))
+        {
+            store.SetInt(Stackworks.Game.Progression.TutorialMgr.TUTORIAL_ID_KEY, 2);
+            HeadlessGame game = Play(store);
+            disk.Fill();
+            // The journal may still have room from before; play until a write needs more than there is.
+            for (int frame = 0; frame < 3000 && store.Health.IsSaving; frame++)
+            {
+                CurrencyMgr.Instance.AddCoin(1);
+                game.Host.Frame();
+            }
+            Assert.False(store.Health.IsSaving, "no write failed within 3000 frames on a full disk");
+            Assert.True(NoticeOpen);
+            CurrencyMgr.Instance.AddCoin(50);
+            FloorInfo floor = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
+            floor.Level = 3;
+            levelKey = "FLOOR_LEVEL_" + floor.RefFloor.FloorID + "_" + floor.RefFloor.Factory;
+            game.Host.RunFor(12);
+            Assert.True(NoticeOpen);
+
+            disk.Free();
+            for (int second = 0; second < 30 && !store.Health.IsSaving; second++)
+                game.Host.RunFor(1);
+            Assert.True(store.Health.IsSaving, "the store did not save again within 30 s of play once the disk had space");
+            Assert.False(NoticeOpen);
+            gold = MoneyText.Format(CurrencyMgr.Instance.Gold);
+            game.Host.Quit();
+        }
+        Dictionary<string, object> file = StoreFixture.ReadFile(path);
+        Assert.Equal((gold, 3L), ((string)file[CurrencyMgr.GOLD_KEY], (long)file[levelKey]));
+
+        // A restart finds everything played.
+        GameReset.ResetAll();
+        using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal(StoreCondition.Healthy, reopened.Health.Condition);
+        Assert.True(HeadlessGame.Start(reopened).RunUntilMain());
+        Assert.Equal((gold, 3), (MoneyText.Format(CurrencyMgr.Instance.Gold), FactoryMgr.Instance.GetCurrentFactory()!.Floors[0].Level));
+    }
+
     [UnwritableFact]
     public void GameWhoseDataFolderCannotBeWrittenStartsAndSaysWhyOnce()
     {
