@@ -183,6 +183,18 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             factory.RefreshProfit();
     }
 
+    /// <summary>Uncollected cash in the stores of the current world's factories: what their collect buttons pay.</summary>
+    public double GetWorldCoin()
+    {
+        double sum = 0;
+        foreach (FactoryInfo factory in factories)
+        {
+            if (InCurrentWorld(factory.FactoryID))
+                sum += factory.Coin;
+        }
+        return sum;
+    }
+
     private bool InCurrentWorld(int factoryId) =>
         RefWorld == null || (factoryId >= RefWorld.StartFactory && factoryId <= RefWorld.EndFactory);
 
