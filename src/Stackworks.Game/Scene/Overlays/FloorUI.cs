@@ -105,7 +105,8 @@ public sealed class FloorUI
         if (f == null)
             return;
         ToolMgr tools = ToolMgr.Instance;
-        SetText(txtIncome, income.Format(f.GetPerSecondIncome()));
+        // What the floor earns in steady play (its drones and robots considered), not the production line's ceiling.
+        SetText(txtIncome, income.Format(SteadyIncome.PerSecond(f)));
         if (f.Level != shownLevel)
         {
             shownLevel = f.Level;

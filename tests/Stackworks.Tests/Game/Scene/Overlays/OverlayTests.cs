@@ -28,7 +28,7 @@ public sealed class OverlayTests : SceneTestBase
         FloorUI sign = Sign(1);
         FloorInfo floor = Floor(1);
         Assert.Equal("Lv12", sign.txtLevel!.text);
-        Assert.Equal(ToolMgr.Instance.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s", sign.txtIncome!.text);
+        Assert.Equal(ToolMgr.Instance.ACNum(SteadyIncome.PerSecond(floor), false, 3) + "/s", sign.txtIncome!.text);
         Assert.Equal(ToolMgr.Instance.ACNum(floor.GetUpgradeCost(), false, 3), sign.txtCost!.text);
         // Five stars to show (prestige 0) on a row of seven: stars 0 to 5 are there, the first three filled at level 12.
         Assert.Equal([true, true, true, true, true, true, false], sign.starList.Select(s => s.gameObject.activeSelf));
