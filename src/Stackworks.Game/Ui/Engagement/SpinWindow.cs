@@ -41,6 +41,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     private readonly Action onTurnDone;
     private SpinInfo? drawn;
     private double drawnValue;
+    private float turnTarget;
 
     // The prize is drawn while the ad is still on screen; the wheel waits for it to close.
     private bool turnWaiting;
@@ -139,8 +140,6 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
             StartTurn();
         }
     }
-
-    private float turnTarget;
 
     private void StartTurn()
     {
