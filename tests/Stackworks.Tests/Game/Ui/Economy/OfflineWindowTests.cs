@@ -53,6 +53,30 @@ public sealed class OfflineWindowTests : PlayTestBase
     }
 
     [Theory]
+    [InlineData(150, false)] // under the cap
+    [InlineData(3600, false)] // capped
+    [InlineData(3600, true)] // capped, a x2 boost running at the leave for part of it
+    public void TheAmountShownIsWhatTheWorldsCollectButtonsPayWithSeveralFactories(int away, bool boost)
+    {
+        Boot(Earning(s => s.SetInt("FLOOR_LEVEL_11_2", 2)));
+        if (boost)
+            BoostMgr.Instance.AddTime(BoostType.Boost_x2, 100);
+        Game.Host.RunFor(1);
+        Factories.TotalCollect();
+        double gold = CurrencyMgr.Instance.Gold;
+        AwayFor(away);
+        Assert.True(IsOpen);
+        double shown = Offline.reward;
+        Assert.True(Factories.GetFacotryInfoFromID(2)!.Coin > 0, "the second factory earned too");
+        // What the stores had gained in the half second after the return is not part of the absence.
+        double sinceReturn = WorldStores() - shown;
+        Assert.InRange(sinceReturn, 0, shown * 0.05);
+        Tap(Offline.btnCollect);
+        Factories.TotalCollect();
+        Assert.Equal(gold + shown + sinceReturn, CurrencyMgr.Instance.Gold, 0);
+    }
+
+    [Theory]
     [InlineData(45L, 45L, 300L, "Counted: all 45 s (up to 5 min; CEOs with Away Time raise it).")]
     [InlineData(300L, 7384L, 300L, "Counted: 5 min, the most that counts. CEOs with Away Time raise it.")]
     [InlineData(600L, 600L, 1200L, "Counted: all 10 min (up to 20 min; CEOs with Away Time raise it).")]
