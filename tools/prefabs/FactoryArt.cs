@@ -87,11 +87,12 @@ internal static class FactoryArt
         RectTransform permit = Ui.Rect(timed, "BuildingPermit", Vector2.Zero, new Vector2(1300, 720));
         Ui.Image(permit, "BG", Vector2.Zero, new Vector2(1300, 720), "panel_white", new Color(1, 1, 1, 0.95f));
         Ui.Image(permit, "Header", new Vector2(0, 250), new Vector2(1240, 170), "round_rect", Rgb(0x3FAE5A));
-        Ui.Text(permit, "Title", new Vector2(0, 250), new Vector2(1200, 150), "PERMIT READY", 100, Color.white);
-        Ui.Image(permit, "Icon", new Vector2(-430, 40), new Vector2(190, 190), "icon_tick", Color.white);
-        Button build = Ui.Button(permit, "btnUpgrade", new Vector2(120, -120), new Vector2(820, 300), "btn_green", Color.white);
-        Ui.Image(build.transform, "Coin", new Vector2(-300, 0), new Vector2(120, 120), "coin", Color.white);
-        Ui.Text(build.transform, "Text", new Vector2(40, 0), new Vector2(560, 180), "0", 110, Color.white);
+        Ui.Text(permit, "Title", new Vector2(0, 250), new Vector2(1200, 150), "FLOOR READY", 100, Color.white);
+        Ui.Text(permit, "Paid", new Vector2(0, 95), new Vector2(1200, 110), "Paid - built - ready to open", 64, Ui.Ink);
+        Ui.Image(permit, "Icon", new Vector2(-430, -140), new Vector2(190, 190), "icon_tick", Color.white);
+        // Already paid: the ready floor's button carries no price.
+        Button build = Ui.Button(permit, "btnUpgrade", new Vector2(120, -140), new Vector2(820, 260), "btn_yellow", Color.white);
+        Ui.Text(build.transform, "Text", Vector2.Zero, new Vector2(760, 180), "OPEN", 130, Color.white);
 
         RectTransform pending = Ui.Rect(timed, "BuildingPermitPending", Vector2.Zero, new Vector2(1300, 720), false);
         Ui.Image(pending, "BG", Vector2.Zero, new Vector2(1300, 720), "panel_white", new Color(1, 1, 1, 0.95f));

@@ -22,6 +22,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const string MUSIC_VOLUME_KEY = "Desktop_MusicVolume";
     public const string SOUND_VOLUME_KEY = "Desktop_SoundVolume";
     public const string ADS_KEY = "Desktop_Ads";
+    public const string INTERSTITIALS_KEY = "Desktop_Interstitials";
     public const string WINDOW_KEY = "Desktop_Window";
     public const string BUY_AMOUNT_KEY = "Desktop_BuyAmount";
 
@@ -36,6 +37,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     private float musicVolume = 1f;
     private float soundVolume = 1f;
     private int ads = -1;
+    private int interstitials = -1;
     private BuyAmount buyAmount;
 
     /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
@@ -50,6 +52,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         musicVolume = ReadVolume(MUSIC_VOLUME_KEY);
         soundVolume = ReadVolume(SOUND_VOLUME_KEY);
         ads = ReadInt(ADS_KEY, -1, v => v is -1 or 0 or 1);
+        interstitials = ReadInt(INTERSTITIALS_KEY, -1, v => v is -1 or 0 or 1);
         buyAmount = ReadEnum(BUY_AMOUNT_KEY, BuyAmount.One);
     }
 
@@ -99,15 +102,24 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         set => SetVolume(ref soundVolume, value, SOUND_VOLUME_KEY);
     }
 
-    /// <summary>The player's advertisement switch: null follows the settings file, else on or off.</summary>
+    /// <summary>The player's rewarded-advertisement switch: null follows the settings file, else on or off.</summary>
     public bool? AdsEnabled
     {
         get => ads < 0 ? null : ads == 1;
-        set
-        {
-            int v = value is null ? -1 : value.Value ? 1 : 0;
-            Set(ref ads, v, ADS_KEY, v);
-        }
+        set => SetSwitch(ref ads, value, ADS_KEY);
+    }
+
+    /// <summary>The player's interstitial switch: null follows the settings file (off on the desktop), else on or off.</summary>
+    public bool? InterstitialsEnabled
+    {
+        get => interstitials < 0 ? null : interstitials == 1;
+        set => SetSwitch(ref interstitials, value, INTERSTITIALS_KEY);
+    }
+
+    private void SetSwitch(ref int field, bool? value, string key)
+    {
+        int v = value is null ? -1 : value.Value ? 1 : 0;
+        Set(ref field, v, key, v);
     }
 
     /// <summary>What the floors' upgrade buttons buy, one choice for every floor. Kept, not applied: the signs read it.</summary>

@@ -150,6 +150,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         foreach (FactoryInfo factory in factories)
             factory.RefreshFloorData();
+        RefreshIncomes();
     }
 
     private void OnProfitChange(ReadOnlySpan<MsgArg> objs) => RefreshProfit();
@@ -181,6 +182,29 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         extraBoostTime = UpgradeMgr.Instance.GetProfit(ProfitType.BoostTime) * 60f;
         foreach (FactoryInfo factory in factories)
             factory.RefreshProfit();
+        RefreshIncomes();
+    }
+
+    // The floors' new numbers reach the factories' and the game's income totals at once, not at the next upgrade:
+    // offline earnings, time warps and gifts are worked out from them.
+    private void RefreshIncomes()
+    {
+        foreach (FactoryInfo factory in factories)
+            factory.RefreshSecondIncome();
+        RefreshTotalPerSecondIncome();
+        RefreshCurPerSecondIncome();
+    }
+
+    /// <summary>Uncollected cash in the stores of the current world's factories: what their collect buttons pay.</summary>
+    public double GetWorldCoin()
+    {
+        double sum = 0;
+        foreach (FactoryInfo factory in factories)
+        {
+            if (InCurrentWorld(factory.FactoryID))
+                sum += factory.Coin;
+        }
+        return sum;
     }
 
     private bool InCurrentWorld(int factoryId) =>

@@ -374,16 +374,36 @@ public sealed class FloorInfo
         return MoneyText.Finite(Math.Pow(baseCost, RefFloor.FloorID + 1) * baseCostMul * factor);
     }
 
-    public bool CanUnlock() => !IsMax() && GetUnlockCost() <= CurrencyMgr.Instance.Gold;
+    /// <summary>Whether the unlock was paid when its timer started: opening the floor costs nothing more.</summary>
+    public bool IsUnlockPaid() => State == FloorState.WaitCutDown || State == FloorState.CompleteCutDown;
+
+    /// <summary>Whether the paid unlock can be opened now: its timer has run out.</summary>
+    public bool IsReadyToOpen() =>
+        State == FloorState.CompleteCutDown || (State == FloorState.WaitCutDown && GetUnlockTimeProgress() >= 1f);
+
+    /// <summary>
+    /// Whether <see cref="TryUnlock"/> would go through: a locked floor whose price the balance covers, or a paid
+    /// floor whose timer has run out (free). A timer still running is finished only by a skip.
+    /// </summary>
+    public bool CanUnlock()
+    {
+        if (IsMax() || State == FloorState.Unlock)
+            return false;
+        if (IsUnlockPaid())
+            return IsReadyToOpen();
+        return GetUnlockCost() <= CurrencyMgr.Instance.Gold;
+    }
 
     public bool TryUnlock(bool skipTime, bool isAdUnlock)
     {
-        if (!CanUnlock() || State == FloorState.Unlock)
+        if (!CanUnlock())
             return false;
         // The price and what it buys (a timer or the level) are saved in one commit.
         using StoreTransaction paying = LocalSave.Transaction();
         IsAdUnlock = isAdUnlock;
-        CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
+        // The price is taken once, when the floor is bought; a timed floor took it when its timer started.
+        if (!IsUnlockPaid())
+            CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
         if (TotalUnlockTime > 0f && !skipTime)
         {
             if (State == FloorState.Lock)

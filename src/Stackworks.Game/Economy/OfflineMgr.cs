@@ -17,6 +17,18 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     private long m_offlineDate;
 
+    /// <summary>Seconds the player was last away, before the cap.</summary>
+    public long LastAwaySeconds { get; private set; }
+
+    /// <summary>Seconds of the last absence that counted (at most <see cref="GetOffTimeCap"/>).</summary>
+    public long LastCountedSeconds { get; private set; }
+
+    /// <summary>
+    /// Cash the last absence put into the stores of the current world's factories: exactly what their collect buttons
+    /// pay on top of what the stores held at the leave.
+    /// </summary>
+    public double LastStored { get; private set; }
+
     static OfflineMgr() => GameReset.Register(static () => Screen = null);
 
     /// <summary>The window shown for an absence of <see cref="showWindowTime"/> seconds or more; installed by the interface.</summary>
@@ -48,14 +60,19 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             OfflineDate = TimeMgr.GetTimeStamp(true);
             return;
         }
+        long away = CountAwayTime();
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
+        double before = FactoryMgr.Instance.GetWorldCoin();
         // The new leave stamp and what the absence paid are committed together: neither is paid twice nor lost.
         using (LocalSave.Transaction())
         {
             OfflineDate = TimeMgr.GetTimeStamp(true);
             OfflineTimeGain.Post(off);
         }
+        LastAwaySeconds = away;
+        LastCountedSeconds = off;
+        LastStored = Math.Max(0, FactoryMgr.Instance.GetWorldCoin() - before);
         if (off >= showWindowTime)
             Screen?.Open(off);
     }
@@ -72,13 +89,18 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         OnPause(false);
     }
 
-    public long CountOffTime()
-    {
+    public long CountOffTime() => Math.Min(CountAwayTime(), GetOffTimeCap());
+
+    /// <summary>Seconds since the last leave, uncapped; 0 without one.</summary>
+    public long CountAwayTime() =>
         // Never less than nothing: a leave stamped after the latest time the game kept is no absence at all.
-        long off = m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
+        m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
+
+    /// <summary>The most seconds of an absence that count: five minutes plus the CEOs' away-time minutes.</summary>
+    public long GetOffTimeCap()
+    {
         float capSeconds = maxOffTime + (CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f);
-        long cap = (long)Math.Max(0f, capSeconds);
-        return Math.Min(off, cap);
+        return (long)Math.Max(0f, capSeconds);
     }
 
     public float GetOffTimeRewardMul() => rewardMul * (1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit));

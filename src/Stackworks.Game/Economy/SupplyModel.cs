@@ -158,7 +158,8 @@ public sealed class SupplyModel : Singleton<SupplyModel>
         return ((climb + UNLOAD_PATH_LENGTH) / speed) + (floor.GetMaxCapacity() * waitTime) + flyTime + ((climb + RETURN_PATH_LENGTH) / speed);
     }
 
-    private static int CountUnlocked(FactoryInfo factory)
+    /// <summary>Unlocked floors of <paramref name="factory"/>: the robots walk faster the more there are.</summary>
+    public static int CountUnlocked(FactoryInfo factory)
     {
         int count = 0;
         IReadOnlyList<FloorInfo> list = factory.Floors;

@@ -22,9 +22,11 @@ public sealed class SpinInfo
     };
 
     /// <summary>Pays the prize: cash or diamonds; an item pays nothing.</summary>
-    public void GetReward()
+    public void GetReward() => GetReward(GetRewardValue());
+
+    /// <summary>Pays <paramref name="value"/> of the prize's kind: the amount the wheel showed the player.</summary>
+    public void GetReward(double value)
     {
-        double value = GetRewardValue();
         if (value < 0)
         {
             // A prize never takes money away.

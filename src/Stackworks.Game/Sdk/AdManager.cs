@@ -136,6 +136,12 @@ public sealed class AdManager : Singleton<AdManager>
 
     public void ShowInterstitialAD()
     {
+        // Off unless the player or the settings file turned them on: a break in play is not the place for one.
+        if (!AdsHandler.Instance.InterstitialsOn)
+        {
+            Log.Info("Interstitial skipped: interstitials are off");
+            return;
+        }
         if (!isReadyInterTime)
         {
             Log.Info("Interstitial skipped: interval not elapsed");

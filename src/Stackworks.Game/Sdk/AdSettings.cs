@@ -5,13 +5,16 @@ using Stackworks.Engine.Diagnostics;
 
 namespace Stackworks.Game.Sdk;
 
-/// <summary>The ad settings resource ("settings/ads"): on/off switch, interstitial pacing and the desktop ad panel's timings.</summary>
+/// <summary>The ad settings resource ("settings/ads"): on/off switches, interstitial pacing and the desktop ad panel's timings.</summary>
 public sealed class AdSettings
 {
     public const string ResourcePath = "settings/ads";
 
-    /// <summary>Whether ads are offered at all; when off every request is "not ready".</summary>
+    /// <summary>Whether rewarded ads are offered; when off every rewarded request is "not ready".</summary>
     public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>Whether interstitials (ads the player did not ask for) are shown; off unless the file says so.</summary>
+    public bool InterstitialsEnabled { get; init; }
 
     /// <summary>Seconds between two interstitials.</summary>
     public float InterstitialIntervalTime { get; init; } = 120f;
@@ -50,6 +53,7 @@ public sealed class AdSettings
             return new AdSettings
             {
                 AdsEnabled = ReadBool(root, "adsEnabled", defaults.AdsEnabled),
+                InterstitialsEnabled = ReadBool(root, "interstitialsEnabled", defaults.InterstitialsEnabled),
                 InterstitialIntervalTime = ReadSeconds(root, "interstitialIntervalTime", defaults.InterstitialIntervalTime),
                 AdCountdownSeconds = ReadSeconds(root, "adCountdownSeconds", defaults.AdCountdownSeconds),
                 AdLoadDelaySeconds = ReadSeconds(root, "adLoadDelaySeconds", defaults.AdLoadDelaySeconds),

@@ -29,11 +29,16 @@ public sealed class AdsHandler : Singleton<AdsHandler>
 
     public event Action? RewardedFailedToShow;
 
-    /// <summary>Whether the network has started and ads are on (<see cref="AdsOn"/>).</summary>
+    /// <summary>Whether the network has started and rewarded ads are on (<see cref="AdsOn"/>).</summary>
     public bool IsInitialised => started && AdsOn;
 
-    /// <summary>Whether ads are offered: the player's own switch when set, else the settings file's (the bundle's before start).</summary>
-    public bool AdsOn => DesktopSettings.Instance.AdsEnabled ?? (started ? settings : SDKBundle.Settings).AdsEnabled;
+    /// <summary>Whether rewarded ads are offered: the player's own switch when set, else the settings file's (the bundle's before start).</summary>
+    public bool AdsOn => DesktopSettings.Instance.AdsEnabled ?? CurrentSettings.AdsEnabled;
+
+    /// <summary>Whether interstitials are shown: the player's own switch when set, else the settings file's (off unless it says so).</summary>
+    public bool InterstitialsOn => DesktopSettings.Instance.InterstitialsEnabled ?? CurrentSettings.InterstitialsEnabled;
+
+    private AdSettings CurrentSettings => started ? settings : SDKBundle.Settings;
 
     /// <summary>The ad on screen, <see cref="AdKind.None"/> when the panel is hidden.</summary>
     public AdKind Showing { get; private set; }
@@ -48,7 +53,7 @@ public sealed class AdsHandler : Singleton<AdsHandler>
 
     public bool IsRewardedLoaded => IsInitialised && Showing == AdKind.None && rewardedLoadTime <= 0f;
 
-    public bool IsInterstitialLoaded => IsInitialised && Showing == AdKind.None && interstitialLoadTime <= 0f;
+    public bool IsInterstitialLoaded => started && InterstitialsOn && Showing == AdKind.None && interstitialLoadTime <= 0f;
 
     /// <summary>The desktop shows no banners.</summary>
     public bool IsBannerLoaded => false;
@@ -75,7 +80,7 @@ public sealed class AdsHandler : Singleton<AdsHandler>
     /// </summary>
     public void Update(float unscaledDeltaTime)
     {
-        if (!IsInitialised && Showing == AdKind.None)
+        if (!(started && (AdsOn || InterstitialsOn)) && Showing == AdKind.None)
             return;
         if (Showing == AdKind.None)
         {

@@ -55,10 +55,8 @@ public sealed class FactoryCollectUI
         FactoryInfo? factory = FactoryView?.FactoryInfo;
         if (factory == null)
             return;
-        float m = BoostMgr.Instance.GetTotalMul();
-        FactoryMgr factories = FactoryMgr.Instance;
-        double b = factories.BoostOpen ? factories.BoostMul : 1.0;
-        double v = b * (factory.FloorsPerSecondIncome * m);
+        // What the factory earns in steady play with the boosts running now: the floors' own signs added up.
+        double v = SteadyIncome.PerSecond(factory);
         if (txtEarn != null)
             txtEarn.text = incomeLabel.Format(v);
         AddAchievement.Post(AchievementType.PerGains, 1, factory.FloorsPerSecondIncome);

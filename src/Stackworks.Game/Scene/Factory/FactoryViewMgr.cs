@@ -183,6 +183,13 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         Send.RegisterMsg(SendType.FactoryCoinCollect, OnFactoryCoinCollect);
         Send.RegisterMsg(SendType.UAVFly, OnUAVFly);
         Send.RegisterMsg(SendType.RobotAddFull, OnRobotAddFull);
+        // Every "/s" shown follows what changes it: research, achievements, CEOs and boosts starting or ending.
+        Send.RegisterMsg(SendType.ResearchRefresh, OnIncomeChange);
+        Send.RegisterMsg(SendType.AchievementProfitChange, OnIncomeChange);
+        Send.RegisterMsg(SendType.CEOUpgrade, OnIncomeChange);
+        Send.RegisterMsg(SendType.TotalBoostMulChange, OnIncomeChange);
+        Send.RegisterMsg(SendType.SpeedBoostOpen, OnIncomeChange);
+        Send.RegisterMsg(SendType.TrySetTotalSecondIncome, OnIncomeChange);
     }
 
     public void ClearMsg()
@@ -217,6 +224,12 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         Send.UnregisterMsg(SendType.FactoryCoinCollect, OnFactoryCoinCollect);
         Send.UnregisterMsg(SendType.UAVFly, OnUAVFly);
         Send.UnregisterMsg(SendType.RobotAddFull, OnRobotAddFull);
+        Send.UnregisterMsg(SendType.ResearchRefresh, OnIncomeChange);
+        Send.UnregisterMsg(SendType.AchievementProfitChange, OnIncomeChange);
+        Send.UnregisterMsg(SendType.CEOUpgrade, OnIncomeChange);
+        Send.UnregisterMsg(SendType.TotalBoostMulChange, OnIncomeChange);
+        Send.UnregisterMsg(SendType.SpeedBoostOpen, OnIncomeChange);
+        Send.UnregisterMsg(SendType.TrySetTotalSecondIncome, OnIncomeChange);
     }
 
     private void OnHidePortal(ReadOnlySpan<MsgArg> objs) => LeavePortal();
@@ -261,6 +274,12 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     }
 
     private void OnFactoryChange(ReadOnlySpan<MsgArg> objs) => InitFactory();
+
+    private void OnIncomeChange(ReadOnlySpan<MsgArg> objs)
+    {
+        currentFactoryView?.RefreshUI();
+        currentFactoryView?.RefreshIncome();
+    }
 
     private void OnSpeedBoostOpen(ReadOnlySpan<MsgArg> objs) => currentFactoryView?.RefreshSpeed();
 

@@ -14,14 +14,18 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Scene.Overlays;
 
 /// <summary>
-/// The panel on the next floor still to be bought: unlock for cash, or while its timer runs the time left with
-/// finishing at once by diamonds or by an advertisement. Hidden once every floor is unlocked.
+/// The panel on the next floor still to be bought, in three looks: for sale (its price), building (the time left,
+/// with finishing at once by diamonds or by an advertisement) and ready (an "OPEN" button with no price: the floor
+/// was paid when its timer started). Hidden once every floor is unlocked.
 /// </summary>
 public sealed class FactoryUI
 {
     /// <summary>Panel units per floor step: the overlay is scaled so that this matches one floor (15 in the scene).</summary>
     public const float FLOOR_STEP_UNITS = 1500f;
     public const string SKIP_AD_NAME = "skip_unlock_time";
+
+    /// <summary>The ready floor's button: it was paid for when its timer started.</summary>
+    public const string OPEN_TEXT = "OPEN";
 
     public FactoryView? FactoryView;
     public FactoryInfo? FactoryInfo;
@@ -47,7 +51,6 @@ public sealed class FactoryUI
 
     private readonly Action successAD;
     private readonly MoneyLabel costLabel = new();
-    private readonly MoneyLabel buildingCostLabel = new();
     private readonly MoneyLabel skipLabel = new();
 
     public FactoryUI(GameObject? itemGO)
@@ -113,7 +116,7 @@ public sealed class FactoryUI
             Lock.localPosition = place;
         if (TimeLock != null)
             TimeLock.localPosition = place;
-        if (f.State == FloorState.Lock || f.State == FloorState.CompleteCutDown)
+        if (f.State == FloorState.Lock)
         {
             SetText(txtCost, CostText(f, costLabel));
             unlockLook?.Set(CurrencyType.Cash, f.GetUnlockCost());
@@ -130,6 +133,7 @@ public sealed class FactoryUI
             HollowOutMask.Instance?.CreateCircleMaskoffset(btnUnlock.gameObject, btnUnlock.transform.position, 10f, null);
     }
 
+    /// <summary>The sale price, "Free" when it is nothing.</summary>
     private static string CostText(FloorInfo f, MoneyLabel label)
     {
         double cost = f.GetUnlockCost();
@@ -149,10 +153,12 @@ public sealed class FactoryUI
             SetText(txtTime, TimeLeftText(f.GetUnlockTimeProgress(), f.TotalUnlockTime));
             SetText(txtSkipCost, skipLabel.Format(f.GetSkipUnlockTimeCost()));
             skipLook?.Set(CurrencyType.Diamond, f.GetSkipUnlockTimeCost());
+            // A skip for an advertisement is offered only while advertisements are on.
+            btnAD?.gameObject.SetActive(RewardedAd.IsOffered);
         }
         else
         {
-            SetText(txtBuildingCost, CostText(f, buildingCostLabel));
+            SetText(txtBuildingCost, OPEN_TEXT);
         }
     }
 
@@ -184,8 +190,11 @@ public sealed class FactoryUI
     {
         if (FactoryInfo == null || FloorInfo == null)
             return;
+        // A paid floor opens for free once its timer has run out; only a floor for sale needs the cash.
         if (!FloorInfo.CanUnlock())
         {
+            if (FloorInfo.IsUnlockPaid())
+                return;
             MsgTipWindow.ShowTip("Not much cash");
             return;
         }

@@ -108,7 +108,9 @@ public sealed class FloorUI
         FloorInfo? f = FloorInfo;
         if (f == null)
             return;
-        SetText(txtIncome, income.Format(f.GetPerSecondIncome()));
+        ToolMgr tools = ToolMgr.Instance;
+        // What the floor earns in steady play (its drones and robots considered), not the production line's ceiling.
+        SetText(txtIncome, income.Format(SteadyIncome.PerSecond(f)));
         if (f.Level != shownLevel)
         {
             shownLevel = f.Level;

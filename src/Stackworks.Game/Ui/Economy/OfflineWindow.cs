@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
@@ -9,19 +10,32 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Economy;
 
 /// <summary>
-/// Shown on return after a minute or more away: the income of the absence, to collect twice after an
-/// advertisement or three times for diamonds. Closing it collects nothing more than the factories already got.
+/// Shown on return after a minute or more away: how long the player was away, how much of it counted (and the cap),
+/// and the cash the current world's factories stored meanwhile, which their collect buttons pay. Three choices:
+/// collect (free: the stores keep it), twice as much after an advertisement or three times for diamonds; the extra
+/// goes straight into the balance.
 /// </summary>
 public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSample
 {
     public const string AdPlacement = "Offline";
+    public const string HintText = "Collect is free and keeps what your factories stored. x2 for watching an ad, x3 for diamonds.";
+    public const string HintWithoutAdsText = "Collect is free and keeps what your factories stored. x3 for diamonds.";
 
     public Button? btnClose;
+    public Button? btnCollect;
     public Text? txtCount;
+    public Text? txtAway;
+    public Text? txtCounted;
+    public Text? txtCollect;
+    public Text? txtAdTotal;
+    public Text? txtDiamondTotal;
+    public Text? txtHint;
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtCost;
     public int diamondCost = 50;
+
+    /// <summary>What the factories stored: the free choice's amount; ×2 and ×3 add one and two more of it.</summary>
     public double reward;
 
     // Whether the reward of the current showing has been paid: each showing pays at most once.
@@ -34,38 +48,95 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     {
         btnClose = Find<Button>("Root/BG/btnClose");
         txtCount = Find<Text>("Root/BG/missionsBg/txtCount");
+        txtAway = Find<Text>("Root/BG/txtDesc");
+        txtCounted = Find<Text>("Root/BG/txtCounted");
+        btnCollect = Find<Button>("Root/BG/btnCollect");
+        txtCollect = Find<Text>("Root/BG/btnCollect/Text");
         btnAD = Find<Button>("Root/BG/btnAD");
+        txtAdTotal = Find<Text>("Root/BG/btnAD/Text");
         btnDiamond = Find<Button>("Root/BG/btnDiamond");
+        txtDiamondTotal = Find<Text>("Root/BG/btnDiamond/Text");
         txtCost = Find<Text>("Root/BG/btnDiamond/txtCount");
+        txtHint = Find<Text>("Root/BG/txtHint");
     }
 
-    /// <summary>Offers the income of <paramref name="offlineTime"/> seconds away; with no income the window stays shut.</summary>
+    /// <summary>Tells of the absence the offline manager has just paid; when it stored nothing the window stays shut.</summary>
     public void OpenWindow(long offlineTime)
     {
-        double offer = FactoryMgr.Instance.FactorysPerSecondIncome * offlineTime;
-        if (!(offer > 0))
+        OfflineMgr offline = OfflineMgr.Instance;
+        OpenWindow(offlineTime, Math.Max(offlineTime, offline.LastAwaySeconds), offline.LastStored);
+    }
+
+    /// <summary>Tells of <paramref name="awaySeconds"/> away of which <paramref name="countedSeconds"/> counted and stored <paramref name="stored"/>.</summary>
+    public void OpenWindow(long countedSeconds, long awaySeconds, double stored)
+    {
+        if (!(stored > 0))
             return;
         if (!hasOpen)
             paid = false;
-        SetOffer(offer);
+        SetOffer(countedSeconds, awaySeconds, stored);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
-    private void SetOffer(double offer)
+    private void SetOffer(long countedSeconds, long awaySeconds, double stored)
     {
-        reward = offer;
-        if (txtCount != null)
-            txtCount.text = ToolMgr.Instance.ACNum(reward, false, 3);
-        if (txtCost != null)
-            txtCost.text = diamondCost.ToString(CultureInfo.InvariantCulture);
+        reward = stored;
+        ToolMgr tool = ToolMgr.Instance;
+        long cap = OfflineMgr.Instance.GetOffTimeCap();
+        Util.SetText(txtAway, "You were away for " + Duration(awaySeconds) + ".");
+        Util.SetText(txtCounted, CountedText(countedSeconds, awaySeconds, cap));
+        Util.SetText(txtCount, tool.ACNum(reward, false, 3));
+        Util.SetText(txtCollect, tool.ACNum(reward, false, 3));
+        Util.SetText(txtAdTotal, tool.ACNum(reward * 2, false, 3));
+        Util.SetText(txtDiamondTotal, tool.ACNum(reward * 3, false, 3));
+        Util.SetText(txtCost, diamondCost.ToString(CultureInfo.InvariantCulture));
+        CostLook.On(btnDiamond)?.Set(CurrencyType.Diamond, diamondCost);
+        // Twice as much is paid for watching an advertisement: not offered while they are off.
+        bool ads = RewardedAd.IsOffered;
+        btnAD?.gameObject.SetActive(ads);
+        Util.SetText(txtHint, ads ? HintText : HintWithoutAdsText);
     }
 
-    /// <summary>Five minutes of a young factory's income.</summary>
-    public void ShowSample() => SetOffer(42_000);
+    /// <summary>How much of the absence counted, the cap and what raises it.</summary>
+    public static string CountedText(long countedSeconds, long awaySeconds, long capSeconds)
+    {
+        string counted = Duration(countedSeconds);
+        string limit = Duration(capSeconds);
+        return awaySeconds > countedSeconds
+            ? "Counted: " + counted + ", the most that counts. CEOs with Away Time raise it."
+            : "Counted: all " + counted + " (up to " + limit + "; CEOs with Away Time raise it).";
+    }
+
+    /// <summary>A duration in words: "2 h 5 min", "5 min", "45 s"; seconds only under ten minutes.</summary>
+    public static string Duration(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        long days = seconds / 86400, hours = seconds % 86400 / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
+        var text = new StringBuilder();
+        Append(text, days, "d");
+        Append(text, hours, "h");
+        Append(text, minutes, "min");
+        if (seconds < 600)
+            Append(text, rest, "s");
+        return text.Length == 0 ? "0 s" : text.ToString();
+    }
+
+    private static void Append(StringBuilder text, long value, string unit)
+    {
+        if (value <= 0)
+            return;
+        if (text.Length > 0)
+            text.Append(' ');
+        text.Append(value.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(unit);
+    }
+
+    /// <summary>Two hours away, five minutes counted, of a young factory's income.</summary>
+    public void ShowSample() => SetOffer(300, 7200, 4_200);
 
     public override void InitMsg()
     {
         Bind(btnClose, CloseWindow);
+        Bind(btnCollect, CloseWindow);
         Bind(btnAD, OnADClick);
         Bind(btnDiamond, OnDiamondClick);
     }
@@ -96,12 +167,16 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         CloseWindow();
     }
 
+    /// <summary>
+    /// Makes the absence pay <paramref name="mul"/> times what the factories stored: they keep theirs, the balance gets
+    /// the rest. Once per showing.
+    /// </summary>
     public void Collect(int mul)
     {
-        if (paid)
+        if (paid || mul <= 1)
             return;
         paid = true;
-        CurrencyMgr.Instance.AddCoin(reward * mul);
+        CurrencyMgr.Instance.AddCoin(reward * (mul - 1));
         ShowFlyCoin.Post(CurrencyType.Cash, transform.position, EconomyWindowText.FlyCoinCount);
     }
 }

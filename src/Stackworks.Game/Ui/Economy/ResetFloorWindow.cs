@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
@@ -7,7 +8,10 @@ using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Economy;
 
-/// <summary>A floor's prestige ("Stage"): after an advertisement the floor goes back to level 1 for good double profit.</summary>
+/// <summary>
+/// A floor's prestige ("Stage"): the floor goes back to level 1 for good double profit, after an advertisement while
+/// advertisements are on and one is ready, else at once.
+/// </summary>
 public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPreviewSample
 {
     public const string AdPlacement = "Prestige";
@@ -24,6 +28,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
     public Image? imgIcon;
     public Button? btnClose;
     public Button? btnReset;
+    public GameObject? adIcon;
     public FloorInfo? floorInfo;
 
     private readonly Action adDone;
@@ -39,7 +44,11 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
         imgIcon = Find<Image>("Root/BG/BG/imgIcon");
         btnClose = Find<Button>("Root/BG/btnClose");
         btnReset = Find<Button>("Root/BG/Buttons/btnAD");
+        adIcon = FindObject("Root/BG/Buttons/btnAD/Icon");
     }
+
+    // The button shows the advertisement's mark only while one goes with the prestige.
+    public override void OnPreOpen() => adIcon?.SetActive(RewardedAd.IsOffered);
 
     public void SetData(FloorInfo? floor)
     {
@@ -81,7 +90,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IPre
     public void OnResetClick()
     {
         if (floorInfo != null)
-            RewardedAd.Show(AdPlacement, adDone);
+            RewardedAd.ShowOrSkip(AdPlacement, adDone);
     }
 
     private void OnAdDone()

@@ -16,6 +16,9 @@ public sealed class SpinView
     public SpinInfo? spinInfo;
     public float angle;
 
+    /// <summary>The prize the sector shows: what a turn that stops on it pays, whatever the income has become since.</summary>
+    public double shownValue;
+
     public SpinView(GameObject sector)
     {
         go = sector;
@@ -28,17 +31,18 @@ public sealed class SpinView
         spinInfo = info;
         angle = sectorAngle;
         go.transform.localEulerAngles = new Vector3(0f, 0f, sectorAngle);
+        shownValue = info.GetRewardValue();
         switch (info.refSpin.RewardType)
         {
             case RewardType.Coin:
                 Util.SetSprite(imgIcon, "coin_02", "UI", false);
                 if (txtCount != null)
-                    txtCount.text = ToolMgr.Instance.ACNum(info.GetRewardValue(), false, 3);
+                    txtCount.text = ToolMgr.Instance.ACNum(shownValue, false, 3);
                 break;
             case RewardType.Diamond:
                 Util.SetSprite(imgIcon, "diamond_04", "UI", false);
                 if (txtCount != null)
-                    txtCount.text = info.GetRewardValue().ToString(System.Globalization.CultureInfo.GetCultureInfo("en-US"));
+                    txtCount.text = shownValue.ToString(System.Globalization.CultureInfo.GetCultureInfo("en-US"));
                 break;
         }
         UiLookup.Show(go, true);

@@ -2,25 +2,33 @@ using System.Numerics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
 
 /// <summary>
-/// The prize wheel: every turn costs a rewarded advertisement. The prize is drawn when the ad pays, the wheel turns
-/// three extra times and stops with the drawn sector under the pointer, and only then is the prize paid.
+/// The prize wheel: every turn costs a rewarded advertisement. The prize is drawn when the ad pays; once the ad has
+/// closed the wheel turns in view three extra times and stops with the drawn sector under the pointer, and only then
+/// is the prize paid, as the sector showed it, and announced. With advertisements off the spin button gives way to
+/// a line saying so.
 /// </summary>
 public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 {
     public const float TurnTime = 3f;
     public const string AdPlacement = "Spin";
 
+    /// <summary>The line that takes the spin button's place while rewarded advertisements are off.</summary>
+    public const string AdsOffText = "Spins are paid by rewarded ads, which are off in the settings.";
+
     public Button? btnClose;
     public Button? btnSpin;
+    public Text? txtAdsOff;
     public Transform? spinParent;
 
     [SkipCopy]
@@ -32,6 +40,11 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     private readonly Action onSpinReward;
     private readonly Action onTurnDone;
     private SpinInfo? drawn;
+    private double drawnValue;
+    private float turnTarget;
+
+    // The prize is drawn while the ad is still on screen; the wheel waits for it to close.
+    private bool turnWaiting;
 
     public SpinWindow()
     {
@@ -42,7 +55,13 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     public IReadOnlyList<SpinView> Views => viewList;
 
     /// <summary>A turn is running, from the ad's reward until the wheel stops.</summary>
-    public bool IsTurning => spinTweener.IsActive;
+    public bool IsTurning => turnWaiting || spinTweener.IsActive;
+
+    /// <summary>The drawn prize is waiting for the ad to close before the wheel turns.</summary>
+    public bool IsWaitingForAd => turnWaiting;
+
+    /// <summary>What the last turn announced, empty before the first.</summary>
+    public string LastPrizeText { get; private set; } = string.Empty;
 
     /// <summary>The wheel's angle in degrees, 0 to 360.</summary>
     public float WheelAngle => spinParent == null ? 0f : Normalize(spinParent.localEulerAngles.Z);
@@ -51,6 +70,9 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     {
         btnClose = Find<Button>("Root/BG/btnClose");
         btnSpin = Find<Button>("Root/BG/btnHire");
+        txtAdsOff = Find<Text>("Root/BG/txtAdsOff");
+        if (txtAdsOff != null)
+            txtAdsOff.text = AdsOffText;
         spinParent = transform.Find("Root/BG/spinBg");
         if (spinParent != null)
         {
@@ -71,6 +93,19 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
             else
                 viewList[i].Clear();
         }
+        bool offered = RewardedAd.IsOffered;
+        UiLookup.Show(btnSpin, offered);
+        UiLookup.Show(txtAdsOff, !offered);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (turnWaiting && !AdManager.Instance.IsPlayingAD)
+        {
+            turnWaiting = false;
+            StartTurn();
+        }
     }
 
     private void OnSpinClick()
@@ -87,15 +122,30 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
             return;
         int index = SpinMgr.Instance.DrawForTurn();
         drawn = SpinMgr.Instance.GetSpinInfo(index);
-        float target = 0f;
+        drawnValue = drawn?.GetRewardValue() ?? 0;
+        turnTarget = 0f;
         foreach (SpinView view in viewList)
         {
             if (view.spinInfo != null && view.spinInfo.refSpin.Index == index)
             {
-                target = -view.angle;
+                turnTarget = -view.angle;
+                drawnValue = view.shownValue;
                 break;
             }
         }
+        turnWaiting = true;
+        if (!AdManager.Instance.IsPlayingAD)
+        {
+            turnWaiting = false;
+            StartTurn();
+        }
+    }
+
+    private void StartTurn()
+    {
+        if (spinParent == null)
+            return;
+        float target = turnTarget;
         float current = WheelAngle;
         spinParent.localEulerAngles = new Vector3(0f, 0f, current);
         float turn = Normalize(target) - current + 1080f;
@@ -109,12 +159,20 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         drawn = null;
         if (prize == null)
             return;
-        prize.GetReward();
+        double value = drawnValue;
+        prize.GetReward(value);
         Vector3 from = transform.position;
         if (prize.refSpin.RewardType == RewardType.Diamond)
-            ShowFlyCoin.Post(CurrencyType.Diamond, from, (int)prize.GetRewardValue());
+        {
+            ShowFlyCoin.Post(CurrencyType.Diamond, from, (int)value);
+            LastPrizeText = "You won " + value.ToString(System.Globalization.CultureInfo.GetCultureInfo("en-US")) + " diamonds!";
+        }
         else
+        {
             ShowFlyCoin.Post(CurrencyType.Cash, from, EconomyWindowText.FlyCoinCount);
+            LastPrizeText = "You won " + ToolMgr.Instance.ACNum(value, false, 3) + " cash!";
+        }
+        MsgTipWindow.ShowTip(LastPrizeText);
     }
 
     private void OnCloseClick()

@@ -95,7 +95,8 @@ public sealed class UpgradeView : Component
         if (info.refUpgrade.UpgradeType == UpgradeType.Common)
         {
             int n = info.CanFreeUpgradeCount();
-            UiLookup.Show(btnFree, n > 0);
+            // A free level is paid by watching an advertisement: not offered while they are off.
+            UiLookup.Show(btnFree, n > 0 && RewardedAd.IsOffered);
             if (n > 0)
                 Util.SetText(txtFreeCount, "level+{0}", n);
         }

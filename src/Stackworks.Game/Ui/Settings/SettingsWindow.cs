@@ -44,6 +44,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Text? txtScale;
     public Button?[] btnFrameCap = new Button?[DesktopSettings.FrameCaps.Length];
     public Button? btnAds;
+    public Button? btnInterstitials;
     public Text? txtPath;
     public Button? btnCopy;
     public Button? btnExport;
@@ -80,6 +81,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         for (int i = 0; i < btnFrameCap.Length; i++)
             btnFrameCap[i] = Find<Button>("Root/BG/FrameCap/btn" + DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
         btnAds = Find<Button>("Root/BG/Ads/btnToggle");
+        btnInterstitials = Find<Button>("Root/BG/Ads/btnInterstitials");
         txtPath = Find<Text>("Root/BG/Folder/txtPath");
         btnCopy = Find<Button>("Root/BG/Folder/btnCopy");
         btnExport = Find<Button>("Root/BG/Transfer/btnExport");
@@ -126,6 +128,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             Bind(btnFrameCap[i], () => Settings.FrameCap = cap);
         }
         Bind(btnAds, () => Settings.AdsEnabled = !AdsHandler.Instance.AdsOn);
+        Bind(btnInterstitials, () => Settings.InterstitialsEnabled = !AdsHandler.Instance.InterstitialsOn);
         Bind(btnCopy, CopyFolder);
         Bind(btnExport, () => SetStatus(SaveTransfer.Export(SaveTransfer.ExportPath())));
         Bind(btnImport, () => SetStatus(SaveTransfer.Import(SaveTransfer.ImportPath()).Text));
@@ -193,6 +196,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             SetLabel(btnFrameCap[i], DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
         }
         ShowSwitch(btnAds, AdsHandler.Instance.AdsOn);
+        ShowSwitch(btnInterstitials, AdsHandler.Instance.InterstitialsOn);
         SetText(txtPath, SaveTransfer.DataFolderPath);
     }
 

@@ -195,6 +195,13 @@ public sealed class FlyRewardProxy
     {
         if (TutorialMgr.InBaseTutorial())
             return;
+        // Its prizes are paid for watching an advertisement: with advertisements off it stays away, and the boost
+        // manager counts to the next flight as if it had come and gone.
+        if (!RewardedAd.IsOffered)
+        {
+            Send.SendMsg(SendType.HideFlyReward);
+            return;
+        }
         isRecycle = false;
         Show();
     }

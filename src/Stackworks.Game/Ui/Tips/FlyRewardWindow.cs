@@ -96,12 +96,13 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
                 break;
             case FlyRewardType.Boost:
                 Util.SetText(txtTitle, "Boost");
-                Util.SetText(txtDesc, "SPEED UP YOUR PRODUCTION FOR 5 MIN!");
+                // The windows the prize opens, research extra included: the text says what is paid.
+                Util.SetText(txtDesc, "SPEED UP YOUR PRODUCTION FOR {0} MIN!", Minutes(FactoryMgr.Instance.BoostDuration));
                 Util.SetSprite(imgIcon, "energy", "UI", false);
                 break;
             case FlyRewardType.AutoCollect:
                 Util.SetText(txtTitle, "Auto Collect");
-                Util.SetText(txtDesc, "AUTO COLLECT IN ALL FACTORIES FOR 8 MIN!");
+                Util.SetText(txtDesc, "AUTO COLLECT IN ALL FACTORIES FOR {0} MIN!", Minutes(FactoryMgr.Instance.AutoCollectDuration));
                 Util.SetSprite(imgIcon, "Bonus_5B", "UI", false);
                 break;
         }
@@ -109,6 +110,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
         UiLookup.Show(btnBoost, curRewardType == FlyRewardType.Boost);
         UiLookup.Show(btnAutoCollect, curRewardType == FlyRewardType.AutoCollect);
     }
+
+    private static string Minutes(float seconds) =>
+        (seconds / 60f).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     private void OnClaimClick()
     {

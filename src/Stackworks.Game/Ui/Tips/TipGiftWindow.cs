@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
-using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
@@ -13,14 +12,16 @@ using Stackworks.Game.Ui.Windowing;
 namespace Stackworks.Game.Ui.Tips;
 
 /// <summary>
-/// A cash gift: its value with OK, ten times its value after a rewarded ad. OK appears only 2 s after the window first
-/// opens, so the ad button is seen first.
+/// A cash gift: the take button pays the value shown on it, free, from the moment the window opens; ten times the
+/// value after a rewarded ad, offered only while rewarded ads are on.
 /// </summary>
 public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpening
 {
     public const string Title = "RANDOM GIFT";
     public const string AdPlacement = "TipGift";
-    public const float RevealTime = 2f;
+
+    /// <summary>The free button's word, before the amount it pays.</summary>
+    public const string TakeText = "TAKE";
 
     public Image? imgRewardIcon;
     public Image? imgCountIcon;
@@ -36,20 +37,12 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
     public TipGiftInfo? tipGiftInfo;
     [SkipCopy]
     public double reward;
-    [SkipCopy]
-    public TweenHandle coDelay;
 
-    private readonly Action revealOK;
     private readonly Action adClick;
     private readonly Action adReward;
 
     public TipGiftWindow()
     {
-        revealOK = () =>
-        {
-            coDelay = default;
-            UiLookup.Show(btnOK, true);
-        };
         adClick = OnADClick;
         adReward = () => Collect(adMul);
     }
@@ -92,17 +85,13 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
         txtADReward = Find<Text>("Root/BG/btnAD/txtCount");
         if (txtAdMul != null)
             txtAdMul.text = "x" + adMul.ToString(CultureInfo.GetCultureInfo("en-US"));
-        UiLookup.Show(btnOK, false);
     }
 
     public override void OnPreOpen()
     {
         base.OnPreOpen();
-        if (btnOK != null && !btnOK.gameObject.activeSelf)
-        {
-            coDelay.Kill();
-            coDelay = TweenRunner.Delay(RevealTime, revealOK);
-        }
+        UiLookup.Show(btnOK, true);
+        UiLookup.Show(btnAD, RewardedAd.IsOffered);
     }
 
     public override void InitMsg()
@@ -115,9 +104,6 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
     {
         base.OnPreClose();
         tipGiftInfo = null;
-        // The reveal belongs to this opening: closed before it, the next opening waits its 2 s again.
-        coDelay.Kill();
-        coDelay = default;
     }
 
     public override void Refresh()
@@ -129,6 +115,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
         Util.SetText(txtDesc, tipGiftInfo.refTipGift.Desc);
         ToolMgr tool = ToolMgr.Instance;
         Util.SetText(txtRewardCount, tool.ACNum(reward, false, 3));
+        Util.SetText(txtBtn, TakeText + " " + tool.ACNum(reward, false, 3));
         Util.SetText(txtADReward, tool.ACNum(reward * adMul, false, 3));
     }
 

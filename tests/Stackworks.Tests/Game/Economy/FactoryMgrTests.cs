@@ -130,4 +130,36 @@ public sealed class FactoryMgrTests : EconomyTestBase
         Restart();
         Assert.Equal(14, Factories.FactoryDic[3].Coin);
     }
+
+    [Theory]
+    [InlineData("research")]
+    [InlineData("achievement")]
+    [InlineData("ceo")]
+    public void IncomeTotalsFollowANewMultiplierAtOnce(string source)
+    {
+        LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
+        LocalSave.SetInt("FLOOR_LEVEL_11_2", 1);
+        StartEconomy();
+        double before = Factories.FactorysPerSecondIncome;
+        switch (source)
+        {
+            case "research":
+                UpgradeMgr.Instance.GetTypeList(UpgradeType.Common).Single(i => i.refUpgrade.Index == 2).Lv = 1;
+                Send.SendMsg(SendType.ResearchRefresh);
+                break;
+            case "achievement":
+                Floor(1).achieveProfit = 2f;
+                Floor(11).achieveProfit = 2f;
+                Send.SendMsg(SendType.AchievementProfitChange);
+                break;
+            default:
+                CEOMgr.Instance.RandomHire(false);
+                Send.SendMsg(SendType.CEOUpgrade);
+                break;
+        }
+        double sum = Floor(1).GetPerSecondIncome() + Floor(11).GetPerSecondIncome();
+        Assert.True(sum > before, source + " raised the floors");
+        Assert.Equal(sum, Factories.FactorysPerSecondIncome, 6);
+        Assert.Equal(Floor(1).GetPerSecondIncome(), Factories.FactorysCurSecondIncome, 6);
+    }
 }

@@ -26,21 +26,73 @@ public sealed class FloorUnlockTests : EconomyTestBase
         Assert.Equal(0, Floor(21).GetUnlockCost());
     }
 
-    [Fact]
-    public void TimedUnlockChargesWhenTheTimerStartsAndAgainWhenFinished()
+    [Theory]
+    [InlineData(4, "none")]      // no timer: bought and open at once
+    [InlineData(3, "timer")]     // the timer runs out, the player opens the floor
+    [InlineData(3, "diamonds")]  // skipped for diamonds, then opened
+    [InlineData(3, "ad")]        // skipped after an advertisement, then opened
+    [InlineData(11, "timer")]    // the first floor of a factory opens by itself when its timer runs out
+    [InlineData(11, "diamonds")]
+    [InlineData(11, "ad")]
+    public void AFloorIsPaidForOnceHoweverItsTimerEnds(int floorID, string finish)
     {
         LocalSave.SetInt("FLOOR_LEVEL_2_1", 1);
         StartEconomy();
-        FloorInfo floor = Floor(3); // 10 minutes
+        FloorInfo floor = Floor(floorID);
         double price = floor.GetUnlockCost();
+        Assert.True(price > 0);
+        // Enough for two payments, so that a second one would show.
         Currency.Gold = price * 2;
+        Currency.Diamond = 1000;
+        bool opened = floor.TryUnlock(false, false);
+        Assert.Equal(price, Currency.Gold);
+        double diamonds = 1000;
+        if (finish != "none")
+        {
+            Assert.False(opened);
+            Assert.Equal(FloorState.WaitCutDown, floor.State);
+            Assert.True(floor.IsUnlockPaid());
+            // A running timer is not finished by asking to open.
+            Play(30, 1f);
+            Assert.False(floor.CanUnlock());
+            Assert.False(floor.TryUnlock(false, false));
+            Assert.Equal((FloorState.WaitCutDown, price), (floor.State, Currency.Gold));
+            switch (finish)
+            {
+                case "timer":
+                    Play((floor.TotalUnlockTime * 60) + 2, 1f);
+                    break;
+                case "diamonds":
+                    diamonds -= floor.GetSkipUnlockTimeCost();
+                    Assert.True(floor.TrySkipUnlockTime(UnLockType.Diamond));
+                    break;
+                default:
+                    Assert.True(floor.TrySkipUnlockTime(UnLockType.AD));
+                    break;
+            }
+            if (!floor.IsFreeFloor())
+            {
+                Assert.Equal(FloorState.CompleteCutDown, floor.State);
+                Assert.True(floor.IsReadyToOpen());
+                Assert.True(floor.CanUnlock());
+                Assert.True(floor.TryUnlock(false, false));
+            }
+        }
+        Assert.Equal((FloorState.Unlock, 1, price, diamonds), (floor.State, floor.Level, Currency.Gold, Currency.Diamond));
         Assert.False(floor.TryUnlock(false, false));
-        Assert.Equal((FloorState.WaitCutDown, price), (floor.State, Currency.Gold));
-        Assert.Equal(Now.ToString(System.Globalization.CultureInfo.InvariantCulture), LocalSave.GetString("FLOOR_UNLOCK_TIME_3_1", ""));
+        Assert.Equal(price, Currency.Gold);
+    }
 
-        Play(599, 1f);
-        Assert.Equal(FloorState.WaitCutDown, floor.State);
-        Play(2, 1f);
+    [Fact]
+    public void AReadyFloorOpensWithNoCashLeft()
+    {
+        LocalSave.SetInt("FLOOR_LEVEL_2_1", 1);
+        StartEconomy();
+        FloorInfo floor = Floor(3);
+        Currency.Gold = floor.GetUnlockCost();
+        Assert.False(floor.TryUnlock(false, false));
+        Assert.Equal(0, Currency.Gold);
+        Play(601, 1f);
         Assert.Equal(FloorState.CompleteCutDown, floor.State);
         Assert.True(floor.TryUnlock(false, false));
         Assert.Equal((FloorState.Unlock, 1, 0L, 0.0), (floor.State, floor.Level, floor.UnlockTime, Currency.Gold));

@@ -64,6 +64,41 @@ public sealed class OfflineMgrTests : EconomyTestBase, IOfflineScreen
     }
 
     [Theory]
+    [InlineData(120, false, 120L)]  // under the cap: all of it counts
+    [InlineData(7200, false, 300L)] // capped at five minutes
+    [InlineData(7200, true, 300L)]  // boosts running at the leave, one still running at the return
+    [InlineData(90, true, 90L)]
+    public void StoredAmountIsWhatTheWorldsCollectButtonsPay(double away, bool boosts, long counted)
+    {
+        // Two factories of the current world earning, and a factory of the next world that earns offline too.
+        LocalSave.SetInt("FLOOR_LEVEL_1_1", 3);
+        LocalSave.SetInt("FLOOR_LEVEL_2_1", 1);
+        LocalSave.SetInt("FLOOR_LEVEL_11_2", 2);
+        LocalSave.SetInt("FLOOR_LEVEL_21_3", 1);
+        // What the stores held at the leave stays out of the amount.
+        LocalSave.SetString("Factory_FACTORY_COIN_KEY1", "1234");
+        StartEconomy();
+        OfflineMgr.Screen = this;
+        if (boosts)
+        {
+            BoostMgr.Instance.AddTime(BoostType.Boost_x2, 100);
+            BoostMgr.Instance.AddTime(BoostType.Boost_x5, 10000);
+        }
+        Away(away);
+        OfflineMgr offline = OfflineMgr.Instance;
+        Assert.Equal((counted, (long)Math.Max(away, 0)), (offline.LastCountedSeconds, offline.LastAwaySeconds));
+        double stored = offline.LastStored;
+        Assert.True(stored > 0);
+        double gold = Currency.Gold;
+        // What the collect buttons of the current world's factories pay, to the coin.
+        Factories.FactoryDic[1].CollectCoin();
+        Factories.FactoryDic[2].CollectCoin();
+        Assert.Equal(gold + 1234 + stored, Currency.Gold);
+        Assert.True(Factories.FactoryDic[3].Coin > 0);
+        Assert.Equal(counted, windowOpened);
+    }
+
+    [Theory]
     [InlineData(new[] { 2f }, new long[] { 100 }, 300, 10.0, 4000.0)]
     [InlineData(new[] { 2f, 5f }, new long[] { 100, 150 }, 300, 1.0, 1100.0)] // 7 × 100 + 5 × 50 + 1 × 150
     [InlineData(new[] { 2f, 5f }, new long[] { 100, 150 }, 120, 1.0, 800.0)]  // 7 × 100 + 5 × 20

@@ -61,4 +61,43 @@ public sealed class SupplyModelTests : EconomyTestBase
         Assert.True(SupplyModel.Instance.BeltStops > 0, "the tenth floor's robots are away longer than a load takes to fill");
         Assert.True(Floor(10).FactoryInfo!.Coin > 0);
     }
+
+    // The "/s" figure against what the factory's store really gains in long play on the supply model.
+    [Theory]
+    [InlineData("1:1", false, 1200)]        // one drone: the line waits for its cartons
+    [InlineData("1:25", false, 1200)]       // five drones: the robot's walk in holds the belt
+    [InlineData("1:25,2:25,3:25,4:25,5:25,6:25,7:25,8:25,9:25,10:25", false, 1200)] // high floors wait for the robot's trip down
+    [InlineData("1:3,2:2", true, 240)]      // the speed boost quickens line, drones and robots
+    public void TheRateShownIsWhatTheStoreGainsInSteadyPlay(string levels, bool speedBoost, double seconds)
+    {
+        foreach (string pair in levels.Split(','))
+        {
+            string[] p = pair.Split(':');
+            LocalSave.SetInt("FLOOR_LEVEL_" + p[0] + "_1", int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        StartEconomy();
+        GameRandom.Seed(3);
+        FactoryInfo factory = Factories.FactoryDic[1];
+        if (speedBoost)
+            Factories.OpenBoost();
+        double shown = SteadyIncome.PerSecond(factory);
+        Assert.True(shown > 0);
+        Assert.True(shown <= factory.FloorsPerSecondIncome * (speedBoost ? 3 : 1) * 1.0001, "never above the line's ceiling");
+        Run(40); // the first cartons and the first loads on their way
+        double before = factory.Coin;
+        Run(seconds);
+        double earned = (factory.Coin - before) / seconds;
+        Assert.InRange(earned / shown, 0.96, 1.04);
+    }
+
+    [Fact]
+    public void BoostsRunningNowMultiplyTheRateAndALockedFloorEarnsNothing()
+    {
+        LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
+        StartEconomy();
+        double plain = SteadyIncome.PerSecond(Floor(1));
+        BoostMgr.Instance.AddTime(BoostType.Boost_x2, 100);
+        Assert.Equal(plain * 2, SteadyIncome.PerSecond(Floor(1)), 6);
+        Assert.Equal(0, SteadyIncome.PerSecond(Floor(2)));
+    }
 }

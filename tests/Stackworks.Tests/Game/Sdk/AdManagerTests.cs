@@ -16,6 +16,7 @@ public sealed class AdManagerTests : GameTestBase
         SDKBundle.Settings = new AdSettings
         {
             AdsEnabled = enabled,
+            InterstitialsEnabled = enabled,
             InterstitialIntervalTime = interval,
             AdCountdownSeconds = countdown,
             AdLoadDelaySeconds = loadDelay,

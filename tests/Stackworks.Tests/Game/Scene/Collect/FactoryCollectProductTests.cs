@@ -35,18 +35,32 @@ public sealed class FactoryCollectProductTests : SceneTestBase
     }
 
     [Fact]
-    public void TheIncomeLineCountsTheBoostsAndTheSpeedBoost()
+    public void TheIncomeLineIsTheSteadyIncomeWithTheBoostsAndFollowsEveryChange()
     {
-        Boot((1, 1));
+        Boot((1, 25), (2, 25));
         FactoryCollectUI sign = CurrentView.FactoryCollectUI;
         FactoryInfo factory = CurrentView.FactoryInfo!;
-        factory.FloorsPerSecondIncome = 100;
-        SetTotalMul(2f);
-        sign.RefreshIncome();
-        Assert.Equal("200/s", sign.txtEarn!.text);
-        FactoryMgr.Instance.BoostOpen = true;
-        sign.RefreshIncome();
-        Assert.Equal("600/s", sign.txtEarn.text);
+        string Shown(double v) => Stackworks.Game.Core.ToolMgr.Instance.ACNum(v, false, 3) + "/s";
+        double plain = SteadyIncome.PerSecond(factory);
+        Assert.Equal(Shown(plain), sign.txtEarn!.text);
+        // The floors' own signs add up to it.
+        Assert.Equal(plain, SteadyIncome.PerSecond(Floor(1)) + SteadyIncome.PerSecond(Floor(2)), 6);
+
+        // A boost that starts refreshes it at once, with no floor message.
+        BoostMgr.Instance.AddTime(BoostType.Boost_x2, 100);
+        Assert.Equal(Shown(plain * 2), sign.txtEarn.text);
+        Assert.Equal(Shown(SteadyIncome.PerSecond(Floor(1))), FloorView(1).floorUI.txtIncome!.text);
+
+        // So does an achievement that raises the floors' profit.
+        Floor(1).achieveProfit = 3f;
+        Floor(2).achieveProfit = 3f;
+        Stackworks.Game.Core.Send.SendMsg(Stackworks.Game.Core.SendType.AchievementProfitChange);
+        Assert.Equal(Shown(plain * 6), sign.txtEarn.text);
+
+        // The speed boost quickens every part of the line, so the factory earns more.
+        FactoryMgr.Instance.OpenBoost();
+        Assert.Equal(Shown(SteadyIncome.PerSecond(factory)), sign.txtEarn.text);
+        Assert.True(SteadyIncome.PerSecond(factory) > plain * 6);
         factory.Coin = 1234567;
         Assert.Equal("1.23M", sign.txtCurCoin!.text);
     }

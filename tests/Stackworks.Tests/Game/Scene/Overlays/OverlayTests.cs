@@ -28,7 +28,7 @@ public sealed class OverlayTests : SceneTestBase
         FloorUI sign = Sign(1);
         FloorInfo floor = Floor(1);
         Assert.Equal("Lv12", sign.txtLevel!.text);
-        Assert.Equal(ToolMgr.Instance.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s", sign.txtIncome!.text);
+        Assert.Equal(ToolMgr.Instance.ACNum(SteadyIncome.PerSecond(floor), false, 3) + "/s", sign.txtIncome!.text);
         Assert.Equal(ToolMgr.Instance.ACNum(floor.GetUpgradeCost(), false, 3), sign.txtCost!.text);
         // Five stars to show (prestige 0) on a row of seven: stars 0 to 5 are there, the first three filled at level 12.
         Assert.Equal([true, true, true, true, true, true, false], sign.starList.Select(s => s.gameObject.activeSelf));
@@ -91,18 +91,31 @@ public sealed class OverlayTests : SceneTestBase
         Assert.True(Unlock.BuildingPermitPending!.gameObject.activeSelf);
         Assert.False(Unlock.Lock.gameObject.activeSelf);
         Assert.Equal("0:02:00", Unlock.txtTime!.text);
+        Assert.True(Unlock.btnAD!.gameObject.activeSelf);
+        // With rewarded ads off the skip for an advertisement is not offered; the diamond skip stays.
+        DesktopSettings.Instance.AdsEnabled = false;
+        Unlock.RefreshUnlock();
+        Assert.False(Unlock.btnAD.gameObject.activeSelf);
+        Assert.True(Unlock.btnSkip!.gameObject.activeSelf);
+        DesktopSettings.Instance.AdsEnabled = null;
         Clock.Advance(30);
         Run(1.1);
         Assert.StartsWith("0:01:", Unlock.txtTime.text, StringComparison.Ordinal);
         Assert.Equal("10", Unlock.txtSkipCost!.text);
         CurrencyMgr.Instance.Diamond = 100;
         Unlock.OnSkipClick();
+        // Ready: paid when the timer started, so the sign offers to open it with no price, on a panel of its own.
         Assert.Equal(FloorState.CompleteCutDown, Floor(3).State);
-        Assert.True(Unlock.Lock.gameObject.activeSelf);
-        Assert.Equal(2 * FactoryUI.FLOOR_STEP_UNITS, Unlock.Lock.localPosition.Z);
-        CurrencyMgr.Instance.Gold = 1e30;
-        Unlock.OnUnlockClick();
+        Assert.False(Unlock.Lock.gameObject.activeSelf);
+        Assert.True(Unlock.BuildingPermit!.gameObject.activeSelf);
+        Assert.False(Unlock.BuildingPermitPending.gameObject.activeSelf);
+        Assert.Equal(FactoryUI.OPEN_TEXT, Unlock.txtBuildingCost!.text);
+        Assert.Equal(2 * FactoryUI.FLOOR_STEP_UNITS, Unlock.TimeLock!.localPosition.Z);
+        Assert.Equal(0, CurrencyMgr.Instance.Gold);
+        Unlock.OnBuildingUnlockClick();
+        Assert.Equal((FloorState.Unlock, 0.0), (Floor(3).State, CurrencyMgr.Instance.Gold));
         WindowMgr.Instance.CloseWindow("NewFloorWindow");
+        CurrencyMgr.Instance.Gold = 1e30;
         Assert.Equal(9 * FactoryUI.FLOOR_STEP_UNITS, Unlock.Lock.localPosition.Z);
         Unlock.OnUnlockClick();
         while (Floor(10).State != FloorState.Unlock)

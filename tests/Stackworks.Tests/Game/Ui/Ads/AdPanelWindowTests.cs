@@ -15,7 +15,7 @@ public sealed class AdPanelWindowTests : GameTestBase
 
     public AdPanelWindowTests()
     {
-        SDKBundle.Settings = new AdSettings { InterstitialIntervalTime = 30f, AdCountdownSeconds = 3f, AdLoadDelaySeconds = 0f };
+        SDKBundle.Settings = new AdSettings { InterstitialIntervalTime = 30f, AdCountdownSeconds = 3f, AdLoadDelaySeconds = 0f, InterstitialsEnabled = true };
         new GameObject("sdk").AddComponent<SDKBundleLauncher>();
         host.Frame();
     }

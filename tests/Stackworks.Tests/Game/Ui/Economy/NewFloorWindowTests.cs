@@ -56,12 +56,15 @@ public sealed class NewFloorWindowTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(0, false, 0)]
-    [InlineData(1, false, 1)]
-    [InlineData(1, true, 0)]
-    public void OkIsFollowedByAnInterstitialExceptAfterAFactorysFirstFloorOrAFloorBoughtByAnAdvertisement(int index, bool adUnlock, int interstitials)
+    [InlineData(0, false, true, 0)]
+    [InlineData(1, false, true, 1)]
+    [InlineData(1, true, true, 0)]
+    [InlineData(1, false, false, 0)] // interstitials are off unless the player turns them on
+    public void OkIsFollowedByAnInterstitialExceptAfterAFactorysFirstFloorOrAFloorBoughtByAnAdvertisement(int index, bool adUnlock, bool switchedOn, int interstitials)
     {
         Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
+        if (switchedOn)
+            Stackworks.Game.Core.DesktopSettings.Instance.InterstitialsEnabled = true;
         FloorInfo floor = Floor(1, index);
         floor.IsAdUnlock = adUnlock;
         Present(floor);

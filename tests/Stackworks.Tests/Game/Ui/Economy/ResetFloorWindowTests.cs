@@ -52,17 +52,21 @@ public sealed class ResetFloorWindowTests : GameTestBase
         Assert.True(floor.gain < gain);
     }
 
-    [Fact]
-    public void WithoutAReadyAdvertisementResetSaysSoAndChangesNothing()
+    [Theory]
+    [InlineData(false, null)]  // advertisements off in the settings file
+    [InlineData(true, false)]  // on in the file, switched off by the player
+    public void WithAdsOffPrestigeHappensAtOnceWithoutAnAdvertisement(bool fileAds, bool? playerSwitch)
     {
-        Game = PlayedGame.PastGuide().WithFloors(25, 3).WithoutAds().Boot();
+        PlayedGameBuilder save = PlayedGame.PastGuide().WithFloors(25, 3);
+        Game = (fileAds ? save : save.WithoutAds()).Boot();
+        Stackworks.Game.Core.DesktopSettings.Instance.AdsEnabled = playerSwitch;
         Open(Floor(0));
         Game.Host.RunFor(0.5);
+        Assert.False(Reset.adIcon!.activeSelf);
         Game.Tap(Reset.btnReset);
-        Game.Host.RunFor(4);
-        Assert.Equal("Please wait, AD not ready", MsgTipWindow.Instance!.Title);
-        Assert.Equal(0, Floor(0).PrestigeLv);
-        Assert.Equal(25, Floor(0).Level);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ResetFloorWindow)));
+        Assert.Equal((1, 1), (Floor(0).PrestigeLv, Floor(0).Level));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(ResetFloorWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)));
+        Assert.Equal(0, Stackworks.Game.Sdk.AdManager.Instance.RewardAdCount);
     }
 }

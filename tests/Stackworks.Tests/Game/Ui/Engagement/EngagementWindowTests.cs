@@ -261,7 +261,7 @@ public sealed class EngagementWindowTests : GameTestBase
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(42)]
-    public void Spin_turns_three_times_and_more_with_an_ease_lands_on_the_drawn_sector_and_pays_once_at_the_end(int seed)
+    public void Spin_turns_in_view_after_the_ad_three_times_and_more_with_an_ease_lands_on_the_drawn_sector_and_pays_once_at_the_end(int seed)
     {
         FactoryMgr.Instance.FactorysPerSecondIncome = 2;
         WindowMgr.Instance.OpenWindow<SpinWindow>();
@@ -274,12 +274,22 @@ public sealed class EngagementWindowTests : GameTestBase
         Game.Ads.WaitUntilReady();
         spin.btnSpin!.onClick.Invoke();
         GameRandom.Seed(seed);
-        for (int i = 0; i < 200 && !spin.IsTurning; i++)
+        for (int i = 0; i < 400 && !spin.IsTurning; i++)
             Game.Host.Frame(1f / 60);
-        Assert.True(spin.IsTurning);
+        Assert.True(spin.IsTurning, "the ad's reward drew a prize");
+        // Drawn while the ad is still on screen: the wheel holds still behind it until it closes.
+        Assert.True(spin.IsWaitingForAd);
+        Game.Host.Frames(30);
+        Assert.Equal(0f, spin.WheelAngle, 0.01f);
+        Stackworks.Game.Sdk.AdsHandler.Instance.Close();
+        Game.Host.Frame(1f / 60);
+        Assert.False(spin.IsWaitingForAd);
         string line = Logged.Lines.Single(l => l.Message.Contains("Get Spin: ", StringComparison.Ordinal)).Message;
         int index = int.Parse(line[(line.IndexOf("Get Spin: ", StringComparison.Ordinal) + 10)..]);
         SpinView sector = spin.Views.Single(v => v.spinInfo!.refSpin.Index == index);
+        double value = sector.spinInfo!.GetRewardValue();
+        // The income rises before the wheel stops: the prize is still the one the sector shows.
+        FactoryMgr.Instance.FactorysPerSecondIncome = 50;
         spin.btnSpin.onClick.Invoke();
         spin.btnClose!.onClick.Invoke();
         Assert.True(IsOpen<SpinWindow>());
@@ -293,12 +303,13 @@ public sealed class EngagementWindowTests : GameTestBase
         Assert.False(spin.IsTurning);
         Assert.Equal(Normalize(-sector.angle), spin.WheelAngle, 0.05f);
 
-        double value = sector.spinInfo!.GetRewardValue();
         bool diamond = sector.spinInfo.refSpin.RewardType == RewardType.Diamond;
         Assert.Equal(diamond ? cash : cash + value, CurrencyMgr.Instance.Gold);
         Assert.Equal(diamond ? diamonds + value : diamonds, CurrencyMgr.Instance.Diamond);
         Assert.Equal((Money(CurrencyMgr.Instance.Gold), Money(CurrencyMgr.Instance.Diamond)), Balances);
         Assert.Equal([(diamond ? CurrencyType.Diamond : CurrencyType.Cash, spin.transform.position, diamond ? (int)value : 20)], Game.FlyCoins);
+        // The prize is announced with the amount the sector showed.
+        Assert.Equal("You won " + sector.txtCount!.text + (diamond ? " diamonds!" : " cash!"), MsgTipWindow.Instance!.Title);
         Game.Host.RunFor(3);
         Assert.Single(Game.FlyCoins);
     }

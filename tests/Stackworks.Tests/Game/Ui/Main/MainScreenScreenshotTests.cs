@@ -39,19 +39,20 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
     }
 
     [WindowFact]
-    public void OfflineWindowOpensOverTheDimmedScreenWithItsCardAndBothChoices()
+    public void OfflineWindowOpensOverTheDimmedScreenWithItsCardAndItsThreeChoices()
     {
         if (RanInFreshProcess())
             return;
         ScreenPixels pixels = ShootWhen(
             "offline-window",
-            () => GameStage.Start(GameStage.PlayedStore(), () => OfflineWindow.Instance!.OpenWindow(300)),
+            () => GameStage.Start(GameStage.PlayedStore(), () => OfflineWindow.Instance!.OpenWindow(300, 7200, 42_000)),
             () => Settled.Staged && Settled.Window<OfflineWindow>(),
             "the offline window open and still over the played game");
-        Assert.True(Near(pixels.At(270, 330), 255, 244, 220, 12), "cream card: " + pixels.At(270, 330));
-        Assert.True(Near(pixels.At(160, 570), 107, 207, 110, 20), "green advertisement choice: " + pixels.At(160, 570));
-        Assert.True(Near(pixels.At(380, 570), 164, 108, 231, 20), "purple diamond choice: " + pixels.At(380, 570));
-        Assert.True(Count(pixels, 120, 405, 420, 455, p => p.R < 140 && p.G < 100 && p.B < 40) > 1500, "the reward in large dark figures");
+        Assert.True(Near(pixels.At(60, 450), 255, 244, 220, 12), "cream card: " + pixels.At(60, 450));
+        Assert.True(Near(pixels.At(180, 560), 107, 207, 110, 25), "green free choice: " + pixels.At(180, 560));
+        Assert.True(pixels.At(320, 560).R > 220 && pixels.At(320, 560).B < 110, "orange advertisement choice: " + pixels.At(320, 560));
+        Assert.True(Near(pixels.At(460, 570), 164, 108, 231, 25), "purple diamond choice: " + pixels.At(460, 570));
+        Assert.True(Count(pixels, 200, 420, 400, 475, p => p.R < 140 && p.G < 100 && p.B < 40) > 600, "the reward in large dark figures");
         // The mask dims the screen around the card, the balance bar included.
         Assert.True(pixels.At(30, 500).B < 120, "dimmed sky: " + pixels.At(30, 500));
         Assert.True(pixels.At(150, 36).B < 70, "dimmed balance bar: " + pixels.At(150, 36));

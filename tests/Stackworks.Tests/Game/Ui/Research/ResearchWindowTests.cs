@@ -83,6 +83,15 @@ public sealed class ResearchWindowTests : GameTestBase
     }
 
     [Fact]
+    public void With_rewarded_ads_off_no_free_level_is_offered()
+    {
+        Stackworks.Game.Core.DesktopSettings.Instance.AdsEnabled = false;
+        CurrencyMgr.Instance.Gold = 0;
+        UpgradeView cell = Cells(OpenResearch().common!).Single(c => c.upgradeInfo == Common(1));
+        Assert.False(cell.btnFree!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Research_of_a_coming_world_is_covered_without_a_free_level_and_a_maxed_item_shows_its_mark()
     {
         CurrencyMgr.Instance.Gold = 0;

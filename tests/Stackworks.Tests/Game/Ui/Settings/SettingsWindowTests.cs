@@ -146,6 +146,23 @@ public sealed class SettingsWindowTests : GameTestBase
     }
 
     [Fact]
+    public void InterstitialsAreOffByDefaultAndHaveTheirOwnSwitch()
+    {
+        // The shipped settings file leaves them off; rewarded ads stay on.
+        Assert.False(AdSettings.Load().InterstitialsEnabled);
+        Assert.True(AdSettings.Load().AdsEnabled);
+        SettingsWindow.Open();
+        Assert.Equal(("Off", "On"), (Label(Settings.btnInterstitials), Label(Settings.btnAds)));
+        Game.Host.Frames(2);
+        Assert.False(AdManager.Instance.IsInterstitialADReady());
+        Game.Tap(Settings.btnInterstitials);
+        Assert.Equal(("On", "On", (bool?)true), (Label(Settings.btnInterstitials), Label(Settings.btnAds), DesktopSettings.Instance.InterstitialsEnabled));
+        Game.Host.Frames(2);
+        Assert.True(AdManager.Instance.IsInterstitialADReady());
+        Assert.Equal(1, LocalSave.GetInt(DesktopSettings.INTERSTITIALS_KEY, -1));
+    }
+
+    [Fact]
     public void ExportAndImportReportInTheCardAndADamagedImportChangesNothing()
     {
         using var folder = new TempFolder();

@@ -79,7 +79,7 @@ public sealed class TipWindowTests : GameTestBase
     }
 
     [Fact]
-    public void Gift_shows_OK_two_seconds_after_its_first_opening_and_at_once_afterwards_and_pays_its_value_once()
+    public void Gift_offers_a_free_take_button_for_the_amount_shown_at_once_and_pays_it_once()
     {
         Gifts.ChangeShowCount(1);
         TipGiftWindow.OpenWindow(CashGift);
@@ -91,11 +91,9 @@ public sealed class TipWindowTests : GameTestBase
         Assert.Equal(ToolMgr.Instance.ACNum(v, false, 3), window.txtRewardCount!.text);
         Assert.Equal(ToolMgr.Instance.ACNum(v * 10, false, 3), window.txtADReward!.text);
         Assert.Equal("x10", window.txtAdMul!.text);
-        Assert.False(window.btnOK!.gameObject.activeSelf);
-        Game.Host.RunFor(1.9);
-        Assert.False(window.btnOK.gameObject.activeSelf);
-        Game.Host.RunFor(0.2);
-        Assert.True(window.btnOK.gameObject.activeSelf);
+        Assert.True(window.btnOK!.gameObject.activeSelf);
+        Assert.True(window.btnAD!.gameObject.activeSelf);
+        Assert.Equal("TAKE " + ToolMgr.Instance.ACNum(v, false, 3), window.txtBtn!.text);
 
         double cash = CurrencyMgr.Instance.Gold;
         window.btnOK.onClick.Invoke();

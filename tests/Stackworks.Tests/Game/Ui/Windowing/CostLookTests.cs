@@ -1,6 +1,7 @@
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Windowing;
@@ -17,7 +18,7 @@ public sealed class CostLookTests : GameTestBase
 
     public static TheoryData<string> PricedButtons => new()
     {
-        "floor upgrade", "new floor", "diamond skip", "time warp", "boost", "CEO upgrade", "CEO detail", "CEO hire",
+        "floor upgrade", "new floor", "diamond skip", "time warp", "boost", "CEO upgrade", "CEO detail", "CEO hire", "offline x3",
     };
 
     private static FactoryInfo Factory => FactoryMgr.Instance.GetCurrentFactory()!;
@@ -69,6 +70,12 @@ public sealed class CostLookTests : GameTestBase
                     WindowMgr.Instance.OpenWindow<CEOWindow>();
                     CEOView row = CEOWindow.Instance!.Views[0];
                     return (() => row.costLook!, row.btnUpgrade!, CurrencyType.Diamond, ceo.GetCost());
+                }
+            case "offline x3":
+                {
+                    OfflineWindow.Instance!.OpenWindow(300, 7200, 42_000);
+                    OfflineWindow offline = OfflineWindow.Instance;
+                    return (() => CostLook.On(offline.btnDiamond)!, offline.btnDiamond!, CurrencyType.Diamond, offline.diamondCost);
                 }
             default:
                 // The first hire is free; the second costs diamonds.
