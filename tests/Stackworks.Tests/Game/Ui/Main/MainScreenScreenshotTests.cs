@@ -45,7 +45,11 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
             return;
         ScreenPixels pixels = ShootWhen(
             "offline-window",
-            () => GameStage.Start(GameStage.PlayedStore(), () => OfflineWindow.Instance!.OpenWindow(300, 7200, 42_000)),
+            () => GameStage.Start(GameStage.PlayedStore(), () =>
+            {
+                CurrencyMgr.Instance.Diamond = 100; // enough for the x3: drawn in its own colour
+                OfflineWindow.Instance!.OpenWindow(300, 7200, 42_000);
+            }),
             () => Settled.Staged && Settled.Window<OfflineWindow>(),
             "the offline window open and still over the played game");
         Assert.True(Near(pixels.At(60, 450), 255, 244, 220, 12), "cream card: " + pixels.At(60, 450));
