@@ -154,6 +154,7 @@ public sealed class FloorUI
         FloorInfo? f = FloorInfo;
         if (f == null || !f.CanUpgrade())
             return;
+        int before = f.Level;
         BuyAmount amount = Input.GetKey(Key.LeftShift) ? BuyAmount.Max : DesktopSettings.Instance.BuyAmount;
         bool bought = amount == BuyAmount.One
             ? f.TryUpgrade()
@@ -164,6 +165,7 @@ public sealed class FloorUI
             return;
         }
         psCoin?.Play();
+        SoundMgr.Instance.PlaySound(f.Level - before > 1 ? SoundNames.UpgradeBulk : SoundNames.Upgrade);
         SettingsMgr.Instance.PlayVibrate(HapticTypes.LightImpact);
     }
 

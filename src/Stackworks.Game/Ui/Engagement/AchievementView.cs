@@ -84,6 +84,7 @@ public sealed class AchievementView : Component
         if (data == null || !data.CanComplete())
             return;
         data.Complete();
+        SoundMgr.Instance.PlaySound(SoundNames.Achievement);
         AchievementWindow.Instance?.ShowComplete(factoryType, data.refAchievement.Profit);
     }
 }

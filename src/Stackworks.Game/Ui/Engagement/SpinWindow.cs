@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -32,6 +33,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     private readonly Action onSpinReward;
     private readonly Action onTurnDone;
     private SpinInfo? drawn;
+    private int tickedSector = -1;
 
     public SpinWindow()
     {
@@ -102,9 +104,26 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         spinTweener = spinParent.TweenRotateLocal(new Vector3(0f, 0f, current + turn), TurnTime).OnComplete(onTurnDone);
     }
 
+    /// <summary>While the wheel turns, a soft tick for every sector that passes the pointer.</summary>
+    protected override void Update()
+    {
+        if (!IsTurning || viewList.Count == 0)
+        {
+            tickedSector = -1;
+            return;
+        }
+        int sector = (int)(WheelAngle / (360f / viewList.Count));
+        if (sector == tickedSector)
+            return;
+        if (tickedSector >= 0)
+            SoundMgr.Instance.PlaySound(SoundNames.SpinTick);
+        tickedSector = sector;
+    }
+
     private void OnTurnDone()
     {
         spinTweener = default;
+        SoundMgr.Instance.PlaySound(SoundNames.SpinStop);
         SpinInfo? prize = drawn;
         drawn = null;
         if (prize == null)
