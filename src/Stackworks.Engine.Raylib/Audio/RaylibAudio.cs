@@ -22,6 +22,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Voices per sound: a sound played again while it still rings starts on another voice instead of cutting itself off (which clicks).</summary>
     private const int Voices = 4;
 
+    /// <summary>How long closing the device may take before it is left to the end of the process.</summary>
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     private readonly Dictionary<string, Voice> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -262,6 +265,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         musics.Clear();
         hasCurrent = false;
         hasOutgoing = false;
-        CloseAudioDevice();
+        // A sound server that went away during play leaves the device's thread waiting on it for good, and closing
+        // the device waits for that thread: the game would never end. The close gets a moment of its own, then is
+        // left to the end of the process.
+        var closing = new Thread(CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
+            Log.Warning("the sound device did not close (it went away during play); leaving it");
     }
 }
