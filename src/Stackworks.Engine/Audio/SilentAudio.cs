@@ -8,6 +8,8 @@ namespace Stackworks.Engine.Audio;
 /// </summary>
 public sealed class SilentAudio : IAudioBackend
 {
+    private readonly Dictionary<string, bool> playable = new(StringComparer.Ordinal);
+
     public string? CurrentMusic { get; private set; }
 
     public float MusicVolume { get; private set; } = 1f;
@@ -28,7 +30,13 @@ public sealed class SilentAudio : IAudioBackend
 
     public void StopMusic() => CurrentMusic = null;
 
-    public bool PlaySound(string path, float volumeScale = 1f) => ResourceLoader.FindAudio(path) is not null;
+    public bool PlaySound(string path, float volumeScale = 1f)
+    {
+        // Asked again for the same clips all through play: the answer is kept, so a sound costs nothing.
+        if (!playable.TryGetValue(path, out bool found))
+            playable[path] = found = ResourceLoader.FindAudio(path) is not null;
+        return found;
+    }
 
     public void SetMusicVolume(float volume) => MusicVolume = Math.Clamp(volume, 0f, 1f);
 

@@ -65,8 +65,14 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         string? clip = Clip(_name);
         if (clip == null)
             return;
-        if (!AudioOutput.Backend.PlayMusic(clip))
+        IAudioBackend backend = AudioOutput.Backend;
+        if (!backend.PlayMusic(clip))
             return;
+        // The output outlives a game started over, and with it a hold this instance did not make.
+        if (paused)
+            backend.PauseMusic();
+        else
+            backend.ResumeMusic();
         CurrentMusic = _name;
         crossing = false;
         fade = 0f;
