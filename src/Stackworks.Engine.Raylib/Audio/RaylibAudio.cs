@@ -2,6 +2,7 @@ using Raylib_cs;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Audio;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Raylib.Native;
 using static Raylib_cs.Raylib;
 
 namespace Stackworks.Engine.Raylib.Audio;
@@ -48,7 +49,10 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!enabled)
             return;
-        InitAudioDevice();
+        // The library's own lines about a missing device would say at length what the one line below says.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaQuiet.During(InitAudioDevice);
+        SetTraceLogLevel(RaylibWindow.TraceLevel);
         Ready = IsAudioDeviceReady();
         if (!Ready)
             Log.Info("no sound device: audio is silent");

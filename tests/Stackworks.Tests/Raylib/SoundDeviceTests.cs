@@ -63,14 +63,40 @@ public sealed class SoundDeviceTests : WindowTestBase
         Assert.False(Logged.Contains("no sound device"), "the game found no sound device to begin with");
     }
 
+    [NoSoundCardFact]
+    public void WithoutASoundDeviceTheGamePlaysSilentAndSaysSoInOneLine()
+    {
+        // No card, and a sound server that is not there.
+        if (!FreshProcess.IsChild)
+        {
+            RanWithSoundServer("unix:/nonexistent/stackworks-no-server");
+            return;
+        }
+        var outcome = new Outcome();
+        int code = RaylibHost.Run(
+            () => GameStage.Start(GameStage.PlayedStore(), () => new GameObject("Script").AddComponent<PlaysOn>().Follow(outcome)),
+            new RaylibWindowOptions { Hidden = true, VSync = false, Audio = true });
+        Assert.Equal(0, code);
+        Assert.True(outcome.Failure is null, outcome.Failure);
+        Assert.Equal(1, Logged.Count("no sound device: audio is silent"));
+        Assert.DoesNotContain(Logged.Lines, l => l.Message.StartsWith("sound not found", StringComparison.Ordinal));
+    }
+
     /// <summary>In the test host: starts a null sink and runs the test again in a fresh process that plays into it (true: the caller returns).</summary>
     private bool RanOnANullSink([System.Runtime.CompilerServices.CallerMemberName] string test = "")
     {
         if (FreshProcess.IsChild)
             return false;
         using NullSink sink = NullSink.Start();
+        RanWithSoundServer(sink.Server, test);
+        return true;
+    }
+
+    /// <summary>Runs the test again in a fresh process whose sound goes to <paramref name="server"/>.</summary>
+    private void RanWithSoundServer(string server, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    {
         string? before = Environment.GetEnvironmentVariable("PULSE_SERVER");
-        Environment.SetEnvironmentVariable("PULSE_SERVER", sink.Server);
+        Environment.SetEnvironmentVariable("PULSE_SERVER", server);
         try
         {
             RanInFreshProcess(test);
@@ -79,7 +105,6 @@ public sealed class SoundDeviceTests : WindowTestBase
         {
             Environment.SetEnvironmentVariable("PULSE_SERVER", before);
         }
-        return true;
     }
 
     private static double Db(float amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-6));
@@ -127,6 +152,48 @@ public sealed class SoundDeviceTests : WindowTestBase
                 (since, step) = (now, 2);
             }
             else if (step == 2 && now - since >= 0.5)
+            {
+                Finish(null);
+            }
+        }
+
+        private void Finish(string? failure)
+        {
+            outcome!.Failure = failure;
+            outcome = null;
+            RaylibHost.Current!.RequestClose();
+        }
+    }
+
+    /// <summary>Plays for a second, presses collect and plays on until the press has been paid, then closes.</summary>
+    private sealed class PlaysOn : Component
+    {
+        private const double Limit = 30;
+        private Outcome? outcome;
+        private double start = -1;
+        private double gold = -1;
+
+        public void Follow(Outcome result) => outcome = result;
+
+        protected override void Update()
+        {
+            if (outcome is null)
+                return;
+            double now = Stackworks.Engine.Timing.EngineTime.RealtimeSinceStartup;
+            if (start < 0)
+                start = now;
+            if (now - start > Limit)
+            {
+                Finish("the collect was not paid within " + Limit + " s");
+                return;
+            }
+            if (gold < 0 && now - start >= 1)
+            {
+                gold = CurrencyMgr.Instance.Gold;
+                FactoryMgr.Instance.GetCurrentFactory()!.Coin = 100;
+                MainWindow.Instance!.bottomPanelProxy!.btnCollect!.OnPointerClick(new PointerEventData());
+            }
+            else if (gold >= 0 && CurrencyMgr.Instance.Gold > gold && Stackworks.Game.Boot.Launch.Instance.PlayFrames > 60)
             {
                 Finish(null);
             }
