@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Rendering;
+using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 
 namespace Stackworks.Game.Scene.Cameras;
@@ -30,11 +31,20 @@ public static class SceneSound
         return off > Farthest ? 0f : Level / (1f + (2f * off));
     }
 
-    /// <summary>Plays <paramref name="name"/> as heard from the camera.</summary>
+    /// <summary>
+    /// Seconds at least between two of the same scene sound: ten floors of drones would otherwise patter on at the
+    /// guard's pace of ten a second; a few a second is what the ear follows without tiring.
+    /// </summary>
+    public const float Gap = 0.3f;
+
+    /// <summary>Plays <paramref name="name"/> as heard from the camera, unless the same sound played less than <see cref="Gap"/> ago.</summary>
     public static void Play(string name, Vector3 world)
     {
+        SoundMgr sound = SoundMgr.Instance;
+        if (sound.playRecord.TryGetValue(name, out float last) && (float)EngineTime.RealtimeSinceStartup - last < Gap)
+            return;
         float volume = VolumeAt(world);
         if (volume > 0f)
-            SoundMgr.Instance.PlaySound(name, volume);
+            sound.PlaySound(name, volume);
     }
 }

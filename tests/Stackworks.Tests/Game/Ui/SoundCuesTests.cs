@@ -192,6 +192,22 @@ public sealed class SoundCuesTests : PlayingGameTestBase
     }
 
     [Fact]
+    public void ASceneSoundPattersNoFasterThanItsGapWhicheverFloorItComesFrom()
+    {
+        Vector3 ground = FactoryViewMgr.Instance.currentFactoryView!.GetFloorViewWithID(1)!.Trans.position;
+        int Drops() => audio.Played.Count(p => p.Name == SoundNames.DroneDrop);
+        SoundMgr.Instance.playRecord.Remove(SoundNames.DroneDrop); // as if no drone had dropped for a while
+        int before = Drops();
+        Stackworks.Game.Scene.Cameras.SceneSound.Play(SoundNames.DroneDrop, ground);
+        Run(0.15); // past the guard of every sound, within the scene sounds' gap
+        Stackworks.Game.Scene.Cameras.SceneSound.Play(SoundNames.DroneDrop, ground + new Vector3(0, 0, 10));
+        Assert.Equal(before + 1, Drops());
+        Run(Stackworks.Game.Scene.Cameras.SceneSound.Gap);
+        Stackworks.Game.Scene.Cameras.SceneSound.Play(SoundNames.DroneDrop, ground);
+        Assert.True(Drops() >= before + 2);
+    }
+
+    [Fact]
     public void DronesAndTheVanSoundQuietlyAndFainterFurtherFromTheView()
     {
         // Products reach the collect table; on the way every drone's drop is heard, quietly.
