@@ -66,6 +66,7 @@ public sealed class SoundCuesTests : PlayingGameTestBase
     [InlineData("upgrade one level", new[] { "upgrade" })]
     [InlineData("upgrade ten levels", new[] { "upgrade_bulk" })]
     [InlineData("upgrade without the cash", new[] { "refuse" })]
+    [InlineData("unlock without the cash", new[] { "refuse" })]
     [InlineData("start a timed unlock", new[] { "unlock_start" })]
     [InlineData("open a floor", new[] { "unlock" })]
     [InlineData("prestige", new[] { "prestige" })]
@@ -114,6 +115,11 @@ public sealed class SoundCuesTests : PlayingGameTestBase
                 case "upgrade without the cash":
                     CurrencyMgr.Instance.Gold = 0;
                     Click(Sign.btnUpgrade);
+                    break;
+                case "unlock without the cash":
+                    CurrencyMgr.Instance.Gold = 0;
+                    UnlockPanel.OnUnlockClick();
+                    Assert.Equal("Not much cash", Toast);
                     break;
                 case "start a timed unlock":
                     CurrencyMgr.Instance.Gold = timed!.GetUnlockCost();
