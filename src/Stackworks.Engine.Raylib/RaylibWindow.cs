@@ -17,6 +17,9 @@ internal static class RaylibWindow
 
     public static bool IsOpen { get; private set; }
 
+    /// <summary>What the library writes of its own: warnings and errors.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window, or returns false (having logged why) when there is no display.</summary>
     public static bool Open(RaylibWindowOptions options)
     {
@@ -25,7 +28,7 @@ internal static class RaylibWindow
         using IDisposable? held = DisplayProbe.Hold();
         if (held is null)
             return false;
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(TraceLevel);
         // Runs on while minimised (the library would otherwise wait for events then): the host slows down instead.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)

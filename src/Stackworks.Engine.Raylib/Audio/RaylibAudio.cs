@@ -2,6 +2,7 @@ using Raylib_cs;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Audio;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Raylib.Native;
 using static Raylib_cs.Raylib;
 
 namespace Stackworks.Engine.Raylib.Audio;
@@ -19,19 +20,39 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// </summary>
     private const int MusicBufferFrames = 8192;
 
-    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    /// <summary>Voices per sound: a sound played again while it still rings starts on another voice instead of cutting itself off (which clicks).</summary>
+    private const int Voices = 4;
+
+    /// <summary>How long closing the device may take before it is left to the end of the process.</summary>
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
+    private readonly Dictionary<string, Voice> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private Music current;
     private bool hasCurrent;
+    private Music outgoing;
+    private bool hasOutgoing;
+    private bool paused;
     private float musicVolume = 1f;
+    private float outgoingVolume;
     private float soundVolume = 1f;
+
+    /// <summary>A loaded sound and its aliases, played in turn.</summary>
+    private sealed class Voice(Sound[] aliases)
+    {
+        public readonly Sound[] Aliases = aliases;
+        public int Next;
+    }
 
     public RaylibAudio(bool enabled)
     {
         if (!enabled)
             return;
-        InitAudioDevice();
+        // The library's own lines about a missing device would say at length what the one line below says.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaQuiet.During(InitAudioDevice);
+        SetTraceLogLevel(RaylibWindow.TraceLevel);
         Ready = IsAudioDeviceReady();
         if (!Ready)
             Log.Info("no sound device: audio is silent");
@@ -59,57 +80,139 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool PlayMusic(string name)
     {
-        if (!Ready)
+        if (!TryLoadMusic(name, out Music music))
             return false;
-        if (!musics.TryGetValue(name, out Music music))
-        {
-            string? path = Resolve(name);
-            if (path is null)
-                return false;
-            music = LoadMusicStream(path);
-            if (!IsMusicValid(music))
-            {
-                MarkMissing(name);
-                return false;
-            }
-            music.Looping = true;
-            musics[name] = music;
-        }
+        StopOutgoingMusic();
         if (hasCurrent)
             StopMusicStream(current);
+        Start(music);
+        return true;
+    }
+
+    public bool CrossMusic(string name)
+    {
+        if (!TryLoadMusic(name, out Music music))
+            return false;
+        StopOutgoingMusic();
+        if (hasCurrent && !SameStream(current, music))
+        {
+            outgoing = current;
+            hasOutgoing = true;
+            outgoingVolume = musicVolume;
+        }
+        else if (hasCurrent)
+        {
+            StopMusicStream(current);
+        }
+        Start(music);
+        return true;
+    }
+
+    private void Start(Music music)
+    {
         current = music;
         hasCurrent = true;
         Raylib_cs.Raylib.SetMusicVolume(current, musicVolume);
         PlayMusicStream(current);
+        if (paused)
+            PauseMusicStream(current);
+    }
+
+    private static unsafe bool SameStream(Music a, Music b) => a.Stream.Buffer == b.Stream.Buffer;
+
+    private bool TryLoadMusic(string name, out Music music)
+    {
+        if (!Ready)
+        {
+            music = default;
+            return false;
+        }
+        if (musics.TryGetValue(name, out music))
+            return true;
+        string? path = Resolve(name);
+        if (path is null)
+            return false;
+        music = LoadMusicStream(path);
+        if (!IsMusicValid(music))
+        {
+            MarkMissing(name);
+            return false;
+        }
+        music.Looping = true;
+        musics[name] = music;
         return true;
     }
 
     public void StopMusic()
     {
+        StopOutgoingMusic();
         if (Ready && hasCurrent)
             StopMusicStream(current);
         hasCurrent = false;
+    }
+
+    public void SetOutgoingMusicVolume(float volume)
+    {
+        outgoingVolume = Math.Clamp(volume, 0f, 1f);
+        if (Ready && hasOutgoing)
+            Raylib_cs.Raylib.SetMusicVolume(outgoing, outgoingVolume);
+    }
+
+    public void StopOutgoingMusic()
+    {
+        if (Ready && hasOutgoing)
+            StopMusicStream(outgoing);
+        hasOutgoing = false;
+    }
+
+    public void PauseMusic()
+    {
+        paused = true;
+        if (!Ready)
+            return;
+        if (hasCurrent)
+            PauseMusicStream(current);
+        if (hasOutgoing)
+            PauseMusicStream(outgoing);
+    }
+
+    public void ResumeMusic()
+    {
+        paused = false;
+        if (!Ready)
+            return;
+        if (hasCurrent)
+            ResumeMusicStream(current);
+        if (hasOutgoing)
+            ResumeMusicStream(outgoing);
     }
 
     public bool PlaySound(string name, float volumeScale = 1f)
     {
         if (!Ready)
             return false;
-        if (!sounds.TryGetValue(name, out Sound sound))
+        if (!sounds.TryGetValue(name, out Voice? voice))
         {
             string? path = Resolve(name);
             if (path is null)
                 return false;
-            sound = LoadSound(path);
+            Sound sound = LoadSound(path);
             if (!IsSoundValid(sound))
             {
                 MarkMissing(name);
                 return false;
             }
-            sounds[name] = sound;
+            var aliases = new Sound[Voices];
+            aliases[0] = sound;
+            for (int i = 1; i < Voices; i++)
+                aliases[i] = LoadSoundAlias(sound);
+            voice = new Voice(aliases);
+            sounds[name] = voice;
         }
-        Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(soundVolume * volumeScale, 0f, 1f));
-        Raylib_cs.Raylib.PlaySound(sound);
+        Sound next = voice.Aliases[voice.Next];
+        voice.Next = (voice.Next + 1) % Voices;
+        Raylib_cs.Raylib.SetSoundVolume(next, Math.Clamp(soundVolume * volumeScale, 0f, 1f));
+        Raylib_cs.Raylib.PlaySound(next);
         return true;
     }
 
@@ -122,11 +225,15 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
 
-    /// <summary>Feeds the music stream; once per frame.</summary>
+    /// <summary>Feeds the music streams; once per frame.</summary>
     public void Update()
     {
-        if (Ready && hasCurrent)
+        if (!Ready)
+            return;
+        if (hasCurrent)
             UpdateMusicStream(current);
+        if (hasOutgoing)
+            UpdateMusicStream(outgoing);
     }
 
     /// <summary>The file for a clip name, or null (logged once) when there is none.</summary>
@@ -150,13 +257,24 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!Ready)
             return;
-        foreach (Sound sound in sounds.Values)
-            UnloadSound(sound);
+        foreach (Voice voice in sounds.Values)
+        {
+            for (int i = 1; i < voice.Aliases.Length; i++)
+                UnloadSoundAlias(voice.Aliases[i]);
+            UnloadSound(voice.Aliases[0]);
+        }
         foreach (Music music in musics.Values)
             UnloadMusicStream(music);
         sounds.Clear();
         musics.Clear();
         hasCurrent = false;
-        CloseAudioDevice();
+        hasOutgoing = false;
+        // A sound server that went away during play leaves the device's thread waiting on it for good, and closing
+        // the device waits for that thread: the game would never end. The close gets a moment of its own, then is
+        // left to the end of the process.
+        var closing = new Thread(CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
+            Log.Warning("the sound device did not close (it went away during play); leaving it");
     }
 }

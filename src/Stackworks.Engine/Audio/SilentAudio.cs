@@ -2,12 +2,15 @@ using Stackworks.Engine.Assets;
 
 namespace Stackworks.Engine.Audio;
 
-/// <summary>Plays nothing but answers like a real output (a clip counts as playable when its file exists) and remembers what was asked.</summary>
+/// <summary>
+/// Plays nothing but answers like a real output (a clip counts as playable when its file exists): what a game without
+/// a sound device, and a headless one, uses. It keeps nothing per sound, so hours without a device cost nothing.
+/// </summary>
 public sealed class SilentAudio : IAudioBackend
 {
-    public string? CurrentMusic { get; private set; }
+    private readonly Dictionary<string, bool> playable = new(StringComparer.Ordinal);
 
-    public List<string> PlayedSounds { get; } = new();
+    public string? CurrentMusic { get; private set; }
 
     public float MusicVolume { get; private set; } = 1f;
 
@@ -23,14 +26,16 @@ public sealed class SilentAudio : IAudioBackend
         return true;
     }
 
+    public bool CrossMusic(string path) => PlayMusic(path);
+
     public void StopMusic() => CurrentMusic = null;
 
     public bool PlaySound(string path, float volumeScale = 1f)
     {
-        if (ResourceLoader.FindAudio(path) is null)
-            return false;
-        PlayedSounds.Add(path);
-        return true;
+        // Asked again for the same clips all through play: the answer is kept, so a sound costs nothing.
+        if (!playable.TryGetValue(path, out bool found))
+            playable[path] = found = ResourceLoader.FindAudio(path) is not null;
+        return found;
     }
 
     public void SetMusicVolume(float volume) => MusicVolume = Math.Clamp(volume, 0f, 1f);

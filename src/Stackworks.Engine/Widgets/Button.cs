@@ -13,6 +13,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool interactableValue = true;
     private bool pressed;
 
+    static Button() => EngineReset.Register(static () => Clicked = null);
+
+    /// <summary>Told after any button's click listeners have run (where the game plays its tap).</summary>
+    public static Action<Button>? Clicked { get; set; }
+
     /// <summary>Click listeners (not copied by instantiating: each copy starts without listeners).</summary>
     public ClickEvent onClick { get; private set; } = new();
 
@@ -64,8 +69,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable() && isActiveAndEnabled)
-            onClick.Invoke();
+        if (!IsInteractable() || !isActiveAndEnabled)
+            return;
+        onClick.Invoke();
+        Clicked?.Invoke(this);
     }
 
     protected override void OnEnable() => ApplyTint();

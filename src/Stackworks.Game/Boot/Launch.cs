@@ -9,6 +9,7 @@ using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Tutorial;
 
@@ -103,6 +104,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         InitView();
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
+        SoundCues.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 

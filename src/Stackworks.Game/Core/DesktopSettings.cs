@@ -25,6 +25,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const string INTERSTITIALS_KEY = "Desktop_Interstitials";
     public const string WINDOW_KEY = "Desktop_Window";
     public const string BUY_AMOUNT_KEY = "Desktop_BuyAmount";
+    public const string MUTE_IN_BACKGROUND_KEY = "Desktop_MuteInBackground";
 
     public const int MIN_UI_SCALE = 75;
     public const int MAX_UI_SCALE = 150;
@@ -39,6 +40,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     private int ads = -1;
     private int interstitials = -1;
     private BuyAmount buyAmount;
+    private bool muteInBackground = true;
 
     /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
     public event Action? Changed;
@@ -54,6 +56,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         ads = ReadInt(ADS_KEY, -1, v => v is -1 or 0 or 1);
         interstitials = ReadInt(INTERSTITIALS_KEY, -1, v => v is -1 or 0 or 1);
         buyAmount = ReadEnum(BUY_AMOUNT_KEY, BuyAmount.One);
+        muteInBackground = ReadInt(MUTE_IN_BACKGROUND_KEY, 1, v => v is 0 or 1) == 1;
     }
 
     public NumberNotation Notation
@@ -100,6 +103,13 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     {
         get => soundVolume;
         set => SetVolume(ref soundVolume, value, SOUND_VOLUME_KEY);
+    }
+
+    /// <summary>Whether music and sounds fall quiet while the window is in the background (the music pausing where it was).</summary>
+    public bool MuteInBackground
+    {
+        get => muteInBackground;
+        set => Set(ref muteInBackground, value, MUTE_IN_BACKGROUND_KEY, value ? 1 : 0);
     }
 
     /// <summary>The player's rewarded-advertisement switch: null follows the settings file, else on or off.</summary>

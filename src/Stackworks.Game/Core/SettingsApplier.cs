@@ -41,8 +41,9 @@ public sealed class SettingsApplier : Singleton<SettingsApplier>
         DesktopSettings settings = DesktopSettings.Instance;
         Screen.SetPlayerScale(settings.UiScale / 100f);
         SoundMgr sound = SoundMgr.Instance;
-        sound.SetMusicVol(settings.MusicVolume, !SettingsMgr.Instance.OpenMusic);
-        sound.SetSoundVo(settings.SoundVolume, !settings.SoundOn);
+        sound.SetMusicVol(SoundMgr.GainFor(settings.MusicVolume), !SettingsMgr.Instance.OpenMusic);
+        sound.SetSoundVo(SoundMgr.GainFor(settings.SoundVolume), !settings.SoundOn);
+        sound.SetMuteInBackground(settings.MuteInBackground);
         if (settings.Notation != shownNotation)
         {
             shownNotation = settings.Notation;

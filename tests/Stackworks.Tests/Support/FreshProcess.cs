@@ -74,7 +74,22 @@ public static class FreshProcess
     private static Task<ClassRun> For(Type type, string? display) =>
         runs.GetOrAdd(type, t => new Lazy<Task<ClassRun>>(() => Task.Run(() => RunClass(t, display)))).Value;
 
-    private static async Task<ClassRun> RunClass(Type type, string? display)
+    /// <summary>
+    /// Runs <paramref name="test"/> alone in a child of its own with <paramref name="environment"/> added: for a test
+    /// whose process must be set up its own way (its sound server, say); fails with its output if it fails.
+    /// </summary>
+    public static void RunAlone(Type type, string test, string? display, IReadOnlyDictionary<string, string> environment)
+    {
+        ClassRun run = RunChild(type, test, display, environment).GetAwaiter().GetResult();
+        if (!run.Results.TryGetValue(test, out WindowTestResult? result))
+            Assert.Fail(test + " has no result: its process ended with exit code " + run.ExitCode + "\n" + run.Output);
+        else if (!result.Passed)
+            Assert.Fail(test + " failed in its own process\n" + result.Output);
+    }
+
+    private static Task<ClassRun> RunClass(Type type, string? display) => RunChild(type, null, display, new Dictionary<string, string>());
+
+    private static async Task<ClassRun> RunChild(Type type, string? test, string? display, IReadOnlyDictionary<string, string> environment)
     {
         await slots.WaitAsync().ConfigureAwait(false);
         string results = Path.Combine(Path.GetTempPath(), "stackworks-window-" + Guid.NewGuid().ToString("N") + ".tsv");
@@ -88,11 +103,15 @@ public static class FreshProcess
             };
             start.ArgumentList.Add(typeof(FreshProcess).Assembly.Location);
             start.ArgumentList.Add(type.FullName!);
+            if (test is not null)
+                start.ArgumentList.Add(test);
+            foreach ((string name, string value) in environment)
+                start.Environment[name] = value;
             start.Environment[ChildFlag] = "1";
             start.Environment[ResultsVariable] = results;
             if (display is not null)
                 start.Environment["DISPLAY"] = display;
-            TimeSpan timeout = TimeoutPerTest * Math.Max(1, WindowTests(type).Count);
+            TimeSpan timeout = TimeoutPerTest * (test is null ? Math.Max(1, WindowTests(type).Count) : 1);
             using Process process = Process.Start(start)!;
             children.Add(process);
             Task<string> output = process.StandardOutput.ReadToEndAsync();
@@ -144,12 +163,15 @@ public static class FreshProcess
     /// <summary>The class's window tests in the order they are written.</summary>
     private static List<MethodInfo> WindowTests(Type type) =>
         type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .Where(m => m.GetCustomAttribute<WindowFactAttribute>() is not null && m.GetParameters().Length == 0)
+            .Where(m => m.GetCustomAttributes<FactAttribute>().Any() && m.GetParameters().Length == 0 && m.GetCustomAttribute<TheoryAttribute>() is null)
             .OrderBy(m => m.MetadataToken)
             .ToList();
 
-    /// <summary>The child's side: runs each window test of the class on a fresh instance, writing one result line each as it ends.</summary>
-    internal static int RunHere(string typeName)
+    /// <summary>
+    /// The child's side: runs each window test of the class (or only <paramref name="onlyTest"/>) on a fresh instance,
+    /// writing one result line each as it ends.
+    /// </summary>
+    internal static int RunHere(string typeName, string? onlyTest)
     {
         Type? type = typeof(FreshProcess).Assembly.GetType(typeName);
         string? results = Environment.GetEnvironmentVariable(ResultsVariable);
@@ -159,7 +181,7 @@ public static class FreshProcess
             return 2;
         }
         int failed = 0;
-        foreach (MethodInfo method in WindowTests(type))
+        foreach (MethodInfo method in WindowTests(type).Where(m => onlyTest is null || m.Name == onlyTest))
         {
             WindowTestResult result = RunOne(type, method);
             failed += result.Passed ? 0 : 1;

@@ -22,7 +22,7 @@ public sealed class PlayedGameBuilder
     private static readonly DateTime Start = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>How long an advertisement's countdown runs.</summary>
-    private const float AdSeconds = 1f;
+    public const float AdSeconds = 1f;
 
     private readonly MemoryKeyValueStore store = new();
     private bool ads = true;

@@ -113,6 +113,19 @@ public abstract class WindowTestBase : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// As <see cref="RanInFreshProcess"/>, but the test runs alone in a child of its own with
+    /// <paramref name="environment"/> added: for a test whose process must be set up its own way.
+    /// </summary>
+    protected bool RanAloneInFreshProcess(IReadOnlyDictionary<string, string> environment, [CallerMemberName] string test = "")
+    {
+        Display.RequireDisplay();
+        if (FreshProcess.IsChild)
+            return false;
+        FreshProcess.RunAlone(GetType(), test, Display.Display, environment);
+        return true;
+    }
+
     public virtual void Dispose()
     {
         if (FreshProcess.IsChild)

@@ -3,8 +3,10 @@ using Stackworks.Engine.Animation;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 
 namespace Stackworks.Game.Scene.Collect;
@@ -282,6 +284,8 @@ public sealed class FactoryCollectProduct
         if (value != 0)
             return;
         isShowCar = false;
+        if (Car != null)
+            SceneSound.Play(SoundNames.Van, Car.position);
         Car?.TweenMoveLocal(Car.localPosition + offsetCarPos, carMoveTime).SetEase(Ease.InSine).OnComplete(carGone);
         if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.UAVUnload)
         {

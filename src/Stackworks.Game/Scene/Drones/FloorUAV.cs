@@ -8,6 +8,7 @@ using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Floor;
 
 namespace Stackworks.Game.Scene.Drones;
@@ -189,6 +190,7 @@ public sealed class FloorUAV
         isArrived = true;
         if (floorInfo != null)
             floorInfo.ProductCount += 1;
+        SceneSound.Play(SoundNames.DroneDrop, Trans.position);
         if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.UAVFlyToStart)
             TutorialMgr.Instance.NextBaseTutorial(BaseTutorialState.UAVFlyToStart);
         if (product != null)

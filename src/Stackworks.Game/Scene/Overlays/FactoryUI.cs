@@ -198,7 +198,11 @@ public sealed class FactoryUI
             MsgTipWindow.ShowTip("Not much cash");
             return;
         }
-        FloorInfo.TryUnlock(false, false);
+        FloorInfo floor = FloorInfo;
+        floor.TryUnlock(false, false);
+        // The panel has moved on to the next floor once this one opened: the floor asked is the one to hear.
+        if (floor.State == FloorState.WaitCutDown)
+            SoundMgr.Instance.PlaySound(SoundNames.UnlockStart);
         HollowOutMask.Instance?.CloseGuideMask();
     }
 

@@ -161,7 +161,12 @@ public sealed class FloorUI
     {
         FloorInfo? f = FloorInfo;
         if (f == null || !f.CanUpgrade())
+        {
+            if (f != null && !f.IsMax())
+                SoundMgr.Instance.PlaySound(SoundNames.Refuse); // too little cash: the press is turned down, not lost
             return;
+        }
+        int before = f.Level;
         BuyAmount amount = Input.GetKey(Key.LeftShift) ? BuyAmount.Max : DesktopSettings.Instance.BuyAmount;
         bool bought = amount == BuyAmount.One
             ? f.TryUpgrade()
@@ -172,6 +177,7 @@ public sealed class FloorUI
             return;
         }
         psCoin?.Play();
+        SoundMgr.Instance.PlaySound(f.Level - before > 1 ? SoundNames.UpgradeBulk : SoundNames.Upgrade);
         SettingsMgr.Instance.PlayVibrate(HapticTypes.LightImpact);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Windowing;
 
@@ -66,6 +67,8 @@ public sealed class AdPanelWindow : BaseWindowWrapper<AdPanelWindow>
         int seconds = (int)MathF.Ceiling(handler.CountdownLeft);
         if (seconds == shownSeconds && handler.Showing == shownKind)
             return;
+        if (seconds == 0 && shownSeconds > 0 && handler.Showing == shownKind)
+            SoundMgr.Instance.PlaySound(SoundNames.AdDone);
         shownSeconds = seconds;
         shownKind = handler.Showing;
         bool rewarded = handler.Showing == AdKind.Rewarded;

@@ -88,6 +88,7 @@ public sealed class AchievementView : Component
         int world = data.refAchievement.WorldID;
         float before = AchievementMgr.Instance.GetProfit(world);
         data.Complete();
+        SoundMgr.Instance.PlaySound(SoundNames.Achievement);
         AchievementWindow.Instance?.ShowComplete(AchievementRewardText.Claimed(world, before, AchievementMgr.Instance.GetProfit(world)));
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -111,6 +112,7 @@ public sealed class MissionView
         if (tweener.IsActive || missionInfo == null || !missionInfo.CanComplete())
             return;
         Vector3 from = btnComplete != null ? btnComplete.transform.position : Vector3.Zero;
+        SoundMgr.Instance.PlaySound(SoundNames.Mission);
         ShowFlyCoin.Post(CurrencyType.Diamond, from, missionInfo.Reward);
         missionInfo.CompleteMission();
     }

@@ -5,6 +5,7 @@ using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Engagement;
@@ -64,8 +65,14 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
             return;
         }
         window.SetTitle(Format(titleStr, objs));
+        if (IsRefusal(titleStr))
+            SoundMgr.Instance.PlaySound(SoundNames.Refuse);
         WindowMgr.Instance.OpenWindow<MsgTipWindow>();
     }
+
+    /// <summary>The notices that turn a press down (too little cash or diamonds, no ad to watch), which sound as a refusal.</summary>
+    public static bool IsRefusal(string text) =>
+        text.StartsWith("Not much ", StringComparison.Ordinal) || text == RewardedAd.NotReadyText;
 
     public override void InitCtrl()
     {

@@ -45,6 +45,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 
     // The prize is drawn while the ad is still on screen; the wheel waits for it to close.
     private bool turnWaiting;
+    private int tickedSector = -1;
 
     public SpinWindow()
     {
@@ -106,6 +107,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
             turnWaiting = false;
             StartTurn();
         }
+        TickPassingSectors();
     }
 
     private void OnSpinClick()
@@ -152,9 +154,26 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         spinTweener = spinParent.TweenRotateLocal(new Vector3(0f, 0f, current + turn), TurnTime).OnComplete(onTurnDone);
     }
 
+    /// <summary>While the wheel turns, a soft tick for every sector that passes the pointer.</summary>
+    private void TickPassingSectors()
+    {
+        if (!IsTurning || viewList.Count == 0)
+        {
+            tickedSector = -1;
+            return;
+        }
+        int sector = (int)(WheelAngle / (360f / viewList.Count));
+        if (sector == tickedSector)
+            return;
+        if (tickedSector >= 0)
+            SoundMgr.Instance.PlaySound(SoundNames.SpinTick);
+        tickedSector = sector;
+    }
+
     private void OnTurnDone()
     {
         spinTweener = default;
+        SoundMgr.Instance.PlaySound(SoundNames.SpinStop);
         SpinInfo? prize = drawn;
         drawn = null;
         if (prize == null)

@@ -25,6 +25,9 @@ public sealed class FxCoinProxy : Component
     public Vector3 flyPos;
     public Vector3 targetPos;
     public bool canCollect;
+
+    /// <summary>What the coin sounds like when it reaches its balance.</summary>
+    public string landSound = SoundNames.CoinLand;
     public float speed = 5f;
 
     [SkipCopy]
@@ -42,8 +45,9 @@ public sealed class FxCoinProxy : Component
     /// <summary>Whether the coin is on its way (taken from the pool and not yet arrived).</summary>
     public bool IsFlying => gameObject.activeSelf;
 
-    public void SetData(string icon)
+    public void SetData(string icon, string landing = SoundNames.CoinLand)
     {
+        landSound = landing;
         imgCoin ??= transform.Find("imgIcon")?.GetComponent<Image>();
         Util.SetSprite(imgCoin, icon, IconAtlas, false);
         canCollect = false;
@@ -83,6 +87,8 @@ public sealed class FxCoinProxy : Component
     {
         moveTween.Kill();
         moveTween = default;
+        // A burst lands as one sound per guard interval, not one per coin.
+        SoundMgr.Instance.PlaySound(landSound);
         ObjectPool.Instance.Recycle(gameObject, false);
         gameObject.SetActive(false);
     }

@@ -80,7 +80,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
                 return;
             FxCoinProxy fly = coin.GetComponent<FxCoinProxy>() ?? coin.AddComponent<FxCoinProxy>();
             coin.transform.SetParent(layer, false);
-            fly.SetData(sprite);
+            fly.SetData(sprite, type == CurrencyType.Diamond ? SoundNames.DiamondLand : SoundNames.CoinLand);
             fly.Spawn(from, target, 0.75f, 1f);
         }
     }

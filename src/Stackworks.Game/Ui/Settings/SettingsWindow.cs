@@ -38,6 +38,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnSoundDown;
     public Button? btnSoundUp;
     public Text? txtSound;
+    public Button? btnMuteInBackground;
     public Button?[] btnNotation = new Button?[Notations.Length];
     public Button? btnScaleDown;
     public Button? btnScaleUp;
@@ -72,6 +73,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnClose = Find<Button>("Root/BG/btnClose");
         (btnMusic, btnMusicDown, btnMusicUp, txtMusic) = FindSoundRow("Music");
         (btnSound, btnSoundDown, btnSoundUp, txtSound) = FindSoundRow("Sound");
+        btnMuteInBackground = Find<Button>("Root/BG/Background/btnToggle");
         btnNotation[0] = Find<Button>("Root/BG/Notation/btnLetters");
         btnNotation[1] = Find<Button>("Root/BG/Notation/btnScientific");
         btnNotation[2] = Find<Button>("Root/BG/Notation/btnEngineering");
@@ -115,6 +117,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnSound, () => Settings.SoundOn = !Settings.SoundOn);
         Bind(btnSoundDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1));
         Bind(btnSoundUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, 1));
+        Bind(btnMuteInBackground, () => Settings.MuteInBackground = !Settings.MuteInBackground);
         for (int i = 0; i < Notations.Length; i++)
         {
             NumberNotation notation = Notations[i];
@@ -184,6 +187,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         SetText(txtMusic, Percent(settings.MusicVolume * 100f));
         ShowSwitch(btnSound, settings.SoundOn);
         SetText(txtSound, Percent(settings.SoundVolume * 100f));
+        ShowSwitch(btnMuteInBackground, settings.MuteInBackground);
         for (int i = 0; i < Notations.Length; i++)
         {
             ShowChoice(btnNotation[i], settings.Notation == Notations[i]);

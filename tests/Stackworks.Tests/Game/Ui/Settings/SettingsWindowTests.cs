@@ -72,14 +72,14 @@ public sealed class SettingsWindowTests : GameTestBase
         AudioOutput.Backend = audio;
         CurrencyMgr.Instance.Gold = 12_345_678;
         SettingsWindow.Open();
-        Game.Host.Frame();
+        Game.Host.RunFor(SoundMgr.FadeInSeconds); // the music has risen to its volume
         Text coins = TopDataWindow.Instance!.txtCoin!;
         Assert.Equal("12.35M", coins.text);
 
         Game.Tap(Settings.btnMusicDown);
         Game.Tap(Settings.btnMusicDown);
         Assert.Equal((0.8f, "80 %"), (DesktopSettings.Instance.MusicVolume, Settings.txtMusic!.text));
-        Assert.Equal(0.8f, audio.Music);
+        Assert.Equal(SoundMgr.GainFor(0.8f), audio.Music); // two steps down: 6 dB under full
         Game.Tap(Settings.btnMusic);
         Assert.Equal((false, 0f, "Off"), (SettingsMgr.Instance.OpenMusic, audio.Music, Label(Settings.btnMusic)));
         Game.Tap(Settings.btnSoundUp); // already at the top
