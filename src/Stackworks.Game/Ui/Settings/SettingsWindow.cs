@@ -54,6 +54,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
+    public Text? txtVersion;
 
     /// <summary>Opens the card, or brings it back to its first face when it is open.</summary>
     public static void Open() => WindowMgr.Instance.OpenWindow<SettingsWindow>();
@@ -87,6 +88,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/btnNo");
+        txtVersion = Find<Text>("Root/BG/txtVersion");
+        SetText(txtVersion, "Version " + AppVersion.Current);
     }
 
     private (Button? Toggle, Button? Down, Button? Up, Text? Value) FindSoundRow(string row) =>
