@@ -111,6 +111,7 @@ public static class Program
             file = OpenLogFile(folder);
             if (file != null)
                 Log.AddSink(file);
+            Log.Info(VersionLine());
             Stackworks.Game.Sdk.Analytics.Open(folder);
             using SqliteKeyValueStore store = SqliteKeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName));
             return run(store);
@@ -125,6 +126,9 @@ public static class Program
             }
         }
     }
+
+    /// <summary>The log's first line: which build this is, for reading a player's log.</summary>
+    internal static string VersionLine() => "Stackworks " + AppVersion.Current + " (" + RuntimeInformation.RuntimeIdentifier + ")";
 
     // The log file is a help, not a need: when it cannot be written the game plays on with the console log.
     private static FileLogSink? OpenLogFile(string folder)

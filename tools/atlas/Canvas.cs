@@ -7,7 +7,8 @@ namespace Stackworks.Tools.Atlas;
 /// <summary>
 /// A supersampled drawing surface over a raylib CPU image: shapes are filled as polygons (even-odd,
 /// several contours for holes) at <see cref="Scale"/>× the final size and scaled down on export, which
-/// gives smooth edges. Coordinates are in final pixels, origin top-left.
+/// gives smooth edges. Coordinates are in final pixels, origin top-left; a canvas made with a zoom draws the same
+/// coordinates that many times larger (the application icon is one drawing at many sizes).
 /// </summary>
 internal sealed unsafe class Canvas : IDisposable
 {
@@ -15,14 +16,16 @@ internal sealed unsafe class Canvas : IDisposable
 
     private Image image;
     private readonly int w, h;
+    private readonly float k;
     private readonly float[] crossings = new float[4096];
 
-    public Canvas(int width, int height)
+    public Canvas(int width, int height, float zoom = 1f)
     {
         Width = width;
         Height = height;
-        w = width * Scale;
-        h = height * Scale;
+        k = Scale * zoom;
+        w = (int)MathF.Round(width * k);
+        h = (int)MathF.Round(height * k);
         image = GenImageColor(w, h, new Color(0, 0, 0, 0));
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
     }
@@ -44,10 +47,10 @@ internal sealed unsafe class Canvas : IDisposable
                 maxY = MathF.Max(maxY, p.Y);
             }
         }
-        int y0 = Math.Max(0, (int)MathF.Floor(minY * Scale)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(maxY * Scale));
+        int y0 = Math.Max(0, (int)MathF.Floor(minY * k)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(maxY * k));
         for (int y = y0; y <= y1; y++)
         {
-            float sy = (y + 0.5f) / Scale;
+            float sy = (y + 0.5f) / k;
             int n = 0;
             foreach (Vector2[] c in contours)
             {
@@ -57,7 +60,7 @@ internal sealed unsafe class Canvas : IDisposable
                     if ((a.Y <= sy && b.Y > sy) || (b.Y <= sy && a.Y > sy))
                     {
                         if (n < crossings.Length)
-                            crossings[n++] = (a.X + (sy - a.Y) / (b.Y - a.Y) * (b.X - a.X)) * Scale;
+                            crossings[n++] = (a.X + (sy - a.Y) / (b.Y - a.Y) * (b.X - a.X)) * k;
                     }
                 }
             }
@@ -83,8 +86,8 @@ internal sealed unsafe class Canvas : IDisposable
     /// <summary>Draws text centred on <paramref name="centre"/> with a font at final-pixel size.</summary>
     public void Text(Glyphs font, string text, Vector2 centre, float size, Color color)
     {
-        Image t = font.Render(text, size * Scale, color);
-        var dest = new Rectangle(centre.X * Scale - t.Width / 2f, centre.Y * Scale - t.Height / 2f, t.Width, t.Height);
+        Image t = font.Render(text, size * k, color);
+        var dest = new Rectangle(centre.X * k - t.Width / 2f, centre.Y * k - t.Height / 2f, t.Width, t.Height);
         ImageDraw(ref image, t, new Rectangle(0, 0, t.Width, t.Height), dest, Color.White);
         UnloadImage(t);
     }
@@ -93,10 +96,34 @@ internal sealed unsafe class Canvas : IDisposable
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Png());
+    }
+
+    /// <summary>The picture at its final size as PNG bytes.</summary>
+    public byte[] Png()
+    {
         Image copy = ImageCopy(image);
-        ImageResize(ref copy, Width, Height);
-        ExportImage(copy, path);
-        UnloadImage(copy);
+        ImageResize(ref copy, w / Scale, h / Scale);
+        try
+        {
+            int size = 0;
+            ReadOnlySpan<byte> type = ".png\0"u8;
+            byte* data;
+            fixed (byte* t = type)
+                data = ExportImageToMemory(copy, (sbyte*)t, &size);
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                MemFree(data);
+            }
+        }
+        finally
+        {
+            UnloadImage(copy);
+        }
     }
 
     public static Color Lerp(Color a, Color b, float t)

@@ -596,7 +596,7 @@ internal static class Icons
         p.Flat(Circle(64, 62, 6), Red);
     }
 
-    private static void Factory(Painter p)
+    internal static void Factory(Painter p)
     {
         p.Shadow(64, 118, 50);
         p.Shape(Rect(80, 20, 16, 50), Grey, 3);

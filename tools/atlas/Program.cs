@@ -13,6 +13,12 @@ public static class Program
             SoundSynth.WriteAll(Path.Combine(args.Length > 1 ? args[1] : FindResources(), "Sound"));
             return 0;
         }
+        if (args.Length > 0 && args[0] == "app-icon")
+        {
+            using var glyphs = new Glyphs("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+            AppIcon.WriteAll(args.Length > 1 ? args[1] : Path.Combine(Path.GetDirectoryName(FindResources())!, "packaging"), glyphs);
+            return 0;
+        }
         string resources = args.Length > 0 ? args[0] : FindResources();
         string folder = Path.Combine(resources, "Atlas", "UI");
         Directory.CreateDirectory(folder);

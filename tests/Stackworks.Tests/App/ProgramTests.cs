@@ -33,6 +33,9 @@ public sealed class ProgramTests
         foreach (string log in new[] { "stackworks.log", "stackworks.prev.log" })
         {
             string text = File.ReadAllText(Path.Combine(folder, log));
+            // The first line says which build wrote the log.
+            string version = Stackworks.Engine.Hosting.AppVersion.Of(typeof(Stackworks.Program).Assembly);
+            Assert.EndsWith("[Info] Stackworks " + version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")", text.Split('\n')[0].TrimEnd('\r'), StringComparison.Ordinal);
             Assert.Contains("[Info]  Factory Version:1.1.3", text, StringComparison.Ordinal);
             Assert.Contains("Headless run ended after 40 frames in the main state", text, StringComparison.Ordinal);
         }

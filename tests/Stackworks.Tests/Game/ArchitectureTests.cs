@@ -34,9 +34,7 @@ public sealed class ArchitectureTests
     [Fact]
     public void MessagesWithArgumentsArePostedThroughTheirHelpers()
     {
-        string root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Stackworks.sln")))
-            root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no checkout above " + AppContext.BaseDirectory);
+        string root = Checkout.Root;
         string helpers = Path.Combine("Core", "Messages") + Path.DirectorySeparatorChar;
         var rawPost = new System.Text.RegularExpressions.Regex(@"Send\.SendMsg\(\s*SendType\.\w+\s*,");
         List<string> raw = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)

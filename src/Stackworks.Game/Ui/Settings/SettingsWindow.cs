@@ -56,6 +56,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
+    public Text? txtVersion;
 
     /// <summary>The confirmation card's own close cross: cancels like <see cref="btnConfirmNo"/>.</summary>
     public Button? btnConfirmClose;
@@ -95,6 +96,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
         btnConfirmClose = Find<Button>("Root/BG/Confirm/Card/btnClose");
+        txtVersion = Find<Text>("Root/BG/txtVersion");
+        SetText(txtVersion, "Version " + AppVersion.Current);
     }
 
     private (Button? Toggle, Button? Down, Button? Up, Text? Value) FindSoundRow(string row) =>

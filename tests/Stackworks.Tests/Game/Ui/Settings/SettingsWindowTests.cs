@@ -109,6 +109,7 @@ public sealed class SettingsWindowTests : GameTestBase
         Game.Tap(Settings.btnCopy);
         Assert.Equal(SaveTransfer.DataFolderPath, Clipboard.Backend.GetText());
         Assert.Equal(SaveTransfer.DataFolderPath, Settings.txtPath!.text);
+        Assert.Equal("Version " + Stackworks.Engine.Hosting.AppVersion.Current, Settings.txtVersion!.text);
 
         // The next start reads every one of them back and applies it.
         IKeyValueStore store = LocalSave.Store;
