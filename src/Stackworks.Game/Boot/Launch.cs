@@ -96,6 +96,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (InsteadOfPlay is Action stage)
         {
             StatsMgr.Instance.Init(); // read only: the statistics shown, with nothing played to count
+            GrowthHistory.Instance.Init();
             GameStateMgr.Instance.SwitchState(GameState.None);
             stage();
             return;
@@ -103,6 +104,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         InitView();
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
+        GrowthHistory.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
@@ -120,6 +122,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FactoryMgr.Instance.Update();
         BoostMgr.Instance.Update();
         TipMgr.Instance.Update();
+        GrowthHistory.Instance.Update();
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
