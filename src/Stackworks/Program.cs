@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Notifications;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Storage;
@@ -174,12 +175,18 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
         IClipboard before = Clipboard.Backend;
+        IDesktopNotifier notifierBefore = DesktopNotifier.Backend;
+        // The desktop's notification service where one is built (connecting off the frame thread); elsewhere the
+        // game shows its notices itself when the player returns.
+        using FreedesktopNotifier? notifier = OperatingSystem.IsLinux() && !options.Hidden ? FreedesktopNotifier.ForSession("Stackworks", "stackworks") : null;
         try
         {
             return RaylibHost.Run(
                 () =>
                 {
                     Clipboard.Backend = new RaylibClipboard(); // the system clipboard, while the window is open
+                    if (notifier != null)
+                        DesktopNotifier.Backend = notifier;
                     start();
                 },
                 options);
@@ -187,6 +194,7 @@ public static class Program
         finally
         {
             Clipboard.Backend = before;
+            DesktopNotifier.Backend = notifierBefore;
         }
     }
 

@@ -296,7 +296,8 @@ public sealed class GrowthChartView
             Tint(rangeButtons[r], r == Range);
     }
 
-    private static void Tint(Button? button, bool chosen)
+    /// <summary>Gives a button the settings' chosen (green) or unchosen (grey) face.</summary>
+    public static void Tint(Button? button, bool chosen)
     {
         if (button?.targetGraphic is Graphic face)
             face.color = chosen ? SettingsWindow.Chosen : SettingsWindow.Unchosen;

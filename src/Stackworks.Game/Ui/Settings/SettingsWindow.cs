@@ -51,6 +51,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Text? txtStatus;
     public Button? btnStatistics;
     public Button? btnStartOver;
+    public Button? btnNotifications;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -84,6 +85,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         txtStatus = Find<Text>("Root/BG/txtStatus");
         btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
+        btnNotifications = Find<Button>("Root/BG/btnNotifications");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/btnNo");
@@ -127,6 +129,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnImport, () => SetStatus(SaveTransfer.Import(SaveTransfer.ImportPath()).Text));
         Bind(btnStatistics, StatisticsWindow.Open);
         Bind(btnStartOver, () => confirm?.SetActive(true));
+        Bind(btnNotifications, NotificationsWindow.Open);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Settings.Changed += Refresh;

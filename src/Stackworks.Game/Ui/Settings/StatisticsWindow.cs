@@ -101,16 +101,10 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
         table?.gameObject.SetActive(!growth);
         note?.SetActive(!growth);
         growthPage?.SetActive(growth);
-        Tab(btnFigures, !growth);
-        Tab(btnGrowth, growth);
+        GrowthChartView.Tint(btnFigures, !growth);
+        GrowthChartView.Tint(btnGrowth, growth);
         if (growth)
             Growth?.Fill();
-    }
-
-    private static void Tab(Button? button, bool chosen)
-    {
-        if (button?.targetGraphic is Graphic face)
-            face.color = chosen ? SettingsWindow.Chosen : SettingsWindow.Unchosen;
     }
 
     protected override void Update()
