@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Stackworks.Engine.Storage;
+using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
@@ -35,6 +36,26 @@ public sealed class GrowthHistoryTests : PlayingGameTestBase
         Run(120);
         Assert.Equal(3, History.Count);
         Assert.Equal(180, History.Time(2));
+    }
+
+    [Fact]
+    public void ThePerFrameStepAllocatesNothingSamplesIncluded()
+    {
+        // Ten minutes of frames of a 60th of a second: ten samples, one merging pass's worth of room already there.
+        void Play()
+        {
+            for (int i = 0; i < 36_000; i++)
+            {
+                EngineTime.BeginFrame(1f / 60f);
+                History.Update();
+            }
+        }
+        Play();
+        int before = History.Count;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(before + 10, History.Count);
     }
 
     [Fact]
@@ -97,9 +118,13 @@ public sealed class GrowthHistoryTests : PlayingGameTestBase
         Assert.True(read.IsSound, read.Problem);
         Assert.Equal(saved, read.Values![GrowthHistory.SAVE_KEY]);
 
-        // The next start reads it back and goes on from there.
+        // Importing that file after more play brings the history back as it was exported, and it goes on from there.
         (long time, double income, double cash) = (History.Time(2), History.Income(2, 0), History.Cash(2, 0));
-        History.Init();
+        Run(120);
+        Assert.Equal(5, History.Count);
+        Assert.True(SaveTransfer.Import(file).Started);
+        Game.Host.Frame();
+        Assert.True(Game.RunUntilMain());
         Assert.Equal(3, History.Count);
         Assert.Equal((time, income, cash), (History.Time(2), History.Income(2, 0), History.Cash(2, 0)));
         History.Advance(60);

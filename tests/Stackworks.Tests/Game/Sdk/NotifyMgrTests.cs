@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stackworks.Engine.Notifications;
+using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
@@ -69,6 +70,26 @@ public sealed class NotifyMgrTests : PlayingGameTestBase
         Buy(7);
         Run((Minutes(7) * 60) + 2);
         Assert.Equal(2, desktop.Shown.Count);
+    }
+
+    [Fact]
+    public void ThePerFrameStepAllocatesNothing()
+    {
+        Buy(2);
+        Buy(3);
+        Game.Host.SetFocus(false);
+        void Look()
+        {
+            for (int i = 0; i < 600; i++)
+            {
+                EngineTime.BeginFrame(0.25f);
+                Notify.Update();
+            }
+        }
+        Look();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Look();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     [Fact]
