@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Notifications;
@@ -178,7 +179,7 @@ public static class Program
         IDesktopNotifier notifierBefore = DesktopNotifier.Backend;
         // The desktop's notification service where one is built (connecting off the frame thread); elsewhere the
         // game shows its notices itself when the player returns.
-        using FreedesktopNotifier? notifier = OperatingSystem.IsLinux() && !options.Hidden ? FreedesktopNotifier.ForSession("Stackworks", "stackworks") : null;
+        using FreedesktopNotifier? notifier = OperatingSystem.IsLinux() && !options.Hidden ? FreedesktopNotifier.ForSession("Stackworks", "stackworks", NotificationIcon()) : null;
         try
         {
             return RaylibHost.Run(
@@ -197,6 +198,10 @@ public static class Program
             DesktopNotifier.Backend = notifierBefore;
         }
     }
+
+    // The window's own icon, as a file the desktop can read.
+    private static string? NotificationIcon() =>
+        ResourceLoader.FindImage("Atlas/UI/icon_factory") is string file ? Path.GetFullPath(file) : null;
 
     private static void CloseWindowOnSignal(PosixSignalContext context)
     {

@@ -23,6 +23,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
 
     private readonly string appName;
     private readonly string? desktopEntry;
+    private readonly string icon;
     private readonly ConcurrentQueue<(LogLevel Level, string Line)> logLines = new();
     private readonly ConcurrentQueue<(string Title, string Body)> waiting = new();
     private readonly ConcurrentDictionary<uint, bool> sent = new();
@@ -34,17 +35,22 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     private int draining;
     private bool disposed;
 
-    /// <summary>Starts connecting to the bus at <paramref name="address"/> (a D-Bus address; null or empty: there is no session bus).</summary>
-    public FreedesktopNotifier(string? address, string appName, string? desktopEntry = null)
+    /// <summary>
+    /// Starts connecting to the bus at <paramref name="address"/> (a D-Bus address; null or empty: there is no session
+    /// bus). <paramref name="desktopEntry"/> names the desktop file (without ".desktop"), <paramref name="icon"/> is a
+    /// picture's absolute path or an icon name.
+    /// </summary>
+    public FreedesktopNotifier(string? address, string appName, string? desktopEntry = null, string? icon = null)
     {
         this.appName = appName;
         this.desktopEntry = desktopEntry;
+        this.icon = icon ?? string.Empty;
         connecting = Task.Run(() => ConnectAsync(address));
     }
 
     /// <summary>The notifier of the session bus the environment names.</summary>
-    public static FreedesktopNotifier ForSession(string appName, string? desktopEntry = null) =>
-        new(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), appName, desktopEntry);
+    public static FreedesktopNotifier ForSession(string appName, string? desktopEntry = null, string? icon = null) =>
+        new(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), appName, desktopEntry, icon);
 
     public NotifierState State => (NotifierState)Volatile.Read(ref state);
 
@@ -184,7 +190,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         w.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "Notify", signature: "susssasa{sv}i");
         w.WriteString(appName);
         w.WriteUInt32(0);
-        w.WriteString(desktopEntry ?? string.Empty);
+        w.WriteString(icon);
         w.WriteString(title);
         w.WriteString(body);
         w.WriteArray(Actions);

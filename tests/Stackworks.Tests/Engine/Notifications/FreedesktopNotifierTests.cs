@@ -36,7 +36,7 @@ public sealed class FreedesktopNotifierTests : IDisposable
     public void NotificationsReachTheServiceAndAClickOnOneAsksForTheWindowOnce()
     {
         using TestNotificationBus bus = TestNotificationBus.Start();
-        using var notifier = new FreedesktopNotifier(bus.Address, "Stackworks", "stackworks");
+        using var notifier = new FreedesktopNotifier(bus.Address, "Stackworks", "stackworks", "/opt/stackworks/icon.png");
         // Asked before the notifier has connected: it waits and goes out once the service is found.
         notifier.Show("Stackworks", "Floor 2 of factory 1 has finished building: open it.");
         TestNotificationBus.WaitForAnswer(notifier);
@@ -46,7 +46,7 @@ public sealed class FreedesktopNotifierTests : IDisposable
         IReadOnlyList<TestNotificationBus.Notified> calls = bus.WaitForCalls(2);
         Assert.Equal(["Floor 2 of factory 1 has finished building: open it.", "Your x2 boost has ended."], calls.Select(c => c.Body));
         TestNotificationBus.Notified first = calls[0];
-        Assert.Equal(("Stackworks", "Stackworks", "stackworks", -1), (first.App, first.Title, first.Icon, first.Timeout));
+        Assert.Equal(("Stackworks", "Stackworks", "/opt/stackworks/icon.png", -1), (first.App, first.Title, first.Icon, first.Timeout));
         Assert.Equal(["default", "Open"], first.Actions);
         Assert.Equal(["desktop-entry", "urgency"], first.Hints);
         Assert.False(notifier.Poll());
