@@ -89,7 +89,7 @@ public sealed class GrowthChartViewTests : PlayingGameTestBase
     }
 
     [Fact]
-    public void TheRangesShowTheLastHourDayOrWeekOfPlay()
+    public void TheRangesShowTheLastHourDayOrWeekOfPlayAndAnUnplayedWorldSaysSo()
     {
         Play(Enumerable.Range(1, 180).Select(m => (double)m).ToArray());
         GrowthChartView view = OpenChart();
@@ -102,6 +102,11 @@ public sealed class GrowthChartViewTests : PlayingGameTestBase
         view.Choose(-1, 1);
         Assert.Equal((0, n), view.Shown);
         Assert.Equal((History.Time(0), 180 * 60), view.Span);
+
+        // A world not played yet has samples but nothing to draw on a logarithmic axis.
+        view.Choose(1, 3);
+        Assert.Equal(GrowthChartView.NothingEarned, view.EmptyText);
+        Assert.False(view.Chart!.gameObject.activeSelf);
     }
 
     [Fact]
