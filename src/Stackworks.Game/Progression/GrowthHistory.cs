@@ -58,10 +58,21 @@ public sealed class GrowthHistory : Singleton<GrowthHistory>
         worldIds = RefWorld.cacheMap.Values.Select(static w => w.Index).ToArray();
         Clear();
         Load(LocalSave.GetString(SAVE_KEY, string.Empty));
+        if (count == 0 && playSeconds == 0)
+            StartAtPlayTime();
         if (subscribed)
             return;
         subscribed = true;
         Send.RegisterMsg(SendType.SaveGame, _ => Save());
+    }
+
+    // A save played before it had a history starts its history at the play time counted so far (whole minutes), so the
+    // chart's time axis reads as the statistics do.
+    private void StartAtPlayTime()
+    {
+        double played = StatsMgr.Instance.Total(StatType.PlayTime);
+        if (double.IsFinite(played) && played >= SAMPLE_SECONDS)
+            origin = playSeconds = (long)(played / SAMPLE_SECONDS) * SAMPLE_SECONDS;
     }
 
     /// <summary>Play time at which sample <paramref name="i"/> (oldest first) was taken, in seconds.</summary>

@@ -59,6 +59,23 @@ public sealed class GrowthHistoryTests : PlayingGameTestBase
     }
 
     [Fact]
+    public void ASavePlayedBeforeItHadAHistoryStartsItAtThePlayTimeCountedSoFar()
+    {
+        LocalSave.SetString(StatsMgr.KEY_PREFIX + "PlayTime_" + History.WorldIds[0], "3725.5");
+        StatsMgr.Instance.Init();
+        History.Init();
+        History.Advance(60);
+        Assert.Equal(3720 + 60, History.Time(0));
+
+        // Once it has its own history, that is what counts.
+        Send.SendMsg(SendType.SaveGame);
+        LocalSave.SetString(StatsMgr.KEY_PREFIX + "PlayTime_" + History.WorldIds[0], "99999");
+        StatsMgr.Instance.Init();
+        History.Init();
+        Assert.Equal(3780, History.PlaySeconds);
+    }
+
+    [Fact]
     public void AYearOfPlayStaysAFewHundredKilobytesAndEveryMergedSampleKeepsWhatItsMinutesSaid()
     {
         const int minutes = 365 * 24 * 60;
