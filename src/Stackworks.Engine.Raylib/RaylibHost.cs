@@ -2,6 +2,7 @@ using Raylib_cs;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Notifications;
 using Stackworks.Engine.Raylib.Audio;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Raylib.Rendering;
@@ -128,6 +129,8 @@ public sealed class RaylibHost : GameHost
             if (WindowShouldClose())
                 closeRequested = true; // true for one poll only
             TrackFocus();
+            if (DesktopNotifier.Backend.Poll())
+                BringToFront();
             if (IsWindowResized())
                 Resize(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
@@ -176,6 +179,14 @@ public sealed class RaylibHost : GameHost
             syncOff = background;
         }
         pacer.WaitForNextFrame(background);
+    }
+
+    /// <summary>The player clicked one of our desktop notifications: the window comes back and asks for the focus (the window manager may refuse).</summary>
+    private static void BringToFront()
+    {
+        if (IsWindowMinimized())
+            RestoreWindow();
+        SetWindowFocused();
     }
 
     /// <summary>

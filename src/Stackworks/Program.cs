@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
+using Stackworks.Engine.Notifications;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Storage;
@@ -184,12 +186,18 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseWindowOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseWindowOnSignal);
         IClipboard before = Clipboard.Backend;
+        IDesktopNotifier notifierBefore = DesktopNotifier.Backend;
+        // The desktop's notification service where one is built (connecting off the frame thread); elsewhere the
+        // game shows its notices itself when the player returns.
+        using FreedesktopNotifier? notifier = OperatingSystem.IsLinux() && !options.Hidden ? FreedesktopNotifier.ForSession("Stackworks", "stackworks", NotificationIcon()) : null;
         try
         {
             return RaylibHost.Run(
                 () =>
                 {
                     Clipboard.Backend = new RaylibClipboard(); // the system clipboard, while the window is open
+                    if (notifier != null)
+                        DesktopNotifier.Backend = notifier;
                     start();
                 },
                 options);
@@ -197,8 +205,13 @@ public static class Program
         finally
         {
             Clipboard.Backend = before;
+            DesktopNotifier.Backend = notifierBefore;
         }
     }
+
+    // The window's own icon, as a file the desktop can read.
+    private static string? NotificationIcon() =>
+        ResourceLoader.FindImage("Atlas/UI/icon_factory") is string file ? Path.GetFullPath(file) : null;
 
     private static void CloseWindowOnSignal(PosixSignalContext context)
     {

@@ -56,6 +56,9 @@ internal readonly record struct InterfaceLook(
             case RawImage raw:
                 picture = raw.texture;
                 break;
+            case LineChart chart:
+                a = chart.Version;
+                break;
         }
         // A material (the hollow-out mask's hole) counts every change to its settings.
         Material? material = item.Graphic.material;

@@ -130,6 +130,9 @@ internal sealed class UiDrawer : IDisposable
                 case EngineText text:
                     drawn = DrawText(text, item, rect, unitPixels);
                     break;
+                case LineChart chart:
+                    ChartPainter.Draw(chart, rect, item.Color.a, unitPixels);
+                    break;
                 case RawImage raw:
                     Color c = SceneDrawer.ToRaylib(item.Color);
                     if (raw.texture is { Length: > 0 } picture)

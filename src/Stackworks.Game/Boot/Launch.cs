@@ -9,6 +9,7 @@ using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Tutorial;
@@ -97,6 +98,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (InsteadOfPlay is Action stage)
         {
             StatsMgr.Instance.Init(); // read only: the statistics shown, with nothing played to count
+            GrowthHistory.Instance.Init();
+            NotifyMgr.Instance.Init();
             GameStateMgr.Instance.SwitchState(GameState.None);
             stage();
             return;
@@ -105,6 +108,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TutorialMgr.Instance.Init();
         StatsMgr.Instance.Init();
         SoundCues.Instance.Init();
+        GrowthHistory.Instance.Init();
+        NotifyMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
@@ -122,6 +127,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FactoryMgr.Instance.Update();
         BoostMgr.Instance.Update();
         TipMgr.Instance.Update();
+        GrowthHistory.Instance.Update();
+        NotifyMgr.Instance.Update();
         UpdateView();
         PlayFrames++;
         autoSaveTime += EngineTime.UnscaledDeltaTime;
@@ -150,6 +157,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         focused = hasFocus;
+        NotifyMgr.Instance.OnFocus(hasFocus);
         OfflineMgr.Instance.OnPause(!hasFocus);
         if (!hasFocus)
             SaveData();

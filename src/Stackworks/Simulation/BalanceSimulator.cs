@@ -105,6 +105,7 @@ public static class BalanceSimulator
             FactoryMgr.Instance.Update();
             BoostMgr.Instance.Update();
             TipMgr.Instance.Update();
+            GrowthHistory.Instance.Update();
             played += STEP_SECONDS;
             elapsed += STEP_SECONDS;
             sessionTime += STEP_SECONDS;

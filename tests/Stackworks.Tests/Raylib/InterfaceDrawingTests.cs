@@ -124,6 +124,30 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         Assert.True(rim.B < 120, "just outside the radius is darkened: " + rim);
     }
 
+    [WindowFact]
+    public void ALineChartDrawsItsLinesAcrossItsRectangleWithAGapWhereAPointHasNoValue()
+    {
+        if (RanInFreshProcess())
+            return;
+        ScreenPixels pixels = Shoot(
+            "chart",
+            () =>
+            {
+                var root = new GameObject("UIRoot");
+                root.AddComponent<Canvas>();
+                LineChart chart = Node("Chart", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<LineChart>();
+                chart.lineWidth = 12f;
+                chart.SetSeries(0, [new(0f, 0f), new(0.25f, 0.25f), new(0.5f, float.NaN), new(0.75f, 0.75f), new(1f, 1f)], new Color(1f, 0f, 0f));
+            },
+            frames: 2);
+        // The 540×960 window: chart y 0 is the bottom row, y 1 the top.
+        static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 80 && p.B < 80;
+        Assert.True(Red(pixels.At(68, 960 - 120)), "the first segment is drawn: " + pixels.At(68, 840));
+        Assert.True(Red(pixels.At(472, 960 - 840)), "the last segment is drawn: " + pixels.At(472, 120));
+        Assert.False(Red(pixels.At(270, 480)), "no line through the point without a value: " + pixels.At(270, 480));
+        Assert.False(Red(pixels.At(68, 480)), "nothing off the line: " + pixels.At(68, 480));
+    }
+
     /// <summary>Resizes the real window on its first update, as a player dragging the window's edge would.</summary>
     private sealed class WindowResizer : Component
     {

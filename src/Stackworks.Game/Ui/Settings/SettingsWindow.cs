@@ -53,6 +53,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Text? txtStatus;
     public Button? btnStatistics;
     public Button? btnStartOver;
+    public Button? btnNotifications;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -92,6 +93,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         txtStatus = Find<Text>("Root/BG/txtStatus");
         btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
+        btnNotifications = Find<Button>("Root/BG/btnNotifications");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
@@ -140,6 +142,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnImport, () => SetStatus(SaveTransfer.Import(SaveTransfer.ImportPath()).Text));
         Bind(btnStatistics, StatisticsWindow.Open);
         Bind(btnStartOver, () => confirm?.SetActive(true));
+        Bind(btnNotifications, NotificationsWindow.Open);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Bind(btnConfirmClose, () => confirm?.SetActive(false));

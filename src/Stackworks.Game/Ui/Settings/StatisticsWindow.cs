@@ -14,7 +14,8 @@ namespace Stackworks.Game.Ui.Settings;
 /// <summary>
 /// The lifetime statistics as a table: a row per figure, a column per world (named from the world table) and the
 /// total. Amounts are written by <see cref="ToolMgr"/> in the chosen notation; launches and ads are counted for the
-/// whole game only. Built when first opened, filled on every opening and when the notation changes.
+/// whole game only. Built when first opened, filled on every opening and when the notation changes. A second page,
+/// behind the tabs, shows the chart of the player's growth (<see cref="GrowthChartView"/>).
 /// </summary>
 public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
 {
@@ -33,15 +34,24 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
     ];
 
     public Button? btnClose;
+    public Button? btnFigures;
+    public Button? btnGrowth;
     public RectTransform? table;
     public GameObject? rowTemplate;
+    public GameObject? growthPage;
+    public GameObject? note;
 
     /// <summary>The table's texts: row 0 is the heading (world names, then "Total"), then one row per figure; column 0 holds the names.</summary>
     private readonly List<Text[]> cells = new();
     private readonly List<int> worlds = new();
     private readonly BroadcastCallBack onNotation;
 
-    public StatisticsWindow() => onNotation = _ => Fill();
+    public StatisticsWindow() => onNotation = _ =>
+    {
+        Fill();
+        if (Growth is { IsShowing: true } growth)
+            growth.Fill();
+    };
 
     public static void Open() => WindowMgr.Instance.OpenWindow<StatisticsWindow>();
 
@@ -52,11 +62,20 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
 
     public int ColumnCount => cells.Count > 0 ? cells[0].Length : 0;
 
+    /// <summary>The growth page, made when the window is first set up.</summary>
+    public GrowthChartView? Growth { get; private set; }
+
     public override void InitCtrl()
     {
         btnClose = Find<Button>("Root/BG/btnClose");
         table = Find<RectTransform>("Root/BG/Table");
         rowTemplate = FindObject("Root/BG/Table/Row");
+        btnFigures = Find<Button>("Root/BG/Tabs/btnFigures");
+        btnGrowth = Find<Button>("Root/BG/Tabs/btnGrowth");
+        growthPage = FindObject("Root/BG/Growth");
+        note = FindObject("Root/BG/txtNote");
+        if (growthPage != null)
+            Growth = new GrowthChartView(growthPage);
     }
 
     public override void OnPreOpen()
@@ -64,12 +83,34 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
         if (cells.Count == 0)
             Build();
         Fill();
+        ShowPage(growthPage != null && growthPage.activeSelf);
     }
 
     public override void InitMsg()
     {
         Bind(btnClose, CloseWindow);
+        Bind(btnFigures, () => ShowPage(false));
+        Bind(btnGrowth, () => ShowPage(true));
+        Growth?.Bind(Bind);
         Listen(SendType.NotationChange, onNotation);
+    }
+
+    /// <summary>Shows the growth chart (true) or the table of figures.</summary>
+    public void ShowPage(bool growth)
+    {
+        table?.gameObject.SetActive(!growth);
+        note?.SetActive(!growth);
+        growthPage?.SetActive(growth);
+        GrowthChartView.Tint(btnFigures, !growth);
+        GrowthChartView.Tint(btnGrowth, growth);
+        if (growth)
+            Growth?.Fill();
+    }
+
+    protected override void Update()
+    {
+        if (Growth is { IsShowing: true } growth)
+            growth.Update();
     }
 
     private void Build()
