@@ -81,6 +81,13 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         // A break the game played through counted little away time: what counted would mislead.
         if (welcome.WasLongBreak && offlineTime < offline.showWindowTime)
             Util.SetText(txtCounted, BreakText);
+        // Nothing stored to multiply: the figure is what the break's play credited, which Collect keeps.
+        if (!(stored > 0))
+        {
+            string earned = ToolMgr.Instance.ACNum(welcome.TotalEarned, false, 3);
+            Util.SetText(txtCount, earned);
+            Util.SetText(txtCollect, earned);
+        }
         SetStory(StoryText(welcome));
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }

@@ -143,6 +143,9 @@ public sealed class WelcomeBackTests : GameTestBase
         Assert.True(IsOpen, "the welcome back opens on the return");
         Assert.Equal(1, opened);
         Assert.True(Welcome.WasLongBreak);
+        // What the stall stored is offered with the rest of the break's away time.
+        Assert.True(Welcome.Stored > OfflineMgr.Instance.LastStored, "the stall's share is in the offer");
+        Assert.Equal(Welcome.Stored, Window.reward);
         Assert.Equal(OfflineWindow.BreakText, Window.txtCounted!.text);
         Assert.Equal([1, 2], Welcome.Stories.Select(s => s.Factory.FactoryID));
         for (int i = 0; i < 2; i++)
