@@ -157,6 +157,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         focused = hasFocus;
+        if (hasFocus)
+            WelcomeBack.Instance.Focus();
+        else
+            WelcomeBack.Instance.Leave();
         NotifyMgr.Instance.OnFocus(hasFocus);
         OfflineMgr.Instance.OnPause(!hasFocus);
         if (!hasFocus)

@@ -90,7 +90,15 @@ public sealed class FactoryInfo
             floors[i].Update(speedMul);
     }
 
-    public void AddCoin(double gain) => Coin = m_coin + ((double)BoostMgr.Instance.GetTotalMul() * gain);
+    public void AddCoin(double gain)
+    {
+        double before = m_coin;
+        Coin = m_coin + ((double)BoostMgr.Instance.GetTotalMul() * gain);
+        Earned += m_coin - before;
+    }
+
+    /// <summary>Cash credited to the store since start-up (not saved): what a stretch of time earned is its difference.</summary>
+    public double Earned { get; private set; }
 
     /// <summary>
     /// Moves the store into the cash balance. The emptied store is saved with the new balance in one commit: a

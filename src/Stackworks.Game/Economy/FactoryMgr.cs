@@ -207,7 +207,8 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         return sum;
     }
 
-    private bool InCurrentWorld(int factoryId) =>
+    /// <summary>Whether the factory belongs to the world being played (every factory when no world is set).</summary>
+    public bool InCurrentWorld(int factoryId) =>
         RefWorld == null || (factoryId >= RefWorld.StartFactory && factoryId <= RefWorld.EndFactory);
 
     public void Update()

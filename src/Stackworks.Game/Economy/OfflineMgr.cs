@@ -64,6 +64,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         long off = CountOffTime();
         Log.Info("OffTime :" + off.ToString(CultureInfo.InvariantCulture));
         double before = FactoryMgr.Instance.GetWorldCoin();
+        WelcomeBack welcome = WelcomeBack.Instance;
+        welcome.BeginReturn(m_offlineDate);
         // The new leave stamp and what the absence paid are committed together: neither is paid twice nor lost.
         using (LocalSave.Transaction())
         {
@@ -73,7 +75,10 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         LastAwaySeconds = away;
         LastCountedSeconds = off;
         LastStored = Math.Max(0, FactoryMgr.Instance.GetWorldCoin() - before);
-        if (off >= showWindowTime)
+        // In the background the story waits for the player's return, so each return opens one window at most.
+        if (!welcome.EndReturn(LastStored))
+            return;
+        if (off >= showWindowTime || welcome.WasLongBreak)
             Screen?.Open(off);
     }
 

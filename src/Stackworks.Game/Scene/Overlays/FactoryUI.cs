@@ -71,6 +71,7 @@ public sealed class FactoryUI
         btnSkip = BuildingPermitPending?.Find("btnDiamond")?.GetComponent<Button>();
         btnBuilding = BuildingPermit?.Find("btnUpgrade")?.GetComponent<Button>();
         unlockLook = CostLook.On(btnUnlock);
+        unlockLook?.ShowWaitBelow(64, CostLook.WaitColour);
         skipLook = CostLook.On(btnSkip);
         btnUnlock?.onClick.AddListener(OnUnlockClick);
         btnBuilding?.onClick.AddListener(OnBuildingUnlockClick);

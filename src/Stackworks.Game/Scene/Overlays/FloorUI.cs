@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Effects;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
@@ -68,6 +70,8 @@ public sealed class FloorUI
         btnReset = Find<Button>("BG/Button_BG (1)");
         btnUpgrade = Find<Button>("BG/Button_BG");
         costLook = CostLook.On(btnUpgrade);
+        // The wait sits under the price, inside the button.
+        costLook?.ShowWait(new Vector2(0, -117), new Vector2(210, 50), 44, Color.white);
         btnBuyAmount = Find<Button>("BG/BuyAmount");
         txtBuyAmount = Find<Text>("BG/BuyAmount/Text");
         if (startsTR != null)

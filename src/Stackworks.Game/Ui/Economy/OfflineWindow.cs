@@ -30,6 +30,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     public Text? txtAdTotal;
     public Text? txtDiamondTotal;
     public Text? txtHint;
+    public Text? txtStory;
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtCost;
@@ -58,13 +59,37 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         txtDiamondTotal = Find<Text>("Root/BG/btnDiamond/Text");
         txtCost = Find<Text>("Root/BG/btnDiamond/txtCount");
         txtHint = Find<Text>("Root/BG/txtHint");
+        txtStory = Find<Text>("Root/BG/storyBg/txtStory");
     }
 
-    /// <summary>Tells of the absence the offline manager has just paid; when it stored nothing the window stays shut.</summary>
+    /// <summary>
+    /// Tells of the absence the offline manager has just paid, factory by factory. When it stored nothing the window
+    /// stays shut, unless it was a long break in the background with something to tell.
+    /// </summary>
     public void OpenWindow(long offlineTime)
     {
         OfflineMgr offline = OfflineMgr.Instance;
-        OpenWindow(offlineTime, Math.Max(offlineTime, offline.LastAwaySeconds), offline.LastStored);
+        WelcomeBack welcome = WelcomeBack.Instance;
+        long away = Math.Max(Math.Max(offlineTime, offline.LastAwaySeconds), welcome.AwaySeconds);
+        double stored = Math.Max(offline.LastStored, welcome.Stored);
+        bool breakNews = welcome.WasLongBreak && (welcome.Stories.Count > 0 || welcome.BoostsEnded.Count > 0);
+        if (!(stored > 0) && !breakNews)
+            return;
+        if (!hasOpen)
+            paid = false;
+        SetOffer(offlineTime, away, stored);
+        // A break the game played through counted little away time: what counted would mislead.
+        if (welcome.WasLongBreak && offlineTime < offline.showWindowTime)
+            Util.SetText(txtCounted, BreakText);
+        // Nothing stored to multiply: the figure is what the break's play credited, which Collect keeps.
+        if (!(stored > 0))
+        {
+            string earned = ToolMgr.Instance.ACNum(welcome.TotalEarned, false, 3);
+            Util.SetText(txtCount, earned);
+            Util.SetText(txtCollect, earned);
+        }
+        SetStory(StoryText(welcome));
+        WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
     /// <summary>Tells of <paramref name="awaySeconds"/> away of which <paramref name="countedSeconds"/> counted and stored <paramref name="stored"/>.</summary>
@@ -75,6 +100,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         if (!hasOpen)
             paid = false;
         SetOffer(countedSeconds, awaySeconds, stored);
+        SetStory(string.Empty);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
@@ -92,10 +118,64 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         Util.SetText(txtCost, diamondCost.ToString(CultureInfo.InvariantCulture));
         CostLook.On(btnDiamond)?.Set(CurrencyType.Diamond, diamondCost);
         // Twice as much is paid for watching an advertisement: not offered while they are off.
-        bool ads = RewardedAd.IsOffered;
+        // Nothing stored (a break in the background told for its news): nothing to multiply either.
+        bool ads = RewardedAd.IsOffered && reward > 0;
         btnAD?.gameObject.SetActive(ads);
-        Util.SetText(txtHint, ads ? HintText : HintWithoutAdsText);
+        btnDiamond?.gameObject.SetActive(reward > 0);
+        Util.SetText(txtHint, reward > 0 ? (ads ? HintText : HintWithoutAdsText) : string.Empty);
     }
+
+    // The story's panel shows only with a story in it.
+    private void SetStory(string story)
+    {
+        Util.SetText(txtStory, story);
+        Util.SetExpandActive(txtStory?.transform.parent?.gameObject, story.Length > 0);
+    }
+
+    public const string BreakText = "Your factories played on while the game was in the background.";
+
+    /// <summary>
+    /// The absence factory by factory, in the order a player acts on it: what each earned (collect it), floors whose
+    /// timer ran out (open them), what can be bought now; then the boosts that ended, and the total, which is what
+    /// was credited.
+    /// </summary>
+    public static string StoryText(WelcomeBack welcome)
+    {
+        ToolMgr tool = ToolMgr.Instance;
+        var text = new StringBuilder();
+        IReadOnlyList<FactoryStory> stories = welcome.Stories;
+        for (int i = 0; i < stories.Count; i++)
+        {
+            FactoryStory story = stories[i];
+            if (text.Length > 0)
+                text.Append('\n');
+            text.Append("Factory ").Append(story.Factory.FactoryID.ToString(CultureInfo.InvariantCulture));
+            if (story.Earned > 0)
+                text.Append(": earned ").Append(tool.ACNum(story.Earned, false, 3));
+            for (int t = 0; t < story.TimersDone.Count; t++)
+                text.Append("\n   Floor ").Append(FloorNumber(story.TimersDone[t])).Append(" is built: open it.");
+            if (story.CanBuy is FloorInfo buy)
+            {
+                text.Append(story.CanBuyIsNewFloor ? "\n   You can buy floor " : "\n   You can upgrade floor ")
+                    .Append(FloorNumber(buy)).Append(" (").Append(tool.ACNum(story.CanBuyPrice, false, 3)).Append(").");
+            }
+        }
+        IReadOnlyList<float> boosts = welcome.BoostsEnded;
+        for (int b = 0; b < boosts.Count; b++)
+        {
+            if (text.Length > 0)
+                text.Append('\n');
+            text.Append("Your x").Append(boosts[b].ToString("0.##", CultureInfo.InvariantCulture)).Append(" boost ended.");
+        }
+        double total = welcome.TotalEarned;
+        if (total > 0)
+            text.Append(text.Length > 0 ? "\n" : string.Empty).Append("In all: ").Append(tool.ACNum(total, false, 3)).Append(" credited.");
+        return text.ToString();
+    }
+
+    /// <summary>A floor's number within its factory, from the bottom.</summary>
+    public static string FloorNumber(FloorInfo floor) =>
+        (((floor.RefFloor.FloorID - 1) % FactoryInfo.FLOOR_COUNT) + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>How much of the absence counted, the cap and what raises it.</summary>
     public static string CountedText(long countedSeconds, long awaySeconds, long capSeconds)
@@ -131,7 +211,14 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     }
 
     /// <summary>Two hours away, five minutes counted, of a young factory's income.</summary>
-    public void ShowSample() => SetOffer(300, 7200, 4_200);
+    public void ShowSample()
+    {
+        SetOffer(300, 7200, 4_200);
+        SetStory(SampleStory);
+    }
+
+    private const string SampleStory = "Factory 1: earned 3.1K\n   Floor 4 is built: open it.\n   You can upgrade floor 2 (850).\n"
+        + "Factory 2: earned 1.1K\n   You can buy floor 3 (2.4K).\nYour x2 boost ended.\nIn all: 4.2K credited.";
 
     public override void InitMsg()
     {

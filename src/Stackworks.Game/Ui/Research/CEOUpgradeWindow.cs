@@ -36,6 +36,7 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IPre
         txtCost = Find<Text>("Root/BG/btnHire/txtCount");
         imgMax = FindObject("Root/BG/imgMax");
         costLook = CostLook.On(btnHire);
+        costLook?.ShowWaitBelow(CostLook.WaitFontSize, CostLook.WaitColour);
     }
 
     public override void InitMsg()

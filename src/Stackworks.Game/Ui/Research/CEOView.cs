@@ -37,6 +37,7 @@ public sealed class CEOView
         imgLock = UiLookup.Node(t, "unactive");
         btnUpgrade?.onClick.AddListener(OnUpgradeClick);
         costLook = CostLook.On(btnUpgrade);
+        costLook?.ShowWaitBelow(CostLook.WaitFontSize, CostLook.WaitColour);
     }
 
     public void SetData(CEOInfo info)

@@ -40,6 +40,7 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         viewPrefab = FindObject("Root/BG/CEOBG/CEOS/CEO");
         viewPrefab?.SetActive(false);
         hireLook = CostLook.On(btnHire);
+        hireLook?.ShowWaitBelow(CostLook.WaitFontSize, CostLook.WaitColour);
         Bind(btnClose, CloseWindow);
         Bind(btnHire, OnHireClick);
     }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
@@ -52,6 +54,9 @@ public sealed class UpgradeView : Component
     [SkipCopy]
     public int curUpgradeID;
 
+    [SkipCopy]
+    public CostLook? costLook;
+
     private bool found;
 
     public void SetData(GameObject cell, UpgradeInfo info)
@@ -90,6 +95,10 @@ public sealed class UpgradeView : Component
             txtFill.text = lv != 0 ? info.GetProfitStr(0) : string.Empty;
         if (txtCost != null)
             txtCost.text = ToolMgr.Instance.ACNum(info.GetCost(), false, 3);
+        if (isMax)
+            costLook?.Free();
+        else
+            costLook?.Set(info.refUpgrade.UpgradeType == UpgradeType.Epic ? CurrencyType.Diamond : CurrencyType.Cash, info.GetCost());
         UiLookup.Show(trBtnUnactive, !canUpgrade);
         UiLookup.Show(imgLock, !unlocked);
         if (info.refUpgrade.UpgradeType == UpgradeType.Common)
@@ -126,6 +135,14 @@ public sealed class UpgradeView : Component
         txtFreeCount = UiLookup.Get<Text>(Trans, "BG/Btns/btnAds/Text");
         UiLookup.Show(btnFree, false);
         btnUpgrade?.onClick.AddListener(OnUpgradeClick);
+        // The cell greys its button its own way; the look only tells the wait.
+        costLook = CostLook.On(btnUpgrade);
+        if (costLook != null)
+        {
+            costLook.KeepsLook = true;
+            // Under the price inside the button: the free level's button sits right below it.
+            costLook.ShowWait(new Vector2(38, -38), new Vector2(150, 36), 30, Color.white);
+        }
         btnFree?.onClick.AddListener(OnFreeClick);
     }
 

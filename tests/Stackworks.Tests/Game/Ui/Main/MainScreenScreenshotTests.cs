@@ -53,10 +53,10 @@ public sealed class MainScreenScreenshotTests : WindowTestBase
             () => Settled.Staged && Settled.Window<OfflineWindow>(),
             "the offline window open and still over the played game");
         Assert.True(Near(pixels.At(60, 450), 255, 244, 220, 12), "cream card: " + pixels.At(60, 450));
-        Assert.True(Near(pixels.At(180, 560), 107, 207, 110, 25), "green free choice: " + pixels.At(180, 560));
-        Assert.True(pixels.At(320, 560).R > 220 && pixels.At(320, 560).B < 110, "orange advertisement choice: " + pixels.At(320, 560));
-        Assert.True(Near(pixels.At(460, 570), 164, 108, 231, 25), "purple diamond choice: " + pixels.At(460, 570));
-        Assert.True(Count(pixels, 200, 420, 400, 475, p => p.R < 140 && p.G < 100 && p.B < 40) > 600, "the reward in large dark figures");
+        Assert.True(Near(pixels.At(180, 655), 107, 207, 110, 25), "green free choice: " + pixels.At(180, 655));
+        Assert.True(pixels.At(320, 655).R > 220 && pixels.At(320, 655).B < 110, "orange advertisement choice: " + pixels.At(320, 655));
+        Assert.True(Near(pixels.At(460, 665), 164, 108, 231, 25), "purple diamond choice: " + pixels.At(460, 665));
+        Assert.True(Count(pixels, 200, 325, 400, 380, p => p.R < 140 && p.G < 100 && p.B < 40) > 600, "the reward in large dark figures");
         // The mask dims the screen around the card, the balance bar included.
         Assert.True(pixels.At(30, 500).B < 120, "dimmed sky: " + pixels.At(30, 500));
         Assert.True(pixels.At(150, 36).B < 70, "dimmed balance bar: " + pixels.At(150, 36));
