@@ -48,17 +48,24 @@ internal static class RenderRun
                 FrameTimer.LastSample = frames - 1;
                 timer.Parts = parts;
             },
-            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, MaxFrames = 100_000, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         foreach (KeyValuePair<string, int> sample in AllocProbe.Types.OrderByDescending(k => k.Value).Take(15))
             Console.WriteLine("render: allocation samples: " + sample.Value + " " + sample.Key);
         if (code != 0 || times.Count < 10)
             return code == 0 ? 1 : code;
+        if (times.Count < frames)
+        {
+            // Closed before the last measured frame (the window closed by hand, say): no figures rather than wrong ones.
+            Console.Error.WriteLine("render: ended after " + times.Count + " of " + frames + " measured frames: no figures");
+            return 1;
+        }
         // The first frames pay for font and sprite uploads; measure the steady state.
         double[] steady = times.Skip(30).OrderBy(t => t).ToArray();
         int shapes = factory ? Stackworks.Engine.Rendering.ShapeRenderer.All.Count : ShowcaseScene.ShapeCount;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "render: {0} frames, {1} lit shapes, {2} texts, 540x960: median {3:F2} ms, p95 {4:F2} ms",
-            steady.Length, shapes, factory ? FrameTimer.Texts : ShowcaseScene.TextCount, steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
+            "render: {0} frames, {1} lit shapes, {2} texts, {3}x{4}: median {5:F2} ms, p95 {6:F2} ms",
+            steady.Length, shapes, factory ? FrameTimer.Texts : ShowcaseScene.TextCount, FrameTimer.Width, FrameTimer.Height,
+            steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
         static double Median(IEnumerable<long> ticks)
         {
             double[] ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(t => t).ToArray();
@@ -140,6 +147,9 @@ internal static class RenderRun
         public static long AllocatedStart, AllocatedEnd;
         public static int LastSample;
         public static int Texts;
+
+        /// <summary>The window's size in pixels as the first measured frame drew it.</summary>
+        public static int Width, Height;
         private long lastFrame = -1;
 
         protected override void Update()
@@ -167,6 +177,7 @@ internal static class RenderRun
                 Times.Add(watch.Elapsed.TotalMilliseconds);
             if (Times.Count == 30)
             {
+                (Width, Height) = (Stackworks.Engine.Screen.width, Stackworks.Engine.Screen.height);
                 CpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 AllocatedStart = GC.GetAllocatedBytesForCurrentThread();
                 AllocProbe.On = true;
