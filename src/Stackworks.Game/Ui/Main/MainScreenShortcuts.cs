@@ -14,7 +14,7 @@ namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
 /// The main screen's keys once play has begun and only the main screen is open: Space collects, Left and Right step
-/// between factories, Up and Down scroll the floors, U upgrades the floor under the pointer, M, R, S and A open
+/// between factories, Up and Down scroll the floors, U upgrades the focused floor (or the one under the pointer), M, R, S and A open
 /// missions, research, shop and achievements. A key whose button is hidden (the guide hides some) does nothing, and
 /// a pressed key does what a click on its button does, gates and all. Lives on the entry object.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class MainScreenShortcuts : Component
         BottomPanelProxy? bottom = main.bottomPanelProxy;
         if (bottom == null)
             return;
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Space) && !KeyboardFocus.TakesSpace)
             Press(bottom.btnCollect);
         if (Input.GetKeyDown(Key.Left))
             Press(bottom.btnPre);
@@ -49,7 +49,7 @@ public sealed class MainScreenShortcuts : Component
         if (Input.GetKeyDown(Key.Down))
             CameraViewMgr.Instance.Scroll(-1f);
         if (Input.GetKeyDown(Key.U))
-            FloorUnderPointer()?.floorUI.OnUpgradeClick();
+            FloorToUpgrade()?.floorUI.OnUpgradeClick();
     }
 
     private static bool AnyOfOursDown()
@@ -66,6 +66,15 @@ public sealed class MainScreenShortcuts : Component
     {
         if (button != null && button.gameObject.activeInHierarchy && button.IsInteractable())
             button.onClick.Invoke();
+    }
+
+    /// <summary>The floor whose sign has the keyboard's focus; the pointer's floor when the pointer was used last or nothing has focus.</summary>
+    private static FloorView? FloorToUpgrade()
+    {
+        KeyboardFocus? focus = KeyboardFocus.Instance;
+        if (focus == null || focus.PointerUsedLast)
+            return FloorUnderPointer();
+        return focus.FocusedFloor() is { FloorInfo.Level: > 0 } floor ? floor : FloorUnderPointer();
     }
 
     /// <summary>The bought floor whose storey spans the pointer's height on screen, or null.</summary>
