@@ -29,6 +29,7 @@ public sealed class KeyboardFocus : Component
     private readonly FocusRing ring = new();
     private GameObject? guideTarget;
     private bool spaceTaken;
+    private bool pointerUsedLast = true;
 
     static KeyboardFocus() => Stackworks.Engine.EngineReset.RegisterScene(static () => Instance = null);
 
@@ -38,7 +39,14 @@ public sealed class KeyboardFocus : Component
     public Button? Focused { get; private set; }
 
     /// <summary>Whether the pointer was used after the last navigation key (then keys that act on "this" use the pointer).</summary>
-    public bool PointerUsedLast { get; private set; } = true;
+    public bool PointerUsedLast
+    {
+        // This frame's pointer counts before this component's own step has seen it.
+        get => pointerUsedLast || PointerUsedNow;
+        private set => pointerUsedLast = value;
+    }
+
+    private static bool PointerUsedNow => Input.PointerDown || Input.PointerDelta != Vector2.Zero;
 
     /// <summary>Whether Space presses the focused button this frame rather than doing its screen-wide job.</summary>
     public static bool TakesSpace => Instance is { } focus && (focus.IsFocusShown || focus.spaceTaken);
@@ -59,7 +67,7 @@ public sealed class KeyboardFocus : Component
 
     protected override void Update()
     {
-        if (Input.PointerDown || Input.PointerDelta != Vector2.Zero)
+        if (PointerUsedNow)
             PointerUsedLast = true;
         FollowGuide();
         spaceTaken = Input.GetKeyDown(Key.Space) && IsFocusShown;
@@ -230,7 +238,8 @@ public sealed class KeyboardFocus : Component
             Button? button = item.Graphic.GetComponent<Button>();
             if (button == null || !item.Visible || !item.Graphic.raycastTarget || !Usable(button) || !InScope(button) || !seen.Add(button))
                 continue;
-            if (item.HasClip && !Overlaps(item.CanvasRect, item.ClipCanvas))
+            // A row scrolled out of its list still counts (focusing it scrolls it in); other clipped buttons do not show.
+            if (item.HasClip && !Overlaps(item.CanvasRect, item.ClipCanvas) && button.GetComponentInParent<ScrollRect>() == null)
                 continue;
             order.Add(button);
         }
