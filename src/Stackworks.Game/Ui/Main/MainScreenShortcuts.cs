@@ -20,7 +20,11 @@ namespace Stackworks.Game.Ui.Main;
 /// </summary>
 public sealed class MainScreenShortcuts : Component
 {
-    private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.U, Key.M, Key.R, Key.S, Key.A];
+    private static readonly KeyBinding[] Ours =
+    [
+        KeyBindings.Collect, KeyBindings.Factories, KeyBindings.Floors, KeyBindings.Upgrade,
+        KeyBindings.Missions, KeyBindings.Research, KeyBindings.Shop, KeyBindings.Achievements,
+    ];
 
     protected override void Update()
     {
@@ -54,9 +58,9 @@ public sealed class MainScreenShortcuts : Component
 
     private static bool AnyOfOursDown()
     {
-        foreach (Key key in Keys)
+        foreach (KeyBinding binding in Ours)
         {
-            if (Input.GetKeyDown(key))
+            if (KeyBindings.Down(binding))
                 return true;
         }
         return false;

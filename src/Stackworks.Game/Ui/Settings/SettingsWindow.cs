@@ -54,6 +54,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnStatistics;
     public Button? btnStartOver;
     public Button? btnNotifications;
+    public Button? btnKeys;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -94,6 +95,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
         btnNotifications = Find<Button>("Root/BG/btnNotifications");
+        btnKeys = Find<Button>("Root/BG/btnKeys");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
@@ -143,6 +145,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnStatistics, StatisticsWindow.Open);
         Bind(btnStartOver, () => confirm?.SetActive(true));
         Bind(btnNotifications, NotificationsWindow.Open);
+        Bind(btnKeys, ShortcutsWindow.Open);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Bind(btnConfirmClose, () => confirm?.SetActive(false));

@@ -21,7 +21,7 @@ namespace Stackworks.Game.Ui.Windowing;
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
-    private static readonly Key[] NavigationKeys = [Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly KeyBinding[] Ours = [KeyBindings.TabForward, KeyBindings.Press, KeyBindings.Arrows];
 
     private readonly List<Button> order = new(64);
     private readonly List<Button> row = new(16);
@@ -208,9 +208,9 @@ public sealed class KeyboardFocus : Component
 
     private static bool AnyNavigationKeyDown()
     {
-        foreach (Key key in NavigationKeys)
+        foreach (KeyBinding binding in Ours)
         {
-            if (Input.GetKeyDown(key))
+            if (KeyBindings.Down(binding))
                 return true;
         }
         return false;
