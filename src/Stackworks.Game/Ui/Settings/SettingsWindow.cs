@@ -39,6 +39,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnSoundUp;
     public Text? txtSound;
     public Button? btnMuteInBackground;
+    public Button? btnReduceMotion;
     public Button?[] btnNotation = new Button?[Notations.Length];
     public Button? btnScaleDown;
     public Button? btnScaleUp;
@@ -77,6 +78,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         (btnMusic, btnMusicDown, btnMusicUp, txtMusic) = FindSoundRow("Music");
         (btnSound, btnSoundDown, btnSoundUp, txtSound) = FindSoundRow("Sound");
         btnMuteInBackground = Find<Button>("Root/BG/Background/btnToggle");
+        btnReduceMotion = Find<Button>("Root/BG/Background/btnReduceMotion");
         btnNotation[0] = Find<Button>("Root/BG/Notation/btnLetters");
         btnNotation[1] = Find<Button>("Root/BG/Notation/btnScientific");
         btnNotation[2] = Find<Button>("Root/BG/Notation/btnEngineering");
@@ -125,6 +127,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnSoundDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1));
         Bind(btnSoundUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, 1));
         Bind(btnMuteInBackground, () => Settings.MuteInBackground = !Settings.MuteInBackground);
+        Bind(btnReduceMotion, () => Settings.ReduceMotion = !Settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
             NumberNotation notation = Notations[i];
@@ -197,6 +200,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowSwitch(btnSound, settings.SoundOn);
         SetText(txtSound, Percent(settings.SoundVolume * 100f));
         ShowSwitch(btnMuteInBackground, settings.MuteInBackground);
+        ShowSwitch(btnReduceMotion, settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
             ShowChoice(btnNotation[i], settings.Notation == Notations[i]);
