@@ -6,6 +6,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Tutorial;
 
 using Stackworks.Game.Ui.Windowing;

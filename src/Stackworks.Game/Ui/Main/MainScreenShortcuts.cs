@@ -78,7 +78,20 @@ public sealed class MainScreenShortcuts : Component
         KeyboardFocus? focus = KeyboardFocus.Instance;
         if (focus == null || focus.PointerUsedLast)
             return FloorUnderPointer();
-        return focus.FocusedFloor() is { FloorInfo.Level: > 0 } floor ? floor : FloorUnderPointer();
+        return FloorOf(focus.Focused) is { FloorInfo.Level: > 0 } floor ? floor : FloorUnderPointer();
+    }
+
+    /// <summary>The floor of the current factory whose sign holds <paramref name="button"/>, or null.</summary>
+    public static FloorView? FloorOf(Button? button)
+    {
+        if (!KeyboardFocus.Usable(button) || FactoryViewMgr.Instance.currentFactoryView is not { } factory)
+            return null;
+        foreach (FloorView view in factory.floorViewDic.Values)
+        {
+            if (view.floorUI.Trans is { } sign && button!.transform.IsChildOf(sign))
+                return view;
+        }
+        return null;
     }
 
     /// <summary>The bought floor whose storey spans the pointer's height on screen, or null.</summary>

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Stackworks.Engine.Inputs;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;

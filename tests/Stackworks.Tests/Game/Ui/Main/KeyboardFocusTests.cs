@@ -6,13 +6,14 @@ using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Research;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 using static Stackworks.Tests.Support.MainScreen;
 
-namespace Stackworks.Tests.Game.Ui.Windowing;
+namespace Stackworks.Tests.Game.Ui.Main;
 
 /// <summary>Playing by keyboard on the real game with two floors: the focus ring's order, pressing, lists and floors.</summary>
 public sealed class KeyboardFocusTests : GameTestBase
@@ -49,7 +50,8 @@ public sealed class KeyboardFocusTests : GameTestBase
         { nameof(SettingsWindow), 2, false, "Root/BG/Music/btnToggle" },
         { nameof(SettingsWindow), 4, false, "Root/BG/Music/Volume/btnUp" },
         { nameof(SettingsWindow), 5, false, "Root/BG/Sound/btnToggle" },
-        { nameof(SettingsWindow), 10, false, "Root/BG/Notation/btnScientific" },
+        { nameof(SettingsWindow), 9, false, "Root/BG/Background/btnReduceMotion" },
+        { nameof(SettingsWindow), 11, false, "Root/BG/Notation/btnScientific" },
         { nameof(CEOWindow), 2, false, "Root/BG/hire/btnHire" },
         { nameof(CEOWindow), 3, false, "Root/BG/btnClose" }, // past the last it wraps to the first
         { nameof(CEOWindow), 1, true, "Root/BG/hire/btnHire" }, // backwards from nothing starts at the last

@@ -5,12 +5,11 @@ using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
-using Stackworks.Game.Scene.Factory;
-using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Ui.Windowing;
 
-namespace Stackworks.Game.Ui.Windowing;
+namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
 /// Play by keyboard: Tab and Shift+Tab step a focus ring through the pressable buttons of the topmost card (or of
@@ -143,19 +142,6 @@ public sealed class KeyboardFocus : Component
             Focus(best);
     }
 
-    /// <summary>The floor whose sign holds the focused button, or null.</summary>
-    public FloorView? FocusedFloor()
-    {
-        if (!Usable(Focused) || FactoryViewMgr.Instance.currentFactoryView is not { } factory)
-            return null;
-        foreach (FloorView view in factory.floorViewDic.Values)
-        {
-            if (view.floorUI.Trans is { } sign && Focused!.transform.IsChildOf(sign))
-                return view;
-        }
-        return null;
-    }
-
     private void Navigate()
     {
         bool inCard = !SettingsShortcut.OnlyTheMainScreenIsOpen();
@@ -216,7 +202,8 @@ public sealed class KeyboardFocus : Component
         return false;
     }
 
-    private static bool Usable(Button? button) =>
+    /// <summary>Whether the button is alive, shown and pressable.</summary>
+    public static bool Usable(Button? button) =>
         button != null && EngineObject.IsAlive(button) && button.isActiveAndEnabled && button.IsInteractable();
 
     /// <summary>Fills <see cref="order"/>: the scope's shown, pressable buttons in reading order (top row first, each row left to right).</summary>
