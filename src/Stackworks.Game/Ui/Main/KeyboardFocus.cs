@@ -30,6 +30,11 @@ public sealed class KeyboardFocus : Component
     private bool spaceTaken;
     private bool pointerUsedLast = true;
 
+    // Where the focus was under each card still open (and on the main screen, under null), so closing a card gives
+    // the focus back to what opened it.
+    private readonly List<(BaseWindow? Card, Button Button)> behind = new(8);
+    private BaseWindow? lastTop;
+
     static KeyboardFocus() => Stackworks.Engine.EngineReset.RegisterScene(static () => Instance = null);
 
     public static KeyboardFocus? Instance { get; private set; }
@@ -68,6 +73,7 @@ public sealed class KeyboardFocus : Component
     {
         if (PointerUsedNow)
             PointerUsedLast = true;
+        FollowScope();
         FollowGuide();
         spaceTaken = Input.GetKeyDown(Key.Space) && IsFocusShown;
         if (AnyNavigationKeyDown())
@@ -169,6 +175,47 @@ public sealed class KeyboardFocus : Component
             return;
         PointerUsedLast = false;
         button!.Press();
+    }
+
+    /// <summary>
+    /// When another card comes on top, remembers the focus of the one below; when the top card goes, the focus
+    /// returns to where it was below it.
+    /// </summary>
+    private void FollowScope()
+    {
+        BaseWindow? top = TopCard(WindowMgr.Instance);
+        if (top == lastTop)
+            return;
+        if (Usable(Focused) && (lastTop == null || Focused!.transform.IsChildOf(lastTop.transform)))
+        {
+            Forget(lastTop);
+            behind.Add((lastTop, Focused!));
+        }
+        lastTop = top;
+        for (int i = behind.Count - 1; i >= 0; i--)
+        {
+            if (behind[i].Card == top)
+            {
+                if (Usable(behind[i].Button))
+                    Focused = behind[i].Button;
+                break;
+            }
+        }
+        // Cards that closed take what was remembered for them along.
+        for (int i = behind.Count - 1; i >= 0; i--)
+        {
+            if (behind[i].Card != null && !behind[i].Card!.hasOpen)
+                behind.RemoveAt(i);
+        }
+    }
+
+    private void Forget(BaseWindow? card)
+    {
+        for (int i = behind.Count - 1; i >= 0; i--)
+        {
+            if (behind[i].Card == card)
+                behind.RemoveAt(i);
+        }
     }
 
     /// <summary>The guide's highlighted button takes the focus when the highlight appears.</summary>

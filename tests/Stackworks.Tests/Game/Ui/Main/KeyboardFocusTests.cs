@@ -140,6 +140,22 @@ public sealed class KeyboardFocusTests : GameTestBase
     }
 
     [Fact]
+    public void Closing_a_card_gives_the_focus_back_to_the_button_that_opened_it()
+    {
+        Focus.Focus(Bottom.btnMission);
+        Game.Host.PressKey(Key.Enter);
+        Game.Host.RunFor(1.0);
+        Tab(1);
+        Assert.True(Focus.Focused!.transform.IsChildOf(MissionWindow.Instance!.transform), FocusedPath + " is on the missions card");
+        Game.Host.PressKey(Key.Escape);
+        Game.Host.RunFor(1.0);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MissionWindow)));
+        Assert.Same(Bottom.btnMission, Focus.Focused);
+        Game.Host.RunFrame(1 / 60f);
+        Assert.True(Focus.Ring.Shown, "the ring is back on the missions button");
+    }
+
+    [Fact]
     public void U_upgrades_the_focused_floor_and_the_pointers_floor_once_the_pointer_moved()
     {
         CurrencyMgr.Instance.Gold = 1e9;
