@@ -92,6 +92,30 @@ public sealed class KeyboardPlayTests : WindowTestBase
         Assert.True(double.Parse(Read(save, "Gold"), System.Globalization.CultureInfo.InvariantCulture) > 0, "cash collected");
     }
 
+    [WindowFact]
+    public void APlayedSaveTakesAFullFloorThroughItsPrestigeWithTheKeyboardAlone()
+    {
+        Display.RequireDisplay();
+        Assert.True(PointerPlayer.Available, "xdotool is missing: .ci/run installs it");
+        using var home = new TempFolder();
+        string save = Path.Combine(home.Path, "stackworks", "save.db");
+        WriteSave(save, ("TutorialID", 2), ("FLOOR_LEVEL_1_1", 25), ("FLOOR_LEVEL_2_1", 3), ("Gold", "100"), ("Desktop_Ads", 0));
+
+        using var player = new PointerPlayer(home.Path, Display.Display!);
+        const string sign = "Floor_UAV_1_1(Clone)/Production line/Canvas/BG/Button_BG (1)";
+        player.WaitFor(p => p.Find(sign) != null, 60, "the full floor's prestige button");
+        TabTo(player, sign);
+        player.Key("Return");
+        player.WaitFor(p => p.Find("Win_ResetFloorWindow/Root/BG/Buttons/btnAD") != null, 60, "the prestige card");
+        TabTo(player, "Win_ResetFloorWindow/Root/BG/Buttons/btnAD");
+        player.Key("Return");
+        player.WaitFor(p => !p.Buttons.Keys.Any(k => k.Contains("Win_ResetFloorWindow", StringComparison.Ordinal)), 60, "the prestige card to close");
+        string log = player.Close();
+
+        Assert.True(Read(save, "FLOOR_PRESTIGE_LEVEL_1_1") == "1", "the floor's prestige stage is saved: " + log);
+        Assert.Equal("1", Read(save, "FLOOR_LEVEL_1_1"));
+    }
+
     /// <summary>Presses Tab until the ring is on the button whose path ends with <paramref name="suffix"/>.</summary>
     private static void TabTo(PointerPlayer player, string suffix)
     {
