@@ -116,18 +116,17 @@ public sealed class KeyboardPlayTests : WindowTestBase
         Assert.Equal("1", Read(save, "FLOOR_LEVEL_1_1"));
     }
 
-    /// <summary>Presses Tab until the ring is on the button whose path ends with <paramref name="suffix"/>.</summary>
+    /// <summary>Presses Tab until the ring is on the button whose path ends with <paramref name="suffix"/>, each time waiting for the ring to move.</summary>
     private static void TabTo(PointerPlayer player, string suffix)
     {
+        player.Refresh();
         for (int i = 0; i < 40; i++)
         {
-            player.Key("Tab");
-            player.WaitFor(p => p.Focus.Length > 0, 10, "the focus ring after a Tab");
-            // A fresh dump shows the ring's new place.
-            Thread.Sleep(250);
-            player.Refresh();
-            if (player.Focus.EndsWith(suffix, StringComparison.Ordinal))
+            string before = player.Focus;
+            if (before.EndsWith(suffix, StringComparison.Ordinal))
                 return;
+            player.Key("Tab");
+            player.WaitFor(p => p.Focus.Length > 0 && p.Focus != before, 10, "the focus ring to move from \"" + before + "\" after a Tab");
         }
         throw new TimeoutException("40 Tabs never reached " + suffix + "; focus " + player.Focus + "; buttons " + string.Join(", ", player.Buttons.Keys));
     }
