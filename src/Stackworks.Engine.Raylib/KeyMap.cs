@@ -19,6 +19,7 @@ internal static class KeyMap
         KeyboardKey.Right => Key.Right,
         KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.LeftShift,
         KeyboardKey.LeftControl or KeyboardKey.RightControl => Key.LeftControl,
+        KeyboardKey.Slash => Key.Slash,
         >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
         >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Alpha0 + (key - KeyboardKey.Zero),
         >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (key - KeyboardKey.F1),

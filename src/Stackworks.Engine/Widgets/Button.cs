@@ -67,12 +67,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         ApplyTint();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks as a tap does (the keyboard's way in): nothing when hidden or not interactable. Returns whether it clicked.</summary>
+    public bool Press()
     {
         if (!IsInteractable() || !isActiveAndEnabled)
-            return;
+            return false;
         onClick.Invoke();
         Clicked?.Invoke(this);
+        return true;
     }
 
     protected override void OnEnable() => ApplyTint();

@@ -82,6 +82,38 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
+    /// <summary>
+    /// Scrolls just far enough that <paramref name="target"/> (a rectangle under the content) lies inside the view on
+    /// the scrolling axes, as far as the content allows; one that already shows does not move it.
+    /// </summary>
+    public void Reveal(RectTransform target)
+    {
+        if (content is null)
+            return;
+        RectTransform viewRect = ViewRect;
+        if (!Matrix4x4.Invert(viewRect.localToWorldMatrix, out Matrix4x4 toView) || !Matrix4x4.Invert(content.parent?.localToWorldMatrix ?? Matrix4x4.Identity, out Matrix4x4 toParent))
+            return;
+        Rect view = viewRect.rect;
+        Rect r = target.rect;
+        Matrix4x4 m = target.localToWorldMatrix * toView;
+        Vector3 a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+        Vector3 b = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+        var min = Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        var max = Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        var move = Vector2.Zero;
+        if (horizontal)
+            move.X = min.X < view.xMin ? view.xMin - min.X : max.X > view.xMax ? view.xMax - max.X : 0f;
+        if (vertical)
+            move.Y = max.Y > view.yMax ? view.yMax - max.Y : min.Y < view.yMin ? view.yMin - min.Y : 0f;
+        if (move == Vector2.Zero)
+            return;
+        // The move is measured in the view's space; the content's position is in its parent's.
+        Vector3 from = Vector3.Transform(Vector3.Transform(Vector3.Zero, viewRect.localToWorldMatrix), toParent);
+        Vector3 to = Vector3.Transform(Vector3.Transform(new Vector3(move, 0f), viewRect.localToWorldMatrix), toParent);
+        velocity = Vector2.Zero;
+        MoveContent(new Vector2(to.X - from.X, to.Y - from.Y));
+    }
+
     public void StopMovement() => velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

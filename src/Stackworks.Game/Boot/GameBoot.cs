@@ -30,6 +30,7 @@ public static class GameBoot
         entry.AddComponent<Sdk.SDKBundleLauncher>();
         entry.AddComponent<SettingsShortcut>();
         entry.AddComponent<MainScreenShortcuts>();
+        entry.AddComponent<KeyboardFocus>();
         if (LayoutDumpPath is { } dump)
             entry.AddComponent<LayoutDump>().path = dump;
         SceneManager.SetEntry(launch);

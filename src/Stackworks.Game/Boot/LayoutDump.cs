@@ -6,7 +6,10 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Tutorial;
+
+using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Boot;
 
@@ -37,6 +40,8 @@ public sealed class LayoutDump : Component
         text.Append("@tutorial\t").Append(TutorialMgr.InBaseTutorial() ? TutorialMgr.baseTutorialState.ToString() : "Off")
             .Append('\t').Append((GuideWindow.Instance is { } guide && guide.hasOpen ? guide.curHint?.Index ?? -1 : -1).ToString(CultureInfo.InvariantCulture))
             .Append('\n');
+        // The button the keyboard's ring is on ("" for none), so a test can play by keys alone.
+        text.Append("@focus\t").Append(KeyboardFocus.Instance is { } focus && focus.Ring.Shown ? focus.Focused?.transform.GetPath() : "").Append('\n');
         List<UiDrawItem> items = UiSystem.CollectDrawList();
         for (int i = items.Count - 1; i >= 0; i--)
         {

@@ -26,6 +26,10 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const string WINDOW_KEY = "Desktop_Window";
     public const string BUY_AMOUNT_KEY = "Desktop_BuyAmount";
     public const string MUTE_IN_BACKGROUND_KEY = "Desktop_MuteInBackground";
+    public const string REDUCE_MOTION_KEY = "Desktop_ReduceMotion";
+
+    /// <summary>The longest a window's fade lasts with reduced motion, in seconds.</summary>
+    public const float REDUCED_MOTION_SECONDS = 0.15f;
 
     public const int MIN_UI_SCALE = 75;
     public const int MAX_UI_SCALE = 150;
@@ -41,6 +45,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     private int interstitials = -1;
     private BuyAmount buyAmount;
     private bool muteInBackground = true;
+    private bool reduceMotion;
 
     /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
     public event Action? Changed;
@@ -57,6 +62,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         interstitials = ReadInt(INTERSTITIALS_KEY, -1, v => v is -1 or 0 or 1);
         buyAmount = ReadEnum(BUY_AMOUNT_KEY, BuyAmount.One);
         muteInBackground = ReadInt(MUTE_IN_BACKGROUND_KEY, 1, v => v is 0 or 1) == 1;
+        reduceMotion = ReadInt(REDUCE_MOTION_KEY, 0, v => v is 0 or 1) == 1;
     }
 
     public NumberNotation Notation
@@ -110,6 +116,13 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     {
         get => muteInBackground;
         set => Set(ref muteInBackground, value, MUTE_IN_BACKGROUND_KEY, value ? 1 : 0);
+    }
+
+    /// <summary>Whether sliding and growing windows only fade in briefly and flying coins jump to where they land.</summary>
+    public bool ReduceMotion
+    {
+        get => reduceMotion;
+        set => Set(ref reduceMotion, value, REDUCE_MOTION_KEY, value ? 1 : 0);
     }
 
     /// <summary>The player's rewarded-advertisement switch: null follows the settings file, else on or off.</summary>

@@ -39,6 +39,9 @@ internal sealed class PointerPlayer : IDisposable
     /// <summary>The guided run's step ("Off" once over) and the hint on screen (-1 for none).</summary>
     public (string Step, int Hint) Tutorial { get; private set; } = ("", -1);
 
+    /// <summary>The path of the button the keyboard's focus ring is on, "" for none, as last dumped.</summary>
+    public string Focus { get; private set; } = "";
+
     /// <summary>Button path → centre in window pixels, as last dumped.</summary>
     public Dictionary<string, (int X, int Y)> Buttons { get; } = new();
 
@@ -60,7 +63,9 @@ internal sealed class PointerPlayer : IDisposable
         foreach (string line in lines)
         {
             string[] cells = line.Split('\t');
-            if (cells[0] == "@tutorial" && cells.Length >= 3)
+            if (cells[0] == "@focus" && cells.Length >= 2)
+                Focus = cells[1];
+            else if (cells[0] == "@tutorial" && cells.Length >= 3)
                 Tutorial = (cells[1], int.Parse(cells[2], CultureInfo.InvariantCulture));
             else if (cells.Length >= 3)
                 Buttons[cells[0]] = (int.Parse(cells[1], CultureInfo.InvariantCulture), int.Parse(cells[2], CultureInfo.InvariantCulture));
@@ -120,6 +125,14 @@ internal sealed class PointerPlayer : IDisposable
     }
 
     public void Click((int X, int Y) at) => Click(at.X, at.Y);
+
+    /// <summary>Presses and releases a key (an X key name such as "Tab", "shift+Tab", "Return", "m") in the game's window.</summary>
+    public void Key(string keys)
+    {
+        windowId ??= Xdotool("search", "--sync", "--name", "^Stackworks$").Split('\n')[0].Trim();
+        Xdotool("key", "--window", windowId, keys);
+        Thread.Sleep(150);
+    }
 
     /// <summary>
     /// A click as quick as a touchpad tap: the press and the release go to the X server in one go, with no pause, so

@@ -63,6 +63,13 @@ public sealed class FxCoinProxy : Component
         int angle = ToolMgr.Instance.RangeWithMax(0, 360);
         flyPos = ToolMgr.GetRotPos(spawn + new Vector3(0f, radius * UnitSize, 0f), spawn, angle, false);
         moveTween.Kill();
+        if (DesktopSettings.Instance.ReduceMotion)
+        {
+            // No spread and no flight: the coin shows where it came from for a moment, then lands.
+            flyPos = spawn;
+            moveTween = TweenRunner.Delay(DesktopSettings.REDUCED_MOTION_SECONDS, spreadDone);
+            return;
+        }
         float seconds = Vector3.Distance(spawn, flyPos) / UnitSize * 0.5f;
         moveTween = transform.TweenMove(flyPos, seconds).OnComplete(spreadDone);
     }
@@ -73,6 +80,12 @@ public sealed class FxCoinProxy : Component
             return;
         canCollect = false;
         moveTween.Kill();
+        if (DesktopSettings.Instance.ReduceMotion)
+        {
+            transform.position = targetPos;
+            OnArrived();
+            return;
+        }
         float seconds = Vector3.Distance(transform.position, targetPos) / UnitSize / speed;
         moveTween = transform.TweenMove(targetPos, seconds).OnComplete(arrived);
     }

@@ -14,13 +14,17 @@ namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
 /// The main screen's keys once play has begun and only the main screen is open: Space collects, Left and Right step
-/// between factories, Up and Down scroll the floors, U upgrades the floor under the pointer, M, R, S and A open
+/// between factories, Up and Down scroll the floors, U upgrades the focused floor (or the one under the pointer), M, R, S and A open
 /// missions, research, shop and achievements. A key whose button is hidden (the guide hides some) does nothing, and
 /// a pressed key does what a click on its button does, gates and all. Lives on the entry object.
 /// </summary>
 public sealed class MainScreenShortcuts : Component
 {
-    private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.U, Key.M, Key.R, Key.S, Key.A];
+    private static readonly KeyBinding[] Ours =
+    [
+        KeyBindings.Collect, KeyBindings.Factories, KeyBindings.Floors, KeyBindings.Upgrade,
+        KeyBindings.Missions, KeyBindings.Research, KeyBindings.Shop, KeyBindings.Achievements,
+    ];
 
     protected override void Update()
     {
@@ -30,7 +34,7 @@ public sealed class MainScreenShortcuts : Component
         BottomPanelProxy? bottom = main.bottomPanelProxy;
         if (bottom == null)
             return;
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Space) && !KeyboardFocus.TakesSpace)
             Press(bottom.btnCollect);
         if (Input.GetKeyDown(Key.Left))
             Press(bottom.btnPre);
@@ -49,14 +53,14 @@ public sealed class MainScreenShortcuts : Component
         if (Input.GetKeyDown(Key.Down))
             CameraViewMgr.Instance.Scroll(-1f);
         if (Input.GetKeyDown(Key.U))
-            FloorUnderPointer()?.floorUI.OnUpgradeClick();
+            FloorToUpgrade()?.floorUI.OnUpgradeClick();
     }
 
     private static bool AnyOfOursDown()
     {
-        foreach (Key key in Keys)
+        foreach (KeyBinding binding in Ours)
         {
-            if (Input.GetKeyDown(key))
+            if (KeyBindings.Down(binding))
                 return true;
         }
         return false;
@@ -66,6 +70,28 @@ public sealed class MainScreenShortcuts : Component
     {
         if (button != null && button.gameObject.activeInHierarchy && button.IsInteractable())
             button.onClick.Invoke();
+    }
+
+    /// <summary>The floor whose sign has the keyboard's focus; the pointer's floor when the pointer was used last or nothing has focus.</summary>
+    private static FloorView? FloorToUpgrade()
+    {
+        KeyboardFocus? focus = KeyboardFocus.Instance;
+        if (focus == null || focus.PointerUsedLast)
+            return FloorUnderPointer();
+        return FloorOf(focus.Focused) is { FloorInfo.Level: > 0 } floor ? floor : FloorUnderPointer();
+    }
+
+    /// <summary>The floor of the current factory whose sign holds <paramref name="button"/>, or null.</summary>
+    public static FloorView? FloorOf(Button? button)
+    {
+        if (!KeyboardFocus.Usable(button) || FactoryViewMgr.Instance.currentFactoryView is not { } factory)
+            return null;
+        foreach (FloorView view in factory.floorViewDic.Values)
+        {
+            if (view.floorUI.Trans is { } sign && button!.transform.IsChildOf(sign))
+                return view;
+        }
+        return null;
     }
 
     /// <summary>The bought floor whose storey spans the pointer's height on screen, or null.</summary>

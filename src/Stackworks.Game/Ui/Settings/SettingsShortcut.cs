@@ -7,7 +7,8 @@ namespace Stackworks.Game.Ui.Settings;
 
 /// <summary>
 /// The settings card's keys once play has begun: F1 opens it over anything (and closes it again), Esc opens it when
-/// no other window is open (Esc first closes the top window that has a close button). Lives on the entry object.
+/// no other window is open (Esc first closes the top window that has a close button), "?" shows the key sheet.
+/// Lives on the entry object.
 /// </summary>
 public sealed class SettingsShortcut : Component
 {
@@ -19,7 +20,9 @@ public sealed class SettingsShortcut : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.F1) || !InPlay)
+        if (KeyBindings.Down(KeyBindings.Sheet) && InPlay)
+            ToggleSheet();
+        if (!KeyBindings.Down(KeyBindings.Settings) || !InPlay)
             return;
         if (WindowMgr.Instance.IsOpen(nameof(SettingsWindow)))
         {
@@ -36,6 +39,26 @@ public sealed class SettingsShortcut : Component
     {
         if (WindowMgr.HasInstance && WindowMgr.Instance.EscapeFallback == onEscape)
             WindowMgr.Instance.EscapeFallback = null;
+    }
+
+    /// <summary>"?" shows the key sheet over anything but a system screen, and hides it again.</summary>
+    private static void ToggleSheet()
+    {
+        if (WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)))
+            WindowMgr.Instance.CloseWindow<ShortcutsWindow>();
+        else if (!SystemScreenOpen())
+            ShortcutsWindow.Open();
+    }
+
+    private static bool SystemScreenOpen()
+    {
+        WindowMgr windows = WindowMgr.Instance;
+        foreach (string name in windows.openList)
+        {
+            if (windows.allList.TryGetValue(name, out BaseWindow? window) && IsAlive(window) && window.windowInfo.windowType == WindowType.System)
+                return true;
+        }
+        return false;
     }
 
     private static bool InPlay => BattleMgr.Instance.state != BattleState.Wait;

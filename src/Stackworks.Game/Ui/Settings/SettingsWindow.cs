@@ -39,6 +39,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnSoundUp;
     public Text? txtSound;
     public Button? btnMuteInBackground;
+    public Button? btnReduceMotion;
     public Button?[] btnNotation = new Button?[Notations.Length];
     public Button? btnScaleDown;
     public Button? btnScaleUp;
@@ -54,6 +55,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnStatistics;
     public Button? btnStartOver;
     public Button? btnNotifications;
+    public Button? btnKeys;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -76,6 +78,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         (btnMusic, btnMusicDown, btnMusicUp, txtMusic) = FindSoundRow("Music");
         (btnSound, btnSoundDown, btnSoundUp, txtSound) = FindSoundRow("Sound");
         btnMuteInBackground = Find<Button>("Root/BG/Background/btnToggle");
+        btnReduceMotion = Find<Button>("Root/BG/Background/btnReduceMotion");
         btnNotation[0] = Find<Button>("Root/BG/Notation/btnLetters");
         btnNotation[1] = Find<Button>("Root/BG/Notation/btnScientific");
         btnNotation[2] = Find<Button>("Root/BG/Notation/btnEngineering");
@@ -94,6 +97,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnStatistics = Find<Button>("Root/BG/More/btnStatistics");
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
         btnNotifications = Find<Button>("Root/BG/btnNotifications");
+        btnKeys = Find<Button>("Root/BG/btnKeys");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
@@ -123,6 +127,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnSoundDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1));
         Bind(btnSoundUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, 1));
         Bind(btnMuteInBackground, () => Settings.MuteInBackground = !Settings.MuteInBackground);
+        Bind(btnReduceMotion, () => Settings.ReduceMotion = !Settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
             NumberNotation notation = Notations[i];
@@ -143,6 +148,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnStatistics, StatisticsWindow.Open);
         Bind(btnStartOver, () => confirm?.SetActive(true));
         Bind(btnNotifications, NotificationsWindow.Open);
+        Bind(btnKeys, ShortcutsWindow.Open);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Bind(btnConfirmClose, () => confirm?.SetActive(false));
@@ -194,6 +200,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowSwitch(btnSound, settings.SoundOn);
         SetText(txtSound, Percent(settings.SoundVolume * 100f));
         ShowSwitch(btnMuteInBackground, settings.MuteInBackground);
+        ShowSwitch(btnReduceMotion, settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
             ShowChoice(btnNotation[i], settings.Notation == Notations[i]);

@@ -127,6 +127,11 @@ public sealed class FlyRewardProxy
             return;
         isRecycle = true;
         StopMoves();
+        if (DesktopSettings.Instance.ReduceMotion)
+        {
+            Hide();
+            return;
+        }
         Vector3 end = new(spawnPos.X * dir, spawnPos.Y, spawnPos.Z);
         moveTW = go.transform.TweenPathLocal(ToCanvas(GetMovePath(Position, end, PathPoints)), SlideTime, PathType.CatmullRom)
             .SetEase(Ease.InOutQuad).OnComplete(hide);
@@ -214,6 +219,12 @@ public sealed class FlyRewardProxy
         go.transform.localPosition = ToCanvas(spawnPos);
         startTime = (float)EngineTime.Time;
         dir = 1;
+        if (DesktopSettings.Instance.ReduceMotion)
+        {
+            // Still in one place for its whole time on screen: no slide in, no drift, no slide out.
+            go.transform.localPosition = ToCanvas(repePos);
+            return;
+        }
         moveTW = go.transform.TweenMoveLocal(ToCanvas(repePos), SlideTime).SetEase(Ease.InOutQuad).OnComplete(repeMove);
     }
 

@@ -9,7 +9,7 @@ namespace Stackworks.Game.Ui.Tutorial;
 
 /// <summary>
 /// The guided first run's overlay: one hint panel at a time under "Root/Hints", each dismissed by releasing the
-/// pointer anywhere, and the highlight mask on its own object.
+/// pointer anywhere (or Enter or Space), and the highlight mask on its own object.
 /// </summary>
 public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 {
@@ -45,7 +45,9 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 
     protected override void Update()
     {
-        if (!Input.GetMouseButtonUp(0) || curHint == null)
+        // A hint goes as a tap anywhere would, or with the keys that press a button.
+        bool dismissed = Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!dismissed || curHint == null)
             return;
         GuideHintView hint = curHint;
         curHint = null;

@@ -101,6 +101,12 @@ public sealed class HollowOutMask : Component
         Tweencallback = then;
     }
 
+    /// <summary>Whether the mask covers the screen now (taps reach only its hole, or nothing while it has none).</summary>
+    public bool Covers => guide != null && IsAlive(guide) && guide.activeInHierarchy;
+
+    /// <summary>What the highlight's hole is on while it shows (taps outside it stop at the mask), or null.</summary>
+    public GameObject? Target => guide != null && ev != null && IsAlive(ev.target) ? ev.target : null;
+
     /// <summary>Takes the mask away, leaving its material in the neutral state.</summary>
     public void CloseGuideMask()
     {

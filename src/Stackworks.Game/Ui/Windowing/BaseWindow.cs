@@ -197,8 +197,8 @@ public class BaseWindow : Component
         gameObject.SetActive(true);
         FitToCanvas();
         StopAnim();
-        float time = info.animTime;
-        switch (info.openAnimType)
+        (OpenAnimType anim, float time) = Motion(info.openAnimType, info.animTime);
+        switch (anim)
         {
             case OpenAnimType.Position:
                 transform.localPosition = info.defaultPos;
@@ -256,8 +256,8 @@ public class BaseWindow : Component
         }
         StopAnim();
         WindowInfo info = windowInfo;
-        float time = info.animTime;
-        switch (info.closeAnimType)
+        (OpenAnimType anim, float time) = Motion(info.closeAnimType, info.animTime);
+        switch (anim)
         {
             case OpenAnimType.Position:
                 transform.localPosition = info.openPos;
@@ -281,6 +281,14 @@ public class BaseWindow : Component
                 OnClose();
                 break;
         }
+    }
+
+    /// <summary>With reduced motion a window that slides or grows only fades, and briefly.</summary>
+    private static (OpenAnimType Anim, float Time) Motion(OpenAnimType anim, float time)
+    {
+        if (!DesktopSettings.Instance.ReduceMotion || anim is OpenAnimType.None or OpenAnimType.Custom)
+            return (anim, time);
+        return (OpenAnimType.Alpha, Math.Min(time, DesktopSettings.REDUCED_MOTION_SECONDS));
     }
 
     private void OnOpenAnimDone()

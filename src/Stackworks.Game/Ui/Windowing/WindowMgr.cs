@@ -186,7 +186,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     }
 
     // Layers are drawn in order, and within a layer later siblings are on top.
-    private static bool IsAbove(BaseWindow a, BaseWindow b)
+    internal static bool IsAbove(BaseWindow a, BaseWindow b)
     {
         int layerA = (int)a.windowInfo.windowType;
         int layerB = (int)b.windowInfo.windowType;
