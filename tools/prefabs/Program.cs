@@ -38,6 +38,9 @@ public static class Program
                 count += Write(prefab, "Modles", DroneArt.Make(type + "_" + floor.ToString(CultureInfo.InvariantCulture), type, floor), firsts, "Drone " + type);
         }
         count += Write(prefab, "Product", PropArt.Carton());
+        for (int good = 1; good <= Products.GoodCount; good++)
+            count += Write(prefab, "Product", PropArt.Good(good));
+        count += Write(prefab, "Product", PropArt.Goods());
         count += Write(prefab, "Particle", PropArt.CoinCount());
         count += Write(prefab, "Scene", PropArt.Stage());
         FactoryType[] worlds = { FactoryType.UAV, FactoryType.UAV2, FactoryType.Sheep };
