@@ -24,6 +24,41 @@ internal static class Products
         _ => ProductType.Carton,
     };
 
+    /// <summary>The product id each factory's floors make, by factory id (from the floor table).</summary>
+    public static readonly Dictionary<int, int> ProductOfFactory = new();
+
+    /// <summary>What the factory of <paramref name="s"/> makes.</summary>
+    public static Good For(Style s) => new(Of(s.Type), ProductOfFactory.GetValueOrDefault(s.Factory));
+
+    /// <summary>The factory's own good where the table names one, otherwise its type's look.</summary>
+    public static Transform Make(Transform parent, string name, Good good, Vector3 bottom, float size, bool active = true) =>
+        good.ProductId > 0 ? MakeGood(parent, name, good.ProductId, bottom, size, active) : Make(parent, name, good.Type, bottom, size, active);
+
+    /// <summary>How tall the good stands, in parts of its size across: piles stack by it.</summary>
+    public static float Height(Good good) => good.ProductId switch
+    {
+        1 => 0.51f,
+        2 => 0.23f,
+        3 => 0.72f,
+        4 => 0.86f,
+        5 => 0.9f,
+        6 => 1.12f,
+        7 => 0.64f,
+        8 => 0.42f,
+        9 => 0.5f,
+        10 => 0.85f,
+        12 => 0.86f,
+        13 => 0.4f,
+        14 => 0.35f,
+        15 => 0.62f,
+        _ => good.Type switch
+        {
+            ProductType.Milk => 1.31f,
+            ProductType.Wool => 0.86f,
+            _ => 0.83f,
+        },
+    };
+
     /// <summary>The good of <paramref name="type"/>, <paramref name="size"/> across, standing on <paramref name="bottom"/>.</summary>
     public static Transform Make(Transform parent, string name, ProductType type, Vector3 bottom, float size, bool active = true) =>
         Fill(Node(parent, name, bottom, default, active), type, size);

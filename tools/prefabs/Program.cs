@@ -21,6 +21,8 @@ public static class Program
         string prefab = Path.Combine(resources, "Prefab");
         ResourceLoader.Root = resources;
         int count = 0;
+        foreach ((int factory, int product) in FactoryProducts(Path.Combine(resources, "refdata", "floor.txt")))
+            Products.ProductOfFactory.TryAdd(factory, product);
         // The first of each kind is written whole; the others as what they change on it.
         var firsts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((int id, string mapName, FactoryType type) in Maps(Path.Combine(resources, "refdata", "map.txt")))
@@ -138,6 +140,28 @@ public static class Program
         {
             if (int.TryParse(row[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int world))
                 yield return (world, index++);
+        }
+    }
+
+    /// <summary>The factory and product id of every floor row, in file order.</summary>
+    private static IEnumerable<(int Factory, int Product)> FactoryProducts(string file)
+    {
+        string[]? header = null;
+        foreach (string line in File.ReadLines(file))
+        {
+            string[] cells = line.Split('\t');
+            if (header == null)
+            {
+                if (cells[0] == "FloorID")
+                    header = cells;
+                continue;
+            }
+            int f = Array.IndexOf(header, "Factory"), p = Array.IndexOf(header, "ProductID");
+            if (f < 0 || p < 0 || cells.Length <= Math.Max(f, p))
+                continue;
+            if (int.TryParse(cells[f], NumberStyles.Integer, CultureInfo.InvariantCulture, out int factory)
+                && int.TryParse(cells[p], NumberStyles.Integer, CultureInfo.InvariantCulture, out int product))
+                yield return (factory, product);
         }
     }
 
