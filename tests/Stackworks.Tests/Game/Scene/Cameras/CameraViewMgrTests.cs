@@ -58,14 +58,19 @@ public sealed class CameraViewMgrTests : SceneTestBase
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(9)]
-    public void AtTheTopTheNextFloorsSignShowsWhollyUnderTheBalanceBarAndNoSkyAboveIt(int floors)
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(5, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(9, 540, 960)]
+    [InlineData(3, 1920, 1080)]
+    [InlineData(6, 800, 600)]
+    [InlineData(4, 360, 640)]
+    public void AtTheTopTheNextFloorsSignShowsWhollyUnderTheBalanceBarAndNoSkyAboveIt(int floors, int width, int height)
     {
         BootWithFloors(floors);
+        Game.Host.Resize(width, height);
+        Game.Host.Frame();
         Send.SendMsg(SendType.CameraToLastLockFloor);
         Run(2);
         (Vector3 top, Vector3 bottom) = Sign();
@@ -97,12 +102,17 @@ public sealed class CameraViewMgrTests : SceneTestBase
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(4)]
-    public void AfterAFloorIsBoughtTheCameraShowsItThenTheCollectAreaAgain(int floors)
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(2, 1920, 1080)]
+    [InlineData(6, 2560, 1440)]
+    [InlineData(2, 800, 600)]
+    [InlineData(2, 360, 640)]
+    public void AfterAFloorIsBoughtTheCameraShowsItThenTheCollectAreaAgain(int floors, int width, int height)
     {
         BootWithFloors(floors);
+        Game.Host.Resize(width, height);
         Run(0.5);
         BuyNextFloor();
         FloorInfo bought = FactoryMgr.Instance.GetCurrentFactory()!.Floors[floors];
@@ -110,7 +120,7 @@ public sealed class CameraViewMgrTests : SceneTestBase
         float newFloor = Height(View.GetFloorViewWithInfo(bought)!.floorUI.Trans!.position);
         Assert.InRange(newFloor, CameraViewMgr.BOTTOM_CLEAR, 1f - CameraViewMgr.TOP_CLEAR);
         RunUntil(() => !Cam.IsLooking && Settled(), CameraViewMgr.LOOK_SECONDS + 3, "the camera back from the look");
-        AssertCollectAreaInView("after buying floor " + (floors + 1));
+        AssertCollectAreaInView("after buying floor " + (floors + 1) + " at " + width + "×" + height);
         Assert.Equal(Cam.CollectViewZ, Cam.targetPos.Z, 2);
         Assert.InRange(Cam.targetPos.Z, Cam.defaultPos.Z, Cam.highest);
     }
