@@ -29,7 +29,7 @@ internal static class CollectArt
     }
 
     /// <summary>Cartons in a pile of two layers: six at the bottom, five on top.</summary>
-    private static void Pile(Transform holder, ProductType good, float size, bool active, string prefix)
+    private static void Pile(Transform holder, Good good, float size, bool active, string prefix)
     {
         for (int i = 0; i < TableCartons; i++)
         {
@@ -42,7 +42,8 @@ internal static class CollectArt
                 x = 0f;
                 y = 0f;
             }
-            float z = layer * size * 0.95f;
+            // Goods of a lower layer stand a little apart, the upper ones rest on them.
+            float z = layer * size * Products.Height(good) * 1.04f;
             Products.Make(holder, prefix + (char)('A' + i), good, new Vector3(x, y, z), size, active);
         }
     }
@@ -51,7 +52,7 @@ internal static class CollectArt
     {
         // Twelve direct children: the table shows at most one carton fewer than that (the rest are its parts).
         Transform t = Node(area, "Table", TablePos);
-        ProductType good = Products.Of(s.Type);
+        Good good = Products.For(s);
         Box(t, "Top", new Vector3(0, 0, 0.95f), new Vector3(3.4f, 2.4f, 0.2f), Wood);
         Transform holder = Node(t, "Cartons", new Vector3(0, 0, 1.05f));
         Pile(holder, good, 0.8f, false, "Carton ");
@@ -76,7 +77,7 @@ internal static class CollectArt
         Transform table = Node(car, "Table", new Vector3(0.8f, 0, 0.9f), default, false);
         Box(table, "Bed", new Vector3(0, 0, 0.02f), new Vector3(3.2f, 2.1f, 0.06f), Shade(s.Metal, 0.9f));
         Transform holder = Node(table, "Cartons", new Vector3(0, 0, 0.05f));
-        Pile(holder, Products.Of(s.Type), 0.75f, false, "Carton ");
+        Pile(holder, Products.For(s), 0.75f, false, "Carton ");
         Box(car, "Side front", new Vector3(0.8f, 1.1f, 1.25f), new Vector3(3.3f, 0.1f, 0.7f), Mix(paint, Color.white, 0.4f));
         Transform gate = Node(car, "Tailgate", new Vector3(2.45f, 0, 1.25f));
         Box(gate, "Gate", Vector3.Zero, new Vector3(0.1f, 2.2f, 0.7f), Mix(paint, Color.white, 0.4f));
@@ -118,7 +119,7 @@ internal static class CollectArt
         Transform tray = Node(joint, "Tray", new Vector3(0, 0, -1.9f), default, false);
         Box(tray, "Plate", new Vector3(0, 0, 0.02f), new Vector3(2.6f, 2f, 0.08f), s.Metal);
         Transform holder = Node(tray, "Cartons", new Vector3(0, 0, 0.06f));
-        Pile(holder, Products.Of(s.Type), 0.7f, false, "Carton ");
+        Pile(holder, Products.For(s), 0.7f, false, "Carton ");
         Box(joint, "Cable", new Vector3(0, 0, -0.9f), new Vector3(0.08f, 0.08f, 1.8f), s.Dark);
 
         AnimationPlayer player = Add<AnimationPlayer>(arm);

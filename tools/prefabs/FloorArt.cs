@@ -58,7 +58,7 @@ internal static class FloorArt
         spline.Points = new List<Vector3> { new(BeltStart, BeltY, BeltTop), new(BeltEnd, BeltY, BeltTop) };
         Node(root, "ProductTR");
         Transform target = Node(root, "TargetPoint", new Vector3(BeltEnd, BeltY, BeltTop));
-        ProductType good = Products.Of(s.Type);
+        Good good = Products.For(s);
         for (int i = 0; i < 4; i++)
         {
             Transform box = Node(target, "Box" + (i + 1), default, default, false);
@@ -107,7 +107,7 @@ internal static class FloorArt
         Box(t, "Rack", new Vector3(PickUp.X, PickUp.Y, 6.4f), new Vector3(4.2f, 4.4f, 0.4f), s.Metal);
         Box(t, "Rack rim", new Vector3(PickUp.X, PickUp.Y + 2.1f, 6.75f), new Vector3(4.2f, 0.2f, 0.3f), s.Accent);
         Box(t, "Rack arm", new Vector3(-Width / 2 - 1.6f, PickUp.Y, 6f), new Vector3(3f, 0.5f, 0.5f), s.Dark);
-        ProductType good = Products.Of(s.Type);
+        Good good = Products.For(s);
         Products.Make(t, "Stock 1", good, new Vector3(PickUp.X - 1f, PickUp.Y - 0.8f, 6.6f), 1.2f);
         Products.Make(t, "Stock 2", good, new Vector3(PickUp.X + 0.7f, PickUp.Y + 0.9f, 6.6f), 1.2f);
         Products.Make(t, "Stock 3", good, new Vector3(PickUp.X - 0.2f, PickUp.Y, 7.6f), 1.1f);
@@ -219,7 +219,7 @@ internal static class FloorArt
         }
     }
 
-    private static void Robot(Transform root, string name, Vector3 at, Style s, ProductType good)
+    private static void Robot(Transform root, string name, Vector3 at, Style s, Good good)
     {
         Transform r = Node(root, name, at);
         r.gameObject.tag = "Robot";

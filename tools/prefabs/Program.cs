@@ -21,6 +21,8 @@ public static class Program
         string prefab = Path.Combine(resources, "Prefab");
         ResourceLoader.Root = resources;
         int count = 0;
+        foreach ((int factory, int product) in FactoryProducts(Path.Combine(resources, "refdata", "floor.txt")))
+            Products.ProductOfFactory.TryAdd(factory, product);
         // The first of each kind is written whole; the others as what they change on it.
         var firsts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((int id, string mapName, FactoryType type) in Maps(Path.Combine(resources, "refdata", "map.txt")))
@@ -38,6 +40,9 @@ public static class Program
                 count += Write(prefab, "Modles", DroneArt.Make(type + "_" + floor.ToString(CultureInfo.InvariantCulture), type, floor), firsts, "Drone " + type);
         }
         count += Write(prefab, "Product", PropArt.Carton());
+        for (int good = 1; good <= Products.GoodCount; good++)
+            count += Write(prefab, "Product", PropArt.Good(good));
+        count += Write(prefab, "Product", PropArt.Goods());
         count += Write(prefab, "Particle", PropArt.CoinCount());
         count += Write(prefab, "Scene", PropArt.Stage());
         FactoryType[] worlds = { FactoryType.UAV, FactoryType.UAV2, FactoryType.Sheep };
@@ -135,6 +140,28 @@ public static class Program
         {
             if (int.TryParse(row[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int world))
                 yield return (world, index++);
+        }
+    }
+
+    /// <summary>The factory and product id of every floor row, in file order.</summary>
+    private static IEnumerable<(int Factory, int Product)> FactoryProducts(string file)
+    {
+        string[]? header = null;
+        foreach (string line in File.ReadLines(file))
+        {
+            string[] cells = line.Split('\t');
+            if (header == null)
+            {
+                if (cells[0] == "FloorID")
+                    header = cells;
+                continue;
+            }
+            int f = Array.IndexOf(header, "Factory"), p = Array.IndexOf(header, "ProductID");
+            if (f < 0 || p < 0 || cells.Length <= Math.Max(f, p))
+                continue;
+            if (int.TryParse(cells[f], NumberStyles.Integer, CultureInfo.InvariantCulture, out int factory)
+                && int.TryParse(cells[p], NumberStyles.Integer, CultureInfo.InvariantCulture, out int product))
+                yield return (factory, product);
         }
     }
 

@@ -24,13 +24,48 @@ internal static class PropArt
     /// </summary>
     public static GameObject Carton()
     {
-        Transform root = Node(null, "Carton");
-        Quaternion placed = PlacedRotation();
-        Transform look = Node(root, "Look");
-        look.localRotation = Quaternion.Inverse(placed);
+        Transform look = BeltLook("Carton", out Transform root);
         foreach (ProductType type in new[] { ProductType.Carton, ProductType.Milk, ProductType.Wool })
-            Products.Make(look, type.ToString(), type, Vector3.Zero, 1.45f, type == ProductType.Carton);
+            Products.Make(look, type.ToString(), type, Vector3.Zero, BeltSize, type == ProductType.Carton);
         return root.gameObject;
+    }
+
+    /// <summary>"Good_" + product id: the one good of the product table's row on the belt, posed as the carton is.</summary>
+    public static GameObject Good(int productId)
+    {
+        Transform look = BeltLook(GoodName(productId), out Transform root);
+        Products.MakeGood(look, "Good", productId, Vector3.Zero, BeltSize);
+        return root.gameObject;
+    }
+
+    /// <summary>"Goods": every good of the product table standing on a shelf, a row per world, for the gallery.</summary>
+    public static GameObject Goods()
+    {
+        Transform root = Node(null, "Goods");
+        int rows = (Products.GoodCount + 4) / 5;
+        for (int row = 0; row < rows; row++)
+        {
+            float y = (row - (rows - 1) / 2f) * 2.4f;
+            Box(root, "Shelf " + (row + 1), new Vector3(0, y, -0.1f), new Vector3(11.4f, 2f, 0.2f), Rgb(0xCFC6B8));
+            for (int i = 0; i < 5 && row * 5 + i < Products.GoodCount; i++)
+            {
+                int id = row * 5 + i + 1;
+                Products.MakeGood(root, GoodName(id), id, new Vector3((i - 2) * 2.2f, y, 0), BeltSize);
+            }
+        }
+        return root.gameObject;
+    }
+
+    public static string GoodName(int productId) => "Good_" + productId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const float BeltSize = 1.45f;
+
+    private static Transform BeltLook(string name, out Transform root)
+    {
+        root = Node(null, name);
+        Transform look = Node(root, "Look");
+        look.localRotation = Quaternion.Inverse(PlacedRotation());
+        return look;
     }
 
     /// <summary>The world rotation a product view gives the template on the belt (a path along +x), worked out as the game does.</summary>

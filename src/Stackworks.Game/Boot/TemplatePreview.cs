@@ -146,8 +146,55 @@ public sealed class TemplatePreview
             framed.transform.localEulerAngles = new System.Numerics.Vector3(-90f, 0f, 0f);
             copy.transform.SetParent(framed.transform, false);
         }
-        Stage.Frame(framed);
+        // A factory's lift rails stand hidden until floors are bought, as the factory view keeps them.
+        Transform? track = copy.transform.Find("Scene/Track");
+        for (int i = 0; track != null && i < track.childCount; i++)
+            track.GetChild(i).gameObject.SetActive(false);
+        // A factory is framed on its foundation, the building's footprint, seen from far enough back to take in its
+        // sign and yard: its fields and road reach far out.
+        Transform? foundation = copy.transform.Find("Scene/Foundation");
+        if (foundation != null && Stage.Frame(foundation.gameObject))
+        {
+            Transform view = Stage.Camera.transform;
+            view.position = foundation.position + ((view.position - foundation.position) * FactoryBackOff);
+        }
+        else
+        {
+            FrameWithoutGround(framed);
+        }
         return copy;
+    }
+
+    /// <summary>How much farther back than its foundation alone needs a factory is seen.</summary>
+    public const float FactoryBackOff = 1.7f;
+
+    /// <summary>Shapes larger than this across are the ground, the sea or the road the scene stands on.</summary>
+    public const float GroundSize = 60f;
+
+    /// <summary>
+    /// Frames the part on what stands on its ground: a factory or a portal otherwise shrinks to a few pixels in the
+    /// middle of its ground plane and road, which reach far beyond any view of it the game gives.
+    /// </summary>
+    private void FrameWithoutGround(GameObject framed)
+    {
+        var hidden = new List<GameObject>();
+        foreach (ShapeRenderer shape in framed.GetComponentsInChildren<ShapeRenderer>())
+        {
+            System.Numerics.Vector3 size = shape.transform.lossyScale;
+            if (MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) <= GroundSize)
+                continue;
+            hidden.Add(shape.gameObject);
+            shape.gameObject.SetActive(false);
+        }
+        if (hidden.Count == 0 || !Stage!.Frame(framed))
+        {
+            foreach (GameObject go in hidden)
+                go.SetActive(true);
+            Stage!.Frame(framed);
+            return;
+        }
+        foreach (GameObject go in hidden)
+            go.SetActive(true);
     }
 
     private GameObject? Fail(string why)

@@ -5,9 +5,13 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Scene.Overlays;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Cameras;
@@ -15,6 +19,9 @@ namespace Stackworks.Game.Scene.Cameras;
 /// <summary>
 /// Moves the scene camera up and down the floor stack: dragging (or the mouse wheel) sets a target height between
 /// the ground view and a top that grows with the unlocked floors, and the camera follows it critically damped.
+/// The top is where the building's top (the next floor's sign, or the roof) shows just under the balance bar, so the
+/// stack never scrolls off into empty sky; after a floor is bought the camera shows it and, when the collect area is
+/// then out of view, comes back to the collect area after a short look.
 /// </summary>
 public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 {
@@ -23,6 +30,23 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public const float DRAG_TRAVEL = -45f;
     public const float WIDE_FIELD_OF_VIEW = 30f;
     public const float TALL_FIELD_OF_VIEW = 65f;
+
+    /// <summary>Share of the window's height at the top that the balance bar covers, with a margin.</summary>
+    public const float TOP_CLEAR = 0.1f;
+
+    /// <summary>Share of the window's height at the bottom that the bottom bar and the collect button cover.</summary>
+    public const float BOTTOM_CLEAR = 0.14f;
+
+    /// <summary>Seconds the camera rests on a newly bought floor before it goes back to the collect area.</summary>
+    public const float LOOK_SECONDS = 1.5f;
+
+    /// <summary>Saved once the player has been told how to scroll a stack taller than the window.</summary>
+    public const string SCROLL_HINT_KEY = "SCROLL_HINT_SHOWN";
+
+    public const string SCROLL_HINT = "Scroll the building with the mouse wheel, a drag or the arrow keys";
+
+    // How far above its node the building's top reaches when no sign stands on it (the roof's parapet).
+    private const float ROOF_RISE = 5f;
 
     public Camera? m_camera;
     public Vector2 downPos;
@@ -41,7 +65,25 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     private float appliedAspect = float.NaN;
     private bool msgRegistered;
 
-    /// <summary>Whether the target is more than two floor steps below the top, so the newest floor is out of view.</summary>
+    // A floor was bought in this frame: the coming glide to the top is a look at it.
+    private bool unlockedThisFrame;
+
+    // The scrolling hint waits to be shown (a bought floor made the stack taller than the window for the first time).
+    private bool hintPending;
+
+    // Seconds of the look at a new floor still to run once the camera has reached it; 0 while none runs.
+    private float lookLeft;
+
+    // Sent to the top: the target keeps to the top while the building settles (a bought floor's sign moves up).
+    private bool followTop;
+
+    /// <summary>Where the camera comes back to after a look at a new floor: the highest view with the collect area in it.</summary>
+    public float CollectViewZ { get; private set; }
+
+    /// <summary>Whether a look at a newly bought floor is running (the camera comes back to the collect area after it).</summary>
+    public bool IsLooking => lookLeft > 0f;
+
+    /// <summary>Whether the target is more than half a floor step below the top, so the newest floor's sign is out of view.</summary>
     public bool IsClosest { get; internal set; }
 
     public void Init()
@@ -93,8 +135,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public void Update()
     {
         ApplyAspect();
+        // The building's top and the collect area follow the window's size and the sign's place every frame.
+        GetHighest();
+        unlockedThisFrame = false;
+        if (followTop)
+            targetPos.Z = highest;
         UpdateCamera();
         UpdateCloset();
+        UpdateScrollHint();
     }
 
     public void Clear() => ClearMsg();
@@ -105,6 +153,52 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         highest = defaultPos.Z + (perFloorHeight * (n + 1));
         if (n > 5)
             highest += addOffset;
+        CollectViewZ = defaultPos.Z;
+        FactoryView? view = FactoryViewMgr.Instance.currentFactoryView;
+        if (m_camera == null || view == null)
+            return;
+        // Measured on the building itself: the top shows just under the balance bar, and no higher.
+        highest = Math.Max(defaultPos.Z, CameraZShowing(BuildingTop(view, n), 1f - TOP_CLEAR));
+        Transform? collect = view.autoArea?.transform;
+        if (collect != null)
+        {
+            // The collect table with its cartons stands still; the van comes and goes.
+            Vector3 lowest = (collect.Find("Table") ?? collect).position;
+            CollectViewZ = Math.Clamp(CameraZShowing(lowest, BOTTOM_CLEAR), defaultPos.Z, highest);
+        }
+    }
+
+    /// <summary>The top of the next floor's sign while one is for sale or building, otherwise the roof over the top floor.</summary>
+    private static Vector3 BuildingTop(FactoryView view, int floors)
+    {
+        FactoryUI sign = view.FactoryUI;
+        if (sign.ItemGO != null && sign.ItemGO.activeInHierarchy)
+        {
+            Transform? shown = sign.Lock != null && sign.Lock.gameObject.activeSelf ? sign.Lock : sign.TimeLock;
+            if (shown is RectTransform rect && shown.gameObject.activeSelf)
+                return rect.TransformPoint(new Vector3(0f, rect.sizeDelta.Y / 2f, 0f));
+        }
+        Vector3 foot = view.wall?.position ?? view.Trans.position + new Vector3(0f, 0f, floors * FactoryViewMgr.FLOOR_HEIGHT);
+        return foot + new Vector3(0f, 0f, ROOF_RISE);
+    }
+
+    /// <summary>
+    /// The camera height at which <paramref name="world"/> shows at <paramref name="fraction"/> of the window's
+    /// height from its bottom (the camera keeps its x, y and turn; only its height changes).
+    /// </summary>
+    public float CameraZShowing(Vector3 world, float fraction)
+    {
+        if (m_camera == null)
+            return defaultPos.Z;
+        Matrix4x4 toCamera = m_camera.worldToCameraMatrix;
+        Vector3 p = Vector3.Transform(world, toCamera);
+        // Raising the camera by d moves every point by −d along the world's up axis, seen from the camera.
+        Vector3 up = Vector3.TransformNormal(Vector3.UnitZ, toCamera);
+        float slope = ((2f * fraction) - 1f) * MathF.Tan(m_camera.fieldOfView * MathF.PI / 360f);
+        float denominator = up.Y - (slope * up.Z);
+        if (MathF.Abs(denominator) < 1e-6f)
+            return m_camera.transform.position.Z;
+        return m_camera.transform.position.Z + ((p.Y - (slope * p.Z)) / denominator);
     }
 
     private void UpdateCamera()
@@ -122,14 +216,67 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         {
             inputPos = Input.mousePosition;
             float z = lastPos.Z + ((inputPos.Y - downPos.Y) / Math.Max(1, Screen.height) * DRAG_TRAVEL);
-            targetPos.Z = Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
+            float clamped = Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
+            // A drag that moves the view takes over from a look at a new floor.
+            if (clamped != targetPos.Z)
+                StopFollowing();
+            targetPos.Z = clamped;
+        }
+        else if (targetPos.Z > highest)
+        {
+            // The top came down (the last floor bought, a larger window): no view of empty sky is kept.
+            targetPos.Z = Math.Max(defaultPos.Z, highest);
         }
         float wheel = Input.WheelDelta;
         if (wheel != 0f)
             MoveTarget(wheel);
         Transform t = m_camera.transform;
         t.position = SmoothDamp(t.position, targetPos, ref velocity, smoothTime, EngineTime.DeltaTime);
+        UpdateLook(t.position.Z);
     }
+
+    // The look at a new floor counts down once the camera has reached it, then the camera glides to the collect area
+    // when that is out of view up there.
+    private void UpdateLook(float cameraZ)
+    {
+        if (lookLeft <= 0f || MathF.Abs(cameraZ - targetPos.Z) > 0.05f)
+            return;
+        lookLeft -= EngineTime.DeltaTime;
+        if (lookLeft > 0f)
+            return;
+        StopFollowing();
+        if (CollectViewZ < highest - 0.05f)
+            targetPos.Z = lastPos.Z = CollectViewZ;
+        if (highest > defaultPos.Z + 0.5f && !LocalSave.GetBool(SCROLL_HINT_KEY, false))
+            hintPending = true;
+    }
+
+    private void StopFollowing()
+    {
+        followTop = false;
+        lookLeft = 0f;
+    }
+
+    /// <summary>
+    /// The first time a bought floor makes the stack taller than the window, once the camera is back at rest with only
+    /// the main screen open, a notice tells how to scroll it; it is told once per save.
+    /// </summary>
+    private void UpdateScrollHint()
+    {
+        if (!hintPending || lookLeft > 0f || m_camera == null || !m_camera.enabled)
+            return;
+        if (TutorialMgr.InBaseTutorial() || WindowMgr.Instance.openList.Count > 2)
+            return;
+        if (Vector3.Distance(m_camera.transform.position, targetPos) > 0.05f)
+            return;
+        hintPending = false;
+        LocalSave.SetBool(SCROLL_HINT_KEY, true);
+        MsgTipWindow.ShowTip(SCROLL_HINT);
+    }
+
+    /// <summary>Whether the notice on the screen is the scrolling hint: it leaves the camera free, so the player can try at once.</summary>
+    private static bool ShowsScrollHint() =>
+        WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)) && MsgTipWindow.Instance is { } tip && tip.Title == SCROLL_HINT;
 
     /// <summary>Looks <paramref name="steps"/> floor steps higher (negative: lower), as the wheel does, when the camera may move.</summary>
     public void Scroll(float steps)
@@ -141,6 +288,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     // One step looks one floor step higher or lower; a drag under way keeps its grip.
     private void MoveTarget(float steps)
     {
+        StopFollowing();
         float z = Math.Clamp(targetPos.Z + (steps * perFloorHeight), defaultPos.Z, Math.Max(defaultPos.Z, highest));
         lastPos.Z += z - targetPos.Z;
         targetPos.Z = z;
@@ -150,12 +298,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     {
         if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.Welcome)
             return false;
-        return m_camera != null && m_camera.enabled && WindowMgr.Instance.openList.Count < 3;
+        int open = WindowMgr.Instance.openList.Count - (ShowsScrollHint() ? 1 : 0);
+        return m_camera != null && m_camera.enabled && open < 3;
     }
 
     private void UpdateCloset()
     {
-        bool c = (highest - targetPos.Z) > (perFloorHeight * 2);
+        // The top is measured on the building: half a floor step below it the next floor's sign is already cut.
+        bool c = (highest - targetPos.Z) > (perFloorHeight / 2f);
         if (c == IsClosest)
             return;
         IsClosest = c;
@@ -214,16 +364,33 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         Send.UnregisterMsg(SendType.CameraToLastLockFloor, OnCameraToLastLockFloor);
     }
 
-    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs) => GetHighest();
+    private void OnFloorUnlock(ReadOnlySpan<MsgArg> objs)
+    {
+        GetHighest();
+        unlockedThisFrame = true;
+    }
 
     private void OnFactoryChange(ReadOnlySpan<MsgArg> objs)
     {
         lastPos = targetPos = defaultPos;
         velocity = Vector3.Zero;
+        StopFollowing();
+        hintPending = false;
         if (m_camera != null)
             m_camera.transform.position = defaultPos;
         GetHighest();
     }
 
-    private void OnCameraToLastLockFloor(ReadOnlySpan<MsgArg> objs) => targetPos.Z = highest;
+    /// <summary>
+    /// To the top of the stack, following it while it settles. After a purchase the top is a look at the new floor:
+    /// after <see cref="LOOK_SECONDS"/> the camera comes back to the collect area when that is out of view up there.
+    /// </summary>
+    private void OnCameraToLastLockFloor(ReadOnlySpan<MsgArg> objs)
+    {
+        GetHighest();
+        targetPos.Z = highest;
+        followTop = true;
+        lookLeft = unlockedThisFrame ? LOOK_SECONDS : 0f;
+        unlockedThisFrame = false;
+    }
 }

@@ -233,24 +233,48 @@ public sealed class FloorView
             ProductInfo p = products[i];
             if (p.State == ItemState.None || productDic.ContainsKey(p))
                 continue;
+            int productId = p.FloorInfo?.GetProductID() ?? f.GetProductID();
+            int waiting = WaitingView(productId);
             ProductView view;
-            if (productWaitList.Count == 0)
+            if (waiting < 0)
             {
-                GameObject? go = ObjectPool.Instance.Get("Product", "Carton", productsTR, false);
-                if (go == null)
+                ProductView? made = MakeProductView(productId, p.ProductType);
+                if (made == null)
                     return;
-                go.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-                view = new ProductView(this, go, p.ProductType);
+                view = made;
             }
             else
             {
-                view = productWaitList[0];
-                productWaitList.RemoveAt(0);
+                view = productWaitList[waiting];
+                productWaitList.RemoveAt(waiting);
             }
             productUseList.Add(view);
             productDic[p] = view;
             view.SetData(p);
         }
+    }
+
+    private int WaitingView(int productId)
+    {
+        for (int i = 0; i < productWaitList.Count; i++)
+        {
+            if (productWaitList[i].ProductID == productId)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The product's own good; the carton in the look of its type where the good's template is missing.</summary>
+    private ProductView? MakeProductView(int productId, ProductType type)
+    {
+        GameObject? go = null;
+        if (ProductLook.HasGood(productId))
+            go = ObjectPool.Instance.Get("Product", ProductLook.TemplateName(productId), productsTR, false);
+        go ??= ObjectPool.Instance.Get("Product", ProductLook.FALLBACK, productsTR, false);
+        if (go == null)
+            return null;
+        go.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        return new ProductView(this, go, productId, type);
     }
 
     public Transform GetPathPos(float progress)

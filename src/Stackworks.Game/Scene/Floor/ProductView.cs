@@ -6,7 +6,7 @@ using Stackworks.Game.Scene.Factory;
 
 namespace Stackworks.Game.Scene.Floor;
 
-/// <summary>A carton on the belt, placed every frame by its product's progress along the floor's belt path.</summary>
+/// <summary>A good on the belt, placed every frame by its product's progress along the floor's belt path.</summary>
 public sealed class ProductView
 {
     public readonly FloorView floorView;
@@ -17,11 +17,13 @@ public sealed class ProductView
     public ProductInfo? ProductInfo;
     public ItemState State;
     public ProductType ProductType;
+    public readonly int ProductID;
     public Vector3 defaultRotato;
     public Vector3 offsetZ;
 
-    public ProductView(FloorView view, GameObject itemGO, ProductType productType)
+    public ProductView(FloorView view, GameObject itemGO, int productId, ProductType productType)
     {
+        ProductID = productId;
         floorView = view;
         ItemGO = itemGO;
         Trans = itemGO.transform;
@@ -30,13 +32,15 @@ public sealed class ProductView
         ShowLook(productType);
     }
 
-    /// <summary>The carton template holds every good below "Look"; the product's own one shows.</summary>
+    /// <summary>The carton template holds the three types' looks below "Look"; the product's own one shows (a good's template holds one).</summary>
     private void ShowLook(ProductType type)
     {
         Transform? look = Trans.Find("Look");
         if (look == null)
             return;
         string name = type.ToString();
+        if (look.Find(name) == null)
+            return;
         for (int i = 0; i < look.childCount; i++)
         {
             Transform good = look.GetChild(i);

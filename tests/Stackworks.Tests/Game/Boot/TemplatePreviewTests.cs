@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Rendering;
+using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
@@ -75,6 +76,22 @@ public sealed class TemplatePreviewTests : GameTestBase
         Assert.Same(preview.Stage.Light, Light.Main);
         Assert.True(SceneStage.TryGetBounds(preview.Staged, out Vector3 min, out Vector3 max));
         Assert.True(ViewChecks.FilledShare(Camera.main!, min, max) > 0.6f);
+    }
+
+    /// <summary>A factory and a portal stand on grounds far wider than any view of them: the picture is of what stands there.</summary>
+    [Theory]
+    [InlineData("Prefab/Factory/Factory_1_1", "Scene/Foundation", 0.25f)]
+    [InlineData("Prefab/Factory/Factory_3_4", "Scene/Foundation", 0.25f)]
+    [InlineData("Prefab/Portal/Portal_101", "Gate", 0.1f)]
+    public void AFactoryOrPortalFillsThePictureRatherThanItsGround(string template, string subject, float share)
+    {
+        TemplatePreview preview = BootUntilShown(template);
+
+        Transform shown = preview.Staged!.transform.Find(subject)!;
+        Assert.True(SceneStage.TryGetBounds(shown.gameObject, out Vector3 min, out Vector3 max));
+        float filled = ViewChecks.FilledShare(Camera.main!, min, max);
+        // The share is 0 when any corner falls outside the picture.
+        Assert.True(filled > share, subject + " fills " + filled + " of the picture, wholly inside it");
     }
 
     [Fact]

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Stackworks.Engine;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
+using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Ui.Economy;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 
@@ -24,15 +29,139 @@ public sealed class CameraViewMgrTests : SceneTestBase
     public void TheFieldOfViewFollowsTheWindowShape(int width, int height, float fieldOfView) =>
         Assert.Equal(fieldOfView, CameraViewMgr.FieldOfViewFor(width / (float)height, 40f));
 
+    /// <summary>Where a world point shows, as a share of the window's height from its bottom.</summary>
+    private static float Height(Vector3 world) => Cam.m_camera!.WorldToScreenPoint(world).Y / Screen.height;
+
+    private static FactoryView View => FactoryViewMgr.Instance.currentFactoryView!;
+
+    /// <summary>The next floor's sign, its top and bottom edge in the world.</summary>
+    private static (Vector3 Top, Vector3 Bottom) Sign()
+    {
+        var rect = (RectTransform)View.FactoryUI.Lock!;
+        return (rect.TransformPoint(new Vector3(0, rect.sizeDelta.Y / 2, 0)), rect.TransformPoint(new Vector3(0, -rect.sizeDelta.Y / 2, 0)));
+    }
+
+    /// <summary>The collect table with its cartons and the collect sign over it.</summary>
+    private static void AssertCollectAreaInView(string when)
+    {
+        float table = Height(View.autoArea!.transform.Find("Table")!.position);
+        float sign = Height(View.FactoryCollectUI.ItemGO!.transform.position);
+        Assert.True(table >= CameraViewMgr.BOTTOM_CLEAR - 0.002f && sign < 1f - CameraViewMgr.TOP_CLEAR, when + ": the collect area above the bottom bar, table at " + table + ", sign at " + sign);
+    }
+
+    private void BuyNextFloor()
+    {
+        FloorInfo floor = FactoryMgr.Instance.GetCurrentFactory()!.GetLastFloor(false)!;
+        CurrencyMgr.Instance.Gold = floor.GetUnlockCost();
+        Assert.True(floor.TryUnlock(true, false), "floor " + floor.RefFloor.FloorID + " bought");
+        WindowMgr.Instance.CloseWindow<NewFloorWindow>();
+    }
+
     [Theory]
-    [InlineData(1, 20f)]
-    [InlineData(5, 60f)]
-    [InlineData(6, 85f)]
-    [InlineData(10, 125f)]
-    public void TheTopGrowsWithTheUnlockedFloors(int floors, float travel)
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(5, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(9, 540, 960)]
+    [InlineData(3, 1920, 1080)]
+    [InlineData(6, 800, 600)]
+    [InlineData(4, 360, 640)]
+    public void AtTheTopTheNextFloorsSignShowsWhollyUnderTheBalanceBarAndNoSkyAboveIt(int floors, int width, int height)
     {
         BootWithFloors(floors);
-        Assert.Equal(travel, Cam.highest - Cam.defaultPos.Z, 3);
+        Game.Host.Resize(width, height);
+        Game.Host.Frame();
+        Send.SendMsg(SendType.CameraToLastLockFloor);
+        Run(2);
+        (Vector3 top, Vector3 bottom) = Sign();
+        Assert.InRange(Height(top), 0f, 1f - CameraViewMgr.TOP_CLEAR + 0.002f);
+        Assert.True(Height(bottom) > CameraViewMgr.BOTTOM_CLEAR, "the sign's foot above the bottom bar: " + Height(bottom));
+        // Only a stack that does not fit scrolls; one that does keeps the ground view.
+        if (Cam.highest > Cam.defaultPos.Z)
+            Assert.Equal(1f - CameraViewMgr.TOP_CLEAR, Height(top), 2);
+        else
+            Assert.Equal(Cam.defaultPos, Cam.m_camera!.transform.position);
+        // Dragging higher still keeps it there.
+        Game.Host.PointerDown(new Vector2(270, 100));
+        Game.Host.Frame();
+        Game.Host.PointerMove(new Vector2(270, 1060));
+        Game.Host.Frame();
+        Game.Host.PointerUp(new Vector2(270, 1060));
+        Assert.Equal(Cam.highest, Cam.targetPos.Z);
+    }
+
+    [Fact]
+    public void TenFloorsScrollUpToTheRoofAndNoFurther()
+    {
+        BootWithFloors(10);
+        Send.SendMsg(SendType.CameraToLastLockFloor);
+        Run(2);
+        float roof = Height(View.wall!.position + new Vector3(0, 4.8f, 1.2f));
+        Assert.InRange(roof, 0.75f, 1f - CameraViewMgr.TOP_CLEAR);
+        Assert.True(Cam.highest - Cam.defaultPos.Z < 125f, "less travel than to empty sky: " + (Cam.highest - Cam.defaultPos.Z));
+    }
+
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(2, 1920, 1080)]
+    [InlineData(6, 2560, 1440)]
+    [InlineData(2, 800, 600)]
+    [InlineData(2, 360, 640)]
+    public void AfterAFloorIsBoughtTheCameraShowsItThenTheCollectAreaAgain(int floors, int width, int height)
+    {
+        BootWithFloors(floors);
+        Game.Host.Resize(width, height);
+        Run(0.5);
+        BuyNextFloor();
+        FloorInfo bought = FactoryMgr.Instance.GetCurrentFactory()!.Floors[floors];
+        RunUntil(() => Cam.IsLooking && Settled(), 5, "the camera resting on the new floor");
+        float newFloor = Height(View.GetFloorViewWithInfo(bought)!.floorUI.Trans!.position);
+        Assert.InRange(newFloor, CameraViewMgr.BOTTOM_CLEAR, 1f - CameraViewMgr.TOP_CLEAR);
+        RunUntil(() => !Cam.IsLooking && Settled(), CameraViewMgr.LOOK_SECONDS + 3, "the camera back from the look");
+        AssertCollectAreaInView("after buying floor " + (floors + 1) + " at " + width + "×" + height);
+        Assert.Equal(Cam.CollectViewZ, Cam.targetPos.Z, 2);
+        Assert.InRange(Cam.targetPos.Z, Cam.defaultPos.Z, Cam.highest);
+    }
+
+    private static bool Settled() => Math.Abs(Cam.m_camera!.transform.position.Z - Cam.targetPos.Z) < 0.01f;
+
+    [Fact]
+    public void ADragDuringTheLookKeepsThePlayersView()
+    {
+        BootWithFloors(3);
+        Run(0.5);
+        BuyNextFloor();
+        RunUntil(() => Cam.IsLooking && Settled(), 5, "the camera resting on the new floor");
+        Game.Host.Wheel(-1);
+        Game.Host.Frame();
+        float chosen = Cam.targetPos.Z;
+        Run(CameraViewMgr.LOOK_SECONDS + 2);
+        Assert.False(Cam.IsLooking);
+        Assert.Equal(chosen, Cam.targetPos.Z);
+    }
+
+    [Fact]
+    public void TheFirstStackTallerThanTheWindowTellsOnceHowToScrollIt()
+    {
+        BootWithFloors(1);
+        Run(0.5);
+        Assert.Equal(Cam.defaultPos.Z, Cam.highest);
+        BuyNextFloor();
+        RunUntil(() => WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)), CameraViewMgr.LOOK_SECONDS + 4, "the scrolling hint");
+        Assert.Equal(CameraViewMgr.SCROLL_HINT, MsgTipWindow.Instance!.ShownText);
+        Assert.False(Cam.IsLooking, "the hint waits for the camera to come back");
+        // The hint leaves the camera free: the player can try at once.
+        Game.Host.Wheel(1);
+        Game.Host.Frame();
+        Assert.Equal(Cam.highest, Cam.targetPos.Z);
+        Assert.True(LocalSave.GetBool(CameraViewMgr.SCROLL_HINT_KEY, false), "the hint is saved as told");
+
+        RunUntil(() => !WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)), 5, "the hint gone");
+        BuyNextFloor();
+        Run(CameraViewMgr.LOOK_SECONDS + 4);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)), "told once");
     }
 
     [Fact]

@@ -91,8 +91,20 @@ public sealed class FactoryScreenshotTests : WindowTestBase
 
     private static bool SignWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 225 && p.B > 225;
 
+    /// <summary>The first floor of world 2's first factory bought, that factory shown.</summary>
+    private static MemoryKeyValueStore DairySave()
+    {
+        MemoryKeyValueStore store = Save(0, 0);
+        store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 101);
+        store.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, 6);
+        store.SetInt("FLOOR_LEVEL_51_6", 6);
+        return store;
+    }
+
     /// <summary>Runs the game uncapped until the stager has frozen the scene, and reads back a frozen frame.</summary>
-    private static ScreenPixels ShootFactory(string name, int floors, int level, bool top)
+    private static ScreenPixels ShootFactory(string name, int floors, int level, bool top) => ShootFactory(name, Save(floors, level), floors, top);
+
+    private static ScreenPixels ShootFactory(string name, MemoryKeyValueStore save, int floors, bool top)
     {
         string path = ShotPath(name);
         File.Delete(path);
@@ -101,7 +113,7 @@ public sealed class FactoryScreenshotTests : WindowTestBase
         int code = RaylibHost.Run(
             () =>
             {
-                GameBoot.Start(Save(floors, level));
+                GameBoot.Start(save);
                 var stager = new GameObject("Stager").AddComponent<Stager>();
                 stager.Floors = floors;
                 stager.Top = top;
@@ -144,6 +156,23 @@ public sealed class FactoryScreenshotTests : WindowTestBase
         Transform button = FactoryViewMgr.Instance.currentFactoryView!.FactoryUI.btnUnlock!.transform;
         (int X, int Y) at = OnScreen(button.position);
         Assert.True(Around(pixels, at, 5, p => p.G > 150 && p.G > p.R + 40 && p.G > p.B + 40) > 20, "the green unlock button at " + at);
+    }
+
+    /// <summary>The dairy's first factory sends milk bottles down the belt: white with a blue cap, no cardboard.</summary>
+    [WindowFact]
+    public void AFloorOfTheSecondWorldCarriesItsOwnProduct()
+    {
+        if (RanInFreshProcess())
+            return;
+        ScreenPixels pixels = ShootFactory("factory-dairy-floor", DairySave(), 51, false);
+        FloorView view = FactoryViewMgr.Instance.currentFactoryView!.GetFloorViewWithID(51)!;
+        foreach (ProductView bottle in view.productUseList.Where(p => p.State == ItemState.InUse))
+        {
+            Assert.Equal(6, bottle.ProductID);
+            (int X, int Y) at = OnScreen(bottle.Trans.position + new Vector3(0, 0, 0.6f));
+            Assert.True(Around(pixels, at, 4, p => p.R > 190 && p.G > 190 && p.B > 190) > 12, "a white bottle on the belt at " + at);
+            Assert.True(Around(pixels, at, 4, Cardboard) < 4, "no carton at " + at);
+        }
     }
 
     [WindowFact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
+using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
@@ -84,7 +86,17 @@ public sealed class MainScreenShortcutsTests : GameTestBase
     public void Down_and_up_move_the_camera_target_one_floor_step_within_the_stack()
     {
         CameraViewMgr camera = CameraViewMgr.Instance;
-        float start = camera.targetPos.Z; // the view opens on the top of the stack
+        // Three floors make the stack taller than the window.
+        foreach (FloorInfo floor in FactoryMgr.Instance.GetCurrentFactory()!.Floors.Skip(1).Take(2))
+        {
+            CurrencyMgr.Instance.Gold = floor.GetUnlockCost();
+            Assert.True(floor.TryUnlock(true, false));
+            WindowMgr.Instance.CloseWindow<NewFloorWindow>();
+        }
+        Game.Host.RunFor(1.0);
+        Send.SendMsg(SendType.CameraToLastLockFloor);
+        float start = camera.targetPos.Z; // the top of the stack
+        Assert.True(start - camera.defaultPos.Z > camera.perFloorHeight, "a stack to scroll");
         Game.Host.PressKey(Key.Down);
         Assert.Equal(start - camera.perFloorHeight, camera.targetPos.Z, 3);
         Game.Host.PressKey(Key.Up);

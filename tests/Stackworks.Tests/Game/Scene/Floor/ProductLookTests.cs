@@ -1,0 +1,69 @@
+using Stackworks.Engine.Assets;
+using Stackworks.Engine.Diagnostics;
+using Stackworks.Engine.Rendering;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
+using Stackworks.Game.RefData;
+using Stackworks.Game.Scene.Floor;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Game.Scene.Floor;
+
+/// <summary>Every product of the floor table rides the belt as a good of its own, whichever world the floor is in.</summary>
+public sealed class ProductLookTests : SceneTestBase
+{
+    /// <summary>What a template looks like: its shown shapes with their kind, colour and size, in order.</summary>
+    private static string Look(GameObject go) =>
+        string.Join(";", go.GetComponentsInChildren<ShapeRenderer>(true).Select(r => r.shape + " " + r.color.ToHex() + " " + r.transform.lossyScale));
+
+    [Fact]
+    public void EveryProductOfTheFloorTableHasItsOwnGood()
+    {
+        Boot();
+        int[] products = RefFloor.cacheMap.Values.Select(f => f.ProductID).Distinct().Order().ToArray();
+        Assert.Equal(Enumerable.Range(1, ProductLook.GOOD_COUNT), products);
+
+        var looks = new Dictionary<string, int>();
+        foreach (int id in products)
+        {
+            string name = ProductLook.TemplateName(id);
+            Assert.NotEqual(ProductLook.FALLBACK, name);
+            GameObject? template = ResourceLoader.LoadTemplate("Prefab/Product/" + name);
+            Assert.NotNull(template);
+            string look = Look(template);
+            Assert.True(look.Length > 0, name + " shows no shape");
+            Assert.True(looks.TryAdd(look, id), name + " looks exactly like good " + looks.GetValueOrDefault(look));
+        }
+        Assert.DoesNotContain(Logged.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16)]
+    [InlineData(-3)]
+    public void AProductWithoutAGoodRidesAsTheCarton(int productId) =>
+        Assert.Equal(ProductLook.FALLBACK, ProductLook.TemplateName(productId));
+
+    /// <summary>The first floor of a factory bought, that factory shown, its products on the belt.</summary>
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(101, 7)]
+    [InlineData(102, 15)]
+    public void AFloorCarriesTheGoodOfItsOwnFactory(int world, int factory)
+    {
+        int floorId = (factory - 1) * 10 + 1;
+        Boot(new[] { (FloorKey(floorId), 3), (FactoryMgr.CUR_WORLD_ID_KEY, world), (FactoryMgr.CURRENT_FACTORY_ID_KEY, factory) }, Array.Empty<(string, string)>());
+        FloorInfo floor = Floor(floorId);
+        Assert.Same(FactoryMgr.Instance.GetCurrentFactory(), floor.FactoryInfo);
+        RunUntil(() => FloorView(floorId).productUseList.Any(v => v.State == ItemState.InUse), 30, "a product on floor " + floorId + "'s belt");
+
+        ProductView view = FloorView(floorId).productUseList.First(v => v.State == ItemState.InUse);
+        int productId = floor.GetProductID();
+        Assert.Equal(factory, productId);
+        Assert.Equal(productId, view.ProductID);
+        Assert.Equal(ProductLook.TemplateName(productId) + "(Clone)", view.ItemGO.name);
+        GameObject template = ResourceLoader.LoadTemplate("Prefab/Product/" + ProductLook.TemplateName(productId))!;
+        Assert.Equal(Look(template).Split(';').Length, view.ItemGO.GetComponentsInChildren<ShapeRenderer>().Length);
+    }
+}
