@@ -2,6 +2,8 @@ using Stackworks.Engine;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 using static Stackworks.Tests.Support.MainScreen;
@@ -45,6 +47,36 @@ public sealed class WindowShapeLayoutTests : GameTestBase
             Assert.Contains(buttons, b => b.Name == main!.transform.GetPath());
         AssertInsideAndApart(buttons);
         AssertTextsFit(null);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 100)]
+    [InlineData(540, 960, 150)]
+    [InlineData(360, 640, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(800, 600, 150)]
+    public void EarnPopUpsRiseClearOfTheMainScreensButtons(int width, int height, int scale)
+    {
+        PlayedGame game = Boot(width, height, scale);
+        List<(string Name, Rect Box)> buttons = PressableButtons(null);
+        foreach (FloorInfo floor in FactoryMgr.Instance.GetCurrentFactory()!.Floors.Where(f => f.State == FloorState.Unlock))
+            FloorEarnCoin.Post(floor.GetFloorID(), 123_456);
+        // Through their whole rise and fade.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Host.Frame();
+            foreach (UiDrawItem item in UiSystem.CollectDrawList())
+            {
+                if (!item.Visible || !item.WorldSpace || item.GroupAlpha <= 0.05f || item.Graphic is not Text text || !text.text.StartsWith('+'))
+                    continue;
+                foreach ((string name, Rect box) in buttons)
+                {
+                    Rect r = item.WindowRect;
+                    bool overlap = MathF.Min(r.xMax, box.xMax) - MathF.Max(r.xMin, box.xMin) > 1f && MathF.Min(r.yMax, box.yMax) - MathF.Max(r.yMin, box.yMin) > 1f;
+                    Assert.False(overlap, "\"" + text.text + "\" at " + r + " runs under " + name + " at " + box);
+                }
+            }
+        }
     }
 
     [Theory]
