@@ -68,7 +68,8 @@ public sealed class MainScreenLayout
             p.Rect.anchorMax = landscape ? p.LandscapeAnchor : p.AuthoredAnchorMax;
             p.Rect.anchoredPosition = landscape ? p.LandscapePosition : p.AuthoredPosition;
         }
-        band?.SetActive(!landscape);
+        // The band comes and goes with the collect button (the bottom panel shows both once play has earned).
+        band?.SetActive(!landscape && (collect == null || collect.gameObject.activeSelf));
         if (landscape && collect != null)
             collect.anchoredPosition = CollectSpot(canvas.Y, collect.sizeDelta);
     }

@@ -1,9 +1,11 @@
+using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
 using static Stackworks.Tests.Support.MainScreen;
@@ -108,6 +110,31 @@ public sealed class WindowShapeLayoutTests : GameTestBase
             windows.CloseWindow(name);
             game.Host.RunFor(1.0);
         }
+    }
+
+    [Fact]
+    public void TheBottomBandShowsOnlyInPortraitAndOnlyWithTheCollectButton()
+    {
+        PlayedGame game = Boot(1920, 1080, 100);
+        var bottom = MainWindow.Instance!.transform.Find("Root/Bottom")!;
+        GameObject band = bottom.Find("Band")!.gameObject;
+        Assert.False(band.activeSelf, "no band in landscape");
+        Bottom.ShowBtn(true); // as when the panel is shown again, say after the guide
+        game.Host.Frame();
+        Assert.False(band.activeSelf, "showing the buttons again brings no band in landscape");
+
+        game.Host.Resize(540, 960);
+        game.Host.Frame();
+        Assert.True(band.activeSelf, "the band is back in portrait");
+        Assert.Equal(new Vector2(0f, 150f), ((RectTransform)Bottom.btnCollect!.transform).anchoredPosition);
+
+        // Before play has earned, the panel is hidden: a change of shape does not bring the band alone.
+        Bottom.ShowBtn(false);
+        game.Host.Resize(1920, 1080);
+        game.Host.Frame();
+        game.Host.Resize(540, 960);
+        game.Host.Frame();
+        Assert.False(band.activeSelf, "the band stays hidden with the collect button");
     }
 
     private static PlayedGame Boot(int width, int height, int scale)
