@@ -25,7 +25,7 @@ public sealed class WindowShapeLayoutTests : GameTestBase
 
     /// <summary>Windows the main screen opens, each as the game opens it.</summary>
     private static readonly string[] Windows =
-        ["SettingsWindow", "MissionWindow", "UpgradeWindow", "ShopWindow", "AchievementWindow", "SpinWindow", "CEOWindow", "FlyRewardWindow", "StatisticsWindow"];
+        ["SettingsWindow", "MissionWindow", "UpgradeWindow", "ShopWindow", "AchievementWindow", "SpinWindow", "CEOWindow", "FlyRewardWindow", "StatisticsWindow", "NotificationsWindow", "RateWindow", "GoldItemWindow", "TipGiftWindow", "TipNewsWindow", "OfflineWindow", "NewFloorWindow", "CEOUpgradeWindow", "ResetFloorWindow", "NewWorldWindow"];
 
     public static TheoryData<int, int, int> Shapes()
     {
