@@ -5,10 +5,12 @@ namespace Stackworks.Engine;
 /// <summary>
 /// The window's size in pixels (set by the host) and the mappings between its three spaces: window pixels
 /// (origin top-left, y down: what hosts report and the renderer draws in), screen pixels (origin bottom-left, y up:
-/// what <c>Input.mousePosition</c> and the camera use) and canvas units (a 1080×1920 portrait reference area,
-/// origin bottom-left, y up, scaled uniformly to fit the window and centred, with bars where the shapes differ).
-/// The player's interface scale keeps that fitted area and changes how many canvas units it holds: at 150 % the
-/// canvas is 720×1280 units drawn 1.5 times larger, so edge-anchored layouts stay inside the window and reflow.
+/// what <c>Input.mousePosition</c> and the camera use) and canvas units (origin bottom-left, y up). The canvas
+/// covers the whole window: the 1080×1920 portrait reference area is scaled uniformly to fit the window, and where
+/// the window's shape differs the canvas holds more units on the longer side (a landscape window gets a wide canvas
+/// whose edge-anchored panels move out to the sides, so the middle stays free for the scene). The player's interface
+/// scale keeps that scale's area and changes how many units it holds: at 150 % a portrait canvas is 720×1280 units
+/// drawn 1.5 times larger, so edge-anchored layouts stay inside the window and reflow.
 /// </summary>
 public static class Screen
 {
@@ -33,13 +35,13 @@ public static class Screen
     /// <summary>Window pixels per canvas unit.</summary>
     public static float CanvasScale { get; private set; } = 0.5f;
 
-    /// <summary>Screen pixel of the canvas area's bottom-left corner (the bars' widths; centring makes them equal on both sides).</summary>
+    /// <summary>Screen pixel of the canvas' bottom-left corner: the window's own corner, as the canvas covers it.</summary>
     public static Vector2 CanvasOffset { get; private set; }
 
-    /// <summary>The canvas' current width in units: the reference width over the interface scale.</summary>
+    /// <summary>The canvas' current width in units: the window's width in fitted units over the interface scale.</summary>
     public static float CanvasWidth { get; private set; } = ReferenceWidth;
 
-    /// <summary>The canvas' current height in units: the reference height over the interface scale.</summary>
+    /// <summary>The canvas' current height in units: the window's height in fitted units over the interface scale.</summary>
     public static float CanvasHeight { get; private set; } = ReferenceHeight;
 
     /// <summary>Raised when the canvas' size in units changes (the interface scale did), so screen layouts reflow.</summary>
@@ -78,12 +80,17 @@ public static class Screen
 
     private static void Recompute()
     {
-        float fit = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        float fitX = width / ReferenceWidth;
+        float fitY = height / ReferenceHeight;
+        float fit = MathF.Min(fitX, fitY);
         CanvasScale = fit * PlayerScale;
-        CanvasOffset = new Vector2((width - (ReferenceWidth * fit)) / 2f, (height - (ReferenceHeight * fit)) / 2f);
+        CanvasOffset = Vector2.Zero;
         Version++;
-        float canvasWidth = ReferenceWidth / PlayerScale;
-        float canvasHeight = ReferenceHeight / PlayerScale;
+        // The fitted side holds exactly the reference units; the longer side holds what the window adds.
+        float fittedWidth = fitX <= fitY ? ReferenceWidth : width / fit;
+        float fittedHeight = fitY <= fitX ? ReferenceHeight : height / fit;
+        float canvasWidth = fittedWidth / PlayerScale;
+        float canvasHeight = fittedHeight / PlayerScale;
         if (canvasWidth == CanvasWidth && canvasHeight == CanvasHeight)
             return;
         CanvasWidth = canvasWidth;

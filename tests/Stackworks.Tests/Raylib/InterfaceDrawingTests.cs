@@ -163,7 +163,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     }
 
     [WindowFact]
-    public void AResizedWindowKeepsTheCanvasScaledToFitAndCentred()
+    public void AResizedWindowKeepsTheCanvasScaledToFitAndCoveringTheWindow()
     {
         if (RanInFreshProcess())
             return;
@@ -180,17 +180,19 @@ public sealed class InterfaceDrawingTests : WindowTestBase
             () => Stackworks.Engine.Screen.width == 1080 && Stackworks.Engine.Screen.height == 960,
             "the window resized to 1080×960");
         Assert.Equal((1080, 960), (pixels.Width, pixels.Height));
-        // The 1080×1920 canvas now fits 960 pixels high: half scale, 540 pixels wide, centred between bars.
-        var bar = pixels.At(540, 40);
-        Assert.True(bar.B > 180 && bar.R < 80, "top panel in the middle: " + bar);
-        var side = pixels.At(150, 40);
-        Assert.False(side.B > 180 && side.R < 80, "nothing of the canvas left of it: " + side);
-        var edge = pixels.At(280, 40);
-        Assert.True(edge.B > 180 && edge.R < 80, "the panel starts where the canvas does: " + edge);
+        // The 1080×1920 reference now fits 960 pixels high: half scale, and the canvas widens to the whole window, so
+        // the stretched top panel runs from edge to edge, 200 units (100 pixels) high.
+        foreach (int x in new[] { 4, 540, 1075 })
+        {
+            var bar = pixels.At(x, 40);
+            Assert.True(bar.B > 180 && bar.R < 80, "top panel at x " + x + ": " + bar);
+        }
+        var below = pixels.At(540, 130);
+        Assert.False(below.B > 180 && below.R < 80, "nothing of the panel below its 100 pixels: " + below);
     }
 
     [WindowFact]
-    public void AVeilOverTheWholeCanvasDimsTheBarsBesideItButAWindowsOwnPictureKeepsToTheCanvas()
+    public void AWindowsStretchedPictureCoversTheWholeWideWindowLeavingNoBars()
     {
         if (RanInFreshProcess())
             return;
@@ -209,14 +211,12 @@ public sealed class InterfaceDrawingTests : WindowTestBase
             },
             () => Stackworks.Engine.Screen.width == 1080 && Stackworks.Engine.Screen.height == 960,
             "the window resized to 1080×960");
-        // The canvas is 540 pixels wide, centred: bars from 0 to 270 and from 810 to 1080.
-        foreach (int x in new[] { 60, 1020 })
+        // The canvas covers the whole window: the stretched card fills it from edge to edge, over the veil.
+        foreach (int x in new[] { 60, 540, 1020 })
         {
-            var bar = pixels.At(x, 480);
-            Assert.True(bar.R < 50 && bar.G < 50 && bar.B < 70, "the bar is dimmed: " + bar);
+            var card = pixels.At(x, 480);
+            Assert.True(card.R > 200 && card.G > 170 && card.B < 90, "the card at x " + x + ": " + card);
         }
-        var card = pixels.At(540, 480);
-        Assert.True(card.R > 200 && card.G > 170 && card.B < 90, "the card fills the canvas: " + card);
     }
 
     /// <summary>A world canvas a metre wide at <paramref name="at"/>, filled with a flat panel.</summary>

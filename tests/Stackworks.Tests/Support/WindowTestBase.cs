@@ -43,8 +43,8 @@ public abstract class WindowTestBase : IDisposable
     protected MemoryLogSink Logged { get; }
 
     /// <summary>A hidden window without sound or vsync, as every drawing test opens it.</summary>
-    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true, Func<bool>? stopWhen = null) =>
-        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes, StopWhen = stopWhen };
+    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true, Func<bool>? stopWhen = null, int width = 540, int height = 960) =>
+        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes, StopWhen = stopWhen, Width = width, Height = height };
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and
@@ -61,13 +61,14 @@ public abstract class WindowTestBase : IDisposable
     /// <summary>
     /// Runs the hidden window after <paramref name="start"/> until <paramref name="ready"/> holds (see
     /// <see cref="StateWait"/>), and reads back that frame; fails naming <paramref name="waitingFor"/> when it never does.
+    /// The window is <paramref name="width"/> × <paramref name="height"/> pixels.
     /// </summary>
-    protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillShapes = true)
+    protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillShapes = true, int width = 540, int height = 960)
     {
         string path = ShotPath(name);
         File.Delete(path);
         var wait = new StateWait(ready, waitingFor);
-        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done)));
+        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done, width: width, height: height)));
         wait.AssertReached();
         return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
     }

@@ -70,8 +70,9 @@ public sealed class FloorUI
         btnReset = Find<Button>("BG/Button_BG (1)");
         btnUpgrade = Find<Button>("BG/Button_BG");
         costLook = CostLook.On(btnUpgrade);
-        // The wait sits under the price, inside the button.
-        costLook?.ShowWait(new Vector2(0, -117), new Vector2(210, 50), 44, Color.white);
+        // The wait hangs just under the upgrade button, below the sign, as large as the sign's smallest text: inside
+        // the narrow button it would not fit at a readable size.
+        costLook?.ShowWaitBelow(68, new Color(0.17f, 0.19f, 0.25f, 1f));
         btnBuyAmount = Find<Button>("BG/BuyAmount");
         txtBuyAmount = Find<Text>("BG/BuyAmount/Text");
         if (startsTR != null)

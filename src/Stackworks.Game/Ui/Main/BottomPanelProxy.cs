@@ -80,7 +80,8 @@ public sealed class BottomPanelProxy
     public void ShowBtn(bool isShow)
     {
         Util.SetExpandActive(btnCollect?.gameObject, isShow);
-        Util.SetExpandActive(band, isShow);
+        // A landscape window has no band: its buttons stand at the sides (see MainScreenLayout).
+        Util.SetExpandActive(band, isShow && !MainScreenLayout.IsLandscape);
         // During the first guided run only the collect button comes; the tutorial shows the rest when it ends.
         if (TutorialMgr.InBaseTutorial() && isShow)
             return;

@@ -20,8 +20,12 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
     /// <summary>Public: the tutorial and the floor robot reach the collect button through it.</summary>
     public BottomPanelProxy? bottomPanelProxy;
 
+    /// <summary>Where the bottom panel's parts stand for the window's shape.</summary>
+    public MainScreenLayout? layout;
+
     public override void InitCtrl()
     {
+        layout = new MainScreenLayout(transform.Find("Root/Bottom"));
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
         if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
@@ -45,6 +49,8 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
         flyRewardProxy?.OnClose();
         base.OnClose();
     }
+
+    protected override void OnCanvasFitted() => layout?.Apply();
 
     public override void InitMsg() => Listen(SendType.FloorUnlock, OnFloorUnlock);
 

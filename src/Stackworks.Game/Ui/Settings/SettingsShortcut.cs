@@ -1,14 +1,15 @@
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Settings;
 
 /// <summary>
 /// The settings card's keys once play has begun: F1 opens it over anything (and closes it again), Esc opens it when
-/// no other window is open (Esc first closes the top window that has a close button), "?" shows the key sheet.
-/// Lives on the entry object.
+/// no other window is open (Esc first closes the top window that has a close button); during the guide Esc leaves
+/// everything as it is and a notice says how to go on; "?" shows the key sheet. Lives on the entry object.
 /// </summary>
 public sealed class SettingsShortcut : Component
 {
@@ -67,7 +68,12 @@ public sealed class SettingsShortcut : Component
     {
         if (InPlay && OnlyTheMainScreenIsOpen())
             SettingsWindow.Open();
+        else if (InPlay && WindowMgr.Instance.IsOpen(WindowMgr.GuideWindowName))
+            MsgTipWindow.ShowTip(GUIDE_ESCAPE_TIP); // the guide stays: a player pressing Esc learns how to go on
     }
+
+    /// <summary>What Esc says while the guide runs (the guide itself cannot be left).</summary>
+    public const string GUIDE_ESCAPE_TIP = "Finish the short guide first: follow its card to go on.";
 
     /// <summary>
     /// Whether only the screen's own windows are open (the main screen, the top bar, notices): no card or prompt (they

@@ -74,13 +74,20 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
         Bind(btnAutoCollect, claimClick);
     }
 
+    /// <summary>The card is at its full size while the window is fitted to the canvas (which measures it), and scales in from nothing once open.</summary>
     public override void OnPreOpen()
     {
         if (bg != null)
-            bg.localScale = System.Numerics.Vector3.Zero;
+            bg.localScale = System.Numerics.Vector3.One;
     }
 
-    public override void OnOpen() => bg?.TweenScale(1f, PanelScaleTime);
+    public override void OnOpen()
+    {
+        if (bg == null)
+            return;
+        bg.localScale = System.Numerics.Vector3.Zero;
+        bg.TweenScale(1f, PanelScaleTime);
+    }
 
     private void Refresh()
     {

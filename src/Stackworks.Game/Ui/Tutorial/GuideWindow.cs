@@ -1,15 +1,20 @@
+using System.Numerics;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
+using EngineScreen = Stackworks.Engine.Screen;
 
 namespace Stackworks.Game.Ui.Tutorial;
 
 /// <summary>
 /// The guided first run's overlay: one hint panel at a time under "Root/Hints", each dismissed by releasing the
-/// pointer anywhere (or Enter or Space), and the highlight mask on its own object.
+/// pointer anywhere (or Enter or Space), and the highlight mask on its own object. While the collect button is the only
+/// way on, a card of its own ("Root/CollectHint") says so. A card hangs from the top unless the highlighted control (or
+/// the label above it) is up there; then it stands low on the screen, so it never covers what it explains.
 /// </summary>
 public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 {
@@ -24,10 +29,27 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     [SkipCopy]
     public readonly List<GuideHintView> hintList = [];
 
+    /// <summary>The card of the collect step, which no tap dismisses: the collect button ends that step.</summary>
+    public GameObject? collectHint;
+
+    /// <summary>A card's centre below the canvas' top as authored, and above its bottom when moved down, in canvas units.</summary>
+    public const float CARD_TOP_CENTRE = 400f;
+    public const float CARD_BOTTOM_CENTRE = 760f;
+
+    /// <summary>Room kept between a card and the highlight; above the highlight the control's label needs more.</summary>
+    private const float CARD_MARGIN = 40f;
+    private const float LABEL_ROOM = 2f;
+
+    private readonly BroadcastCallBack onStateChange;
+
+    public GuideWindow() => onStateChange = _ => RefreshCollectHint();
+
     public override void InitCtrl()
     {
         guidMask = GetComponent<HollowOutMask>();
         FindObject("Root/Mask")?.SetActive(false);
+        collectHint = FindObject("Root/CollectHint");
+        collectHint?.SetActive(false);
         Transform? hints = transform.Find("Root/Hints");
         if (hints == null)
             return;
@@ -39,12 +61,20 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         }
     }
 
-    public override void OnPreOpen() => ShowHint(curHintID);
+    public override void OnPreOpen()
+    {
+        ShowHint(curHintID);
+        RefreshCollectHint();
+    }
 
-    public override void InitMsg() => Listen(SendType.BaseTutorialStateChange, static _ => { });
+    public override void InitMsg() => Listen(SendType.BaseTutorialStateChange, onStateChange);
 
     protected override void Update()
     {
+        if (curHint != null)
+            PlaceCard(curHint.goTr.transform as RectTransform);
+        if (collectHint is { activeSelf: true })
+            PlaceCard(collectHint.transform as RectTransform);
         // A hint goes as a tap anywhere would, or with the keys that press a button.
         bool dismissed = Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         if (!dismissed || curHint == null)
@@ -87,6 +117,47 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
                     tutorial.NextBaseTutorial(BaseTutorialState.Last);
                 break;
         }
+    }
+
+    private void RefreshCollectHint()
+    {
+        collectHint?.SetActive(TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.UAVUnload);
+        if (collectHint is { activeSelf: true })
+            PlaceCard(collectHint.transform as RectTransform);
+    }
+
+    /// <summary>Hangs the card from the top, or stands it low on the screen when there it would cover the highlight.</summary>
+    private void PlaceCard(RectTransform? card)
+    {
+        if (card == null)
+            return;
+        // Above 100 % a tall window is laid out larger and drawn scaled down (see WindowFit): measure in drawn units.
+        float fit = card.parent?.parent is { } root ? root.localScale.Y : 1f;
+        bool low = guidMask is { HasHole: true } mask
+            && CardCovers(EngineScreen.CanvasHeight, card.sizeDelta.Y, mask.HoleCentre.Y, mask.CurRadNum, fit);
+        Vector2 anchor = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
+        Vector2 position = low ? new Vector2(0f, CARD_BOTTOM_CENTRE) : new Vector2(0f, -CARD_TOP_CENTRE);
+        if (card.anchorMin != anchor || card.anchoredPosition != position)
+        {
+            card.anchorMin = card.anchorMax = anchor;
+            card.anchoredPosition = position;
+        }
+    }
+
+    /// <summary>
+    /// Whether a card <paramref name="cardHeight"/> tall hanging from the top of a canvas <paramref name="canvasHeight"/>
+    /// tall would come near a circle at <paramref name="holeY"/> (from the canvas centre, up) of <paramref name="radius"/>,
+    /// or the label just above it; the card's window is drawn at <paramref name="fit"/> times its size.
+    /// </summary>
+    public static bool CardCovers(float canvasHeight, float cardHeight, float holeY, float radius, float fit)
+    {
+        float holeTop = (canvasHeight / 2f) - holeY - (radius * LABEL_ROOM);
+        float holeBottom = (canvasHeight / 2f) - holeY + radius;
+        // The window is scaled about the canvas' centre, so the card's distance from the top scales with it.
+        float topEdge = fit * (CARD_TOP_CENTRE - (cardHeight / 2f));
+        float cardTop = topEdge - CARD_MARGIN;
+        float cardBottom = topEdge + (fit * cardHeight) + CARD_MARGIN;
+        return holeBottom > cardTop && holeTop < cardBottom;
     }
 
     private void ShowHint(int id)

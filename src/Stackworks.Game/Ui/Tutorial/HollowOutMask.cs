@@ -46,6 +46,11 @@ public sealed class HollowOutMask : Component
 
     public HollowOutMask() => holeContains = HoleContains;
 
+    /// <summary>Whether a circle is cut out now, and where: its centre in canvas units from the canvas centre, and its radius.</summary>
+    public bool HasHole { get; private set; }
+
+    public Vector2 HoleCentre { get; private set; }
+
     /// <summary>The mask's material while it is shown (its "_MaskType" and "_Origin" describe the hole).</summary>
     public Material? MaskMaterial => _materia;
 
@@ -110,6 +115,7 @@ public sealed class HollowOutMask : Component
     /// <summary>Takes the mask away, leaving its material in the neutral state.</summary>
     public void CloseGuideMask()
     {
+        HasHole = false;
         if (guide == null)
             return;
         _rawImage = null;
@@ -169,6 +175,8 @@ public sealed class HollowOutMask : Component
             }
             _materia?.SetFloat(MaskType, 0f);
             CurRadNum = rad;
+            HasHole = true;
+            HoleCentre = centre;
             _materia?.SetVector(Origin, new Vector4(centre.X, centre.Y, rad + 1000f, 20f));
         });
     }

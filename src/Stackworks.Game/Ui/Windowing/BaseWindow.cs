@@ -238,6 +238,12 @@ public class BaseWindow : Component
     {
         if (fitRoot != null)
             WindowFit.Fit(fitRoot, fitRootSizeDelta);
+        OnCanvasFitted();
+    }
+
+    /// <summary>Called after each fit to the canvas (on opening and whenever the canvas changes size): windows that place parts by the window's shape do it here.</summary>
+    protected virtual void OnCanvasFitted()
+    {
     }
 
     public void DoClose(bool needPlay)

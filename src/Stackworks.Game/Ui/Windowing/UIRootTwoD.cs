@@ -19,8 +19,8 @@ public sealed class UIRootTwoD : Component
     public Transform? tipCanvas;
     public Transform? systemCanvas;
 
-    /// <summary>The canvas width the open windows were last fitted to.</summary>
-    private float fittedWidth = EngineScreen.ReferenceWidth;
+    /// <summary>The canvas size the open windows were last fitted to.</summary>
+    private Vector2 fittedCanvas = new(EngineScreen.ReferenceWidth, EngineScreen.ReferenceHeight);
 
     static UIRootTwoD() => Stackworks.Engine.EngineReset.RegisterScene(static () => Instance = null);
 
@@ -64,9 +64,10 @@ public sealed class UIRootTwoD : Component
 
     protected override void Update()
     {
-        if (EngineScreen.CanvasWidth != fittedWidth)
+        var canvas = new Vector2(EngineScreen.CanvasWidth, EngineScreen.CanvasHeight);
+        if (canvas != fittedCanvas)
         {
-            fittedWidth = EngineScreen.CanvasWidth;
+            fittedCanvas = canvas;
             WindowMgr.Instance.RefitOpenWindows();
         }
         if (Input.GetKeyDown(Key.Escape) && !WindowMgr.Instance.CloseTopmostByEscape())

@@ -48,6 +48,13 @@ public static class WindowFit
         UiSystem.UpdateLayout();
         Vector2 half = Vector2.Zero;
         MeasureChildren(root, root.WorldRect.center, ref half);
+        // A "Root" that is the card itself (a fixed size, not stretched) reaches as far as its own picture.
+        Vector2 stretch = Stretches(root);
+        EngineRect own = root.WorldRect;
+        if (stretch.X == 0f)
+            half.X = MathF.Max(half.X, own.width / 2f);
+        if (stretch.Y == 0f)
+            half.Y = MathF.Max(half.Y, own.height / 2f);
         return half;
     }
 

@@ -47,24 +47,25 @@ public sealed class InputTests : EngineTestBase
     }
 
     [Theory]
-    [InlineData(540, 960, 0f, 0f, 0.5f)]
-    [InlineData(1080, 1080, 236.25f, 0f, 0.5625f)]
-    [InlineData(800, 960, 130f, 0f, 0.5f)]
-    [InlineData(540, 1200, 0f, 120f, 0.5f)]
-    public void CanvasAreaIsScaledToFitAndCentred(int width, int height, float offsetX, float offsetY, float scale)
+    [InlineData(540, 960, 1080f, 1920f, 0.5f)]
+    [InlineData(1080, 1080, 1920f, 1920f, 0.5625f)]
+    [InlineData(800, 960, 1600f, 1920f, 0.5f)]
+    [InlineData(540, 1200, 1080f, 2400f, 0.5f)]
+    public void CanvasIsScaledToFitTheReferenceAndCoversTheWindow(int width, int height, float canvasWidth, float canvasHeight, float scale)
     {
         Host.Resize(width, height);
         Assert.Equal(scale, Screen.CanvasScale, 4);
-        Assert.Equal(new Vector2(offsetX, offsetY), Screen.CanvasOffset);
+        Assert.Equal(Vector2.Zero, Screen.CanvasOffset);
+        Assert.Equal((canvasWidth, canvasHeight), (Screen.CanvasWidth, Screen.CanvasHeight));
 
-        // The canvas origin is the area's bottom-left corner, y up.
+        // The canvas origin is the window's bottom-left corner, y up.
         Vector2 bottomLeft = Screen.CanvasToWindow(Vector2.Zero);
-        Assert.Equal(offsetX, bottomLeft.X, 3);
-        Assert.Equal(height - offsetY, bottomLeft.Y, 3);
-        Host.PointerDown(new Vector2(offsetX, offsetY));
+        Assert.Equal(0f, bottomLeft.X, 3);
+        Assert.Equal(height, bottomLeft.Y, 3);
+        Host.PointerDown(new Vector2(width, 0f));
         Host.Frame();
-        Vector2 topLeft = Input.PointerCanvasPosition;
-        Assert.Equal(0f, topLeft.X, 3);
-        Assert.Equal(1920f, topLeft.Y, 3);
+        Vector2 topRight = Input.PointerCanvasPosition;
+        Assert.Equal(canvasWidth, topRight.X, 2);
+        Assert.Equal(canvasHeight, topRight.Y, 2);
     }
 }

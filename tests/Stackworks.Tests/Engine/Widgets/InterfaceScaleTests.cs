@@ -5,7 +5,7 @@ using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Engine.Widgets;
 
-/// <summary>The player's interface scale on the letterboxed canvas: drawing and hit-testing share one transform.</summary>
+/// <summary>The player's interface scale on the canvas that covers the window: drawing and hit-testing share one transform.</summary>
 public sealed class InterfaceScaleTests : EngineTestBase
 {
     public static TheoryData<int, int, float> SizesAndScales()
@@ -21,25 +21,24 @@ public sealed class InterfaceScaleTests : EngineTestBase
 
     [Theory]
     [MemberData(nameof(SizesAndScales))]
-    public void CanvasFillsTheFittedAreaAndHoldsFewerUnitsAsTheScaleGrows(int width, int height, float scale)
+    public void CanvasCoversTheWindowAndHoldsFewerUnitsAsTheScaleGrows(int width, int height, float scale)
     {
         Host.Resize(width, height);
         float fit = MathF.Min(width / 1080f, height / 1920f);
         Screen.SetPlayerScale(scale);
 
         Assert.Equal(fit * scale, Screen.CanvasScale, 5);
-        Assert.Equal((1080f / scale, 1920f / scale), (Screen.CanvasWidth, Screen.CanvasHeight));
-        // The canvas covers the same letterboxed area at every scale: inside the window, touching it on the fitted
-        // sides, with equal bars on opposite sides.
+        // The fitted side holds the reference units exactly; the other holds as many as the window adds.
+        Assert.Equal(width / fit / scale, Screen.CanvasWidth, 2);
+        Assert.Equal(height / fit / scale, Screen.CanvasHeight, 2);
+        Assert.True(Screen.CanvasWidth == 1080f / scale || Screen.CanvasHeight == 1920f / scale);
+        // The canvas covers the whole window at every scale.
         Vector2 bottomLeft = Screen.CanvasToWindow(Vector2.Zero);
         Vector2 topRight = Screen.CanvasToWindow(new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
-        Assert.Equal(1080f * fit, topRight.X - bottomLeft.X, 2);
-        Assert.Equal(1920f * fit, bottomLeft.Y - topRight.Y, 2);
-        Assert.Equal(bottomLeft.X, width - topRight.X, 2);
-        Assert.Equal(topRight.Y, height - bottomLeft.Y, 2);
-        Assert.True(MathF.Min(bottomLeft.X, topRight.Y) < 0.01f);
-        Assert.InRange(bottomLeft.X, -0.01f, width / 2f);
-        Assert.InRange(topRight.Y, -0.01f, height / 2f);
+        Assert.Equal(0f, bottomLeft.X, 2);
+        Assert.Equal(height, bottomLeft.Y, 2);
+        Assert.Equal(width, topRight.X, 2);
+        Assert.Equal(0f, topRight.Y, 2);
 
         // A button drawn at a canvas spot is hit there and only there.
         int clicks = 0;
@@ -81,7 +80,7 @@ public sealed class InterfaceScaleTests : EngineTestBase
         Assert.True(Inside(band, window), "bottom bar " + band + " outside " + window);
         Assert.Equal(110f * Screen.CanvasScale, cross.width, 3);
         Assert.Equal(Screen.CanvasToWindow(new Vector2(Screen.CanvasWidth, Screen.CanvasHeight)).X - (15f * Screen.CanvasScale), cross.xMax, 2);
-        Assert.Equal(1080f * MathF.Min(width / 1080f, height / 1920f), band.width, 2);
+        Assert.Equal(width, band.width, 2);
         Host.Tap(cross.center);
         Assert.Equal(1, clicks);
     }

@@ -9,9 +9,9 @@ public sealed class LayoutTests : EngineTestBase
 {
     [Theory]
     [InlineData(540, 960, 435f, 10f, 100f, 50f)]
-    [InlineData(1080, 1080, 725.625f, 11.25f, 112.5f, 56.25f)]
-    [InlineData(1080, 2400, 870f, 260f, 200f, 100f)]
-    public void AnchorsAndPivotPlaceARectangleInTheLetterboxedWindow(int width, int height, float x, float y, float w, float h)
+    [InlineData(1080, 1080, 961.875f, 11.25f, 112.5f, 56.25f)]
+    [InlineData(1080, 2400, 870f, 20f, 200f, 100f)]
+    public void AnchorsAndPivotPlaceARectangleInTheWindowsCorner(int width, int height, float x, float y, float w, float h)
     {
         Host.Resize(width, height);
         Canvas canvas = UiFixture.Canvas();
@@ -20,7 +20,8 @@ public sealed class LayoutTests : EngineTestBase
         corner.anchoredPosition = new Vector2(-10, -20);
         var icon = corner.gameObject.AddComponent<Image>();
 
-        Assert.Equal(new Rect(870, 1800, 200, 100), corner.WorldRect);
+        // The canvas covers the whole window, so a corner-anchored part hugs the window's corner whatever its shape.
+        Assert.Equal(new Rect(Screen.CanvasWidth - 210, Screen.CanvasHeight - 120, 200, 100), corner.WorldRect);
         UiDrawItem item = Assert.Single(UiSystem.CollectDrawList());
         Assert.Same(icon, item.Graphic);
         Assert.Equal(x, item.WindowRect.x, 3);

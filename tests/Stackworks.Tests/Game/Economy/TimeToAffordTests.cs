@@ -81,13 +81,13 @@ public sealed class TimeToAffordTests : GameTestBase
         Assert.Equal(Expected(first.GetUpgradeCost(), TimeToAfford.Instance.Income), UpgradeLook.WaitText);
         Assert.NotEqual(plain, UpgradeLook.WaitText);
 
-        // The wait is drawn inside the upgrade button, whatever size the sign takes.
+        // The wait hangs just under the upgrade button, centred on it, whatever size the sign takes.
         var button = (RectTransform)UpgradeLook.transform;
         var wait = (RectTransform)button.Find(CostLook.WaitName)!;
         Rect inner = button.rect;
         Vector2 at = wait.anchoredPosition;
-        Assert.True(at.X - (wait.rect.width / 2) >= inner.xMin && at.X + (wait.rect.width / 2) <= inner.xMax
-            && at.Y - (wait.rect.height / 2) >= inner.yMin && at.Y + (wait.rect.height / 2) <= inner.yMax, "wait at " + at + " leaves the button " + inner);
+        Assert.True(Math.Abs(at.X - inner.center.X) < 1f && at.Y + (wait.rect.height / 2) <= inner.yMin
+            && at.Y + (wait.rect.height / 2) >= inner.yMin - wait.rect.height, "wait at " + at + " is not just under the button " + inner);
 
         // Once the balance pays it, nothing is told.
         CurrencyMgr.Instance.Gold = first.GetUpgradeCost();

@@ -33,6 +33,7 @@ public sealed class FactoryScreenshotTests : WindowTestBase
     {
         public int Floors;
         public bool Top;
+
         private bool started;
 
         protected override void Update()
@@ -166,13 +167,14 @@ public sealed class FactoryScreenshotTests : WindowTestBase
             return;
         ScreenPixels pixels = ShootFactory("factory-dairy-floor", DairySave(), 51, false);
         FloorView view = FactoryViewMgr.Instance.currentFactoryView!.GetFloorViewWithID(51)!;
-        // One just leaving the machine may stand in its shadow: every good is a bottle, none is a carton, and bottles show white.
+        // One just leaving the machine stands half behind the floor's frame: every good is a bottle, none is a carton,
+        // and the bottles show white near where they stand.
         int white = 0;
         foreach (ProductView bottle in view.productUseList.Where(p => p.State == ItemState.InUse))
         {
             Assert.Equal(6, bottle.ProductID);
             (int X, int Y) at = OnScreen(bottle.Trans.position + new Vector3(0, 0, 0.6f));
-            white += Around(pixels, at, 4, p => p.R > 190 && p.G > 190 && p.B > 190) > 12 ? 1 : 0;
+            white += Around(pixels, at, 8, p => p.R > 190 && p.G > 190 && p.B > 190) > 12 ? 1 : 0;
             Assert.True(Around(pixels, at, 4, Cardboard) < 4, "no carton at " + at);
         }
         Assert.True(white > 0, "a white bottle on the belt");

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Stackworks.Engine;
+using Stackworks.Engine.Inputs;
+using Stackworks.Engine.Storage;
+using Stackworks.Engine.Widgets;
+using Stackworks.Game.Boot;
+using Stackworks.Game.Core;
+using Stackworks.Game.Progression;
+using Stackworks.Game.Ui.Main;
+using Stackworks.Game.Ui.Settings;
+using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Ui.Windowing;
+using Stackworks.Tests.Support;
+
+namespace Stackworks.Tests.Game.Ui.Tutorial;
+
+/// <summary>The guide's cards as a new player meets them: beside what they explain, saying what to do, and Esc leaving the guide as it is.</summary>
+public sealed class GuideCardTests : GameTestBase
+{
+    private static GuideWindow Guide => GuideWindow.Instance!;
+
+    private static HeadlessGame Boot(int width, int height, int scale)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(DesktopSettings.UI_SCALE_KEY, scale);
+        HeadlessGame game = HeadlessGame.Start(store);
+        Assert.True(game.RunUntilMain());
+        game.Host.Resize(width, height);
+        game.Host.RunFor(0.5);
+        return game;
+    }
+
+    private static void TapAway(HeadlessGame game) => game.Host.TapCanvas(new Vector2(Screen.CanvasWidth / 2f, Screen.CanvasHeight * 0.05f));
+
+    [Theory]
+    [InlineData(540, 960, 100)]
+    [InlineData(540, 960, 150)]
+    [InlineData(360, 640, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(800, 600, 125)]
+    public void TheUnlockHintStandsClearOfTheHighlightedButtonAndItsSign(int width, int height, int scale)
+    {
+        HeadlessGame game = Boot(width, height, scale);
+        TapAway(game);
+        game.Host.RunFor(0.5);
+        Assert.Equal(BaseTutorialState.WorkerDesc, TutorialMgr.baseTutorialState);
+        Assert.True(HollowOutMask.Instance!.HasHole, "the unlock button is highlighted");
+
+        Rect card = Drawn(Guide.curHint!.goTr.transform);
+        Assert.True(Inside(card), "the card at " + card + " is inside the window");
+        List<(string Text, Rect Box)> sign = WorldTexts("NEW FLOOR", "UNLOCK");
+        Assert.NotEmpty(sign);
+        foreach ((string text, Rect box) in sign)
+            Assert.False(Overlap(card, box), "the card at " + card + " covers \"" + text + "\" at " + box);
+        Rect hole = HoleBox();
+        Assert.False(Overlap(card, hole), "the card at " + card + " covers the highlight at " + hole);
+    }
+
+    [Fact]
+    public void TheCollectStepSaysToTapCollectAndTheLastCardTeachesUpgrading()
+    {
+        HeadlessGame game = Boot(540, 960, 100);
+        TutorialMgr tutorial = TutorialMgr.Instance;
+        TapAway(game);
+        TapAway(game);
+        // The scene's events as the script meets them: take-off, first carton, first product, full robot.
+        tutorial.NextBaseTutorial(BaseTutorialState.UnlockFirstFloor);
+        Guide.NextHint();
+        TapAway(game);
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToStart);
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToLoad);
+        Guide.NextHint();
+        TapAway(game);
+        tutorial.NextBaseTutorial(BaseTutorialState.RobotFull);
+        game.Host.RunFor(0.2);
+        Assert.Equal(BaseTutorialState.UAVUnload, TutorialMgr.baseTutorialState);
+
+        Assert.True(MainScreen.Shown(Guide.collectHint), "the collect step has a card");
+        string said = Guide.collectHint!.transform.Find("txtDesc")!.GetComponent<Text>()!.text;
+        Assert.Contains("COLLECT", said);
+        Assert.False(Overlap(Drawn(Guide.collectHint.transform), Drawn(MainScreen.Bottom.btnCollect!.transform)), "the card covers the collect button");
+        TapAway(game); // a tap elsewhere does not end the collect step
+        Assert.Equal(BaseTutorialState.UAVUnload, TutorialMgr.baseTutorialState);
+
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVUnload);
+        Guide.NextHint();
+        game.Host.Frame();
+        Assert.False(MainScreen.Shown(Guide.collectHint), "the collect card goes once cash is collected");
+        string last = Guide.curHint!.goTr.transform.Find("txtDesc")!.GetComponent<Text>()!.text;
+        Assert.Contains("upgrade", last, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void EveryCardThatATapDismissesSaysThatAnyTapDoes()
+    {
+        HeadlessGame game = Boot(540, 960, 100);
+        _ = game;
+        foreach (GuideHintView hint in Guide.hintList)
+        {
+            if (hint.goTr.transform.Find("txtDesc")?.GetComponent<Text>() is not { } desc || !desc.text.Contains("Tap", StringComparison.Ordinal))
+                continue;
+            string tap = hint.goTr.transform.Find("txtTap")!.GetComponent<Text>()!.text;
+            Assert.True(desc.text.Contains("Tap anywhere", StringComparison.Ordinal) || desc.text.Contains("glowing", StringComparison.Ordinal),
+                hint.goTr.name + " says \"" + desc.text + "\" under \"" + tap + "\"");
+        }
+    }
+
+    [Fact]
+    public void EscapeDuringTheGuideChangesNothingAndSaysHowToGoOn()
+    {
+        HeadlessGame game = Boot(540, 960, 100);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.2);
+
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+        Assert.Equal(0, Guide.curHint?.Index);
+        Assert.Equal(BaseTutorialState.Welcome, TutorialMgr.baseTutorialState);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        Assert.Equal(SettingsShortcut.GUIDE_ESCAPE_TIP, MainScreen.Toast);
+    }
+
+    private static Rect Drawn(Stackworks.Engine.SceneGraph.Transform node)
+    {
+        UiSystem.UpdateLayout();
+        return UiSystem.ToWindow(((RectTransform)node).WorldRect);
+    }
+
+    private static Rect HoleBox()
+    {
+        HollowOutMask mask = HollowOutMask.Instance!;
+        Vector2 centre = Screen.CanvasToWindow(mask.HoleCentre + new Vector2(Screen.CanvasWidth / 2f, Screen.CanvasHeight / 2f));
+        float r = mask.CurRadNum * Screen.CanvasScale;
+        return new Rect(centre.X - r, centre.Y - r, 2f * r, 2f * r);
+    }
+
+    /// <summary>Where the scene's signs draw the given texts, in window pixels.</summary>
+    private static List<(string, Rect)> WorldTexts(params string[] texts)
+    {
+        var found = new List<(string, Rect)>();
+        foreach (UiDrawItem item in UiSystem.CollectDrawList())
+        {
+            if (item.Visible && item.WorldSpace && item.Graphic is Text t && texts.Contains(t.text))
+                found.Add((t.text, item.WindowRect));
+        }
+        return found;
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > 1f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin) > 1f;
+
+    private static bool Inside(Rect r) =>
+        r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= Screen.width + 0.5f && r.yMax <= Screen.height + 0.5f;
+}
