@@ -84,7 +84,10 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
             Screens?.CloseGuide();
             Screens?.ShowBottomButtons();
             Send.SendMsg(SendType.HideFlyReward);
-            LocalSave.SetInt("FLOOR_LEVEL_1_1", 1);
+            // The guide's last card teaches upgrading, and the guide plays on levels held in memory: the first floor
+            // keeps the level the player took it to, the bought level 1 at the least.
+            int reached = Economy.FactoryMgr.Instance.GetFacotryInfoFromID(1)?.GetFloorInfoFromID(1)?.Level ?? 1;
+            LocalSave.SetInt("FLOOR_LEVEL_1_1", Math.Max(1, reached));
         }
         else if (s == BaseTutorialState.WorkerDesc)
         {

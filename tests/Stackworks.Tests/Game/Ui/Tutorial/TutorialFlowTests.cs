@@ -4,6 +4,7 @@ using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
 using Stackworks.Game.Core;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Tutorial;
@@ -93,6 +94,37 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)));
         Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
         Assert.Equal(2, store.GetInt("GameCount", 0));
+    }
+
+    [Fact]
+    public void AnUpgradeOnTheGuidesLastCardIsKeptWhenTheGuideEnds()
+    {
+        var store = new MemoryKeyValueStore();
+        HeadlessGame game = Boot(store);
+        TutorialMgr tutorial = TutorialMgr.Instance;
+        Tap(game);
+        Tap(game);
+        tutorial.NextBaseTutorial(BaseTutorialState.UnlockFirstFloor);
+        Guide.NextHint();
+        Tap(game);
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToStart);
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToLoad);
+        Guide.NextHint();
+        Tap(game);
+        tutorial.NextBaseTutorial(BaseTutorialState.RobotFull);
+        tutorial.NextBaseTutorial(BaseTutorialState.UAVUnload);
+        Guide.NextHint();
+        Assert.Equal(4, ShownHint());
+
+        // The last card says to tap a floor's arrow: the player takes the first floor to level 3 before tapping on.
+        FactoryMgr.Instance.GetFacotryInfoFromID(1)!.GetFloorInfoFromID(1)!.Level = 3;
+        Tap(game);
+        Assert.False(TutorialMgr.InBaseTutorial());
+        Assert.Equal(3, store.GetInt("FLOOR_LEVEL_1_1", 0));
+
+        GameReset.ResetAll();
+        Boot(store);
+        Assert.Equal(3, FactoryMgr.Instance.GetFacotryInfoFromID(1)!.GetFloorInfoFromID(1)!.Level);
     }
 
     [Fact]
