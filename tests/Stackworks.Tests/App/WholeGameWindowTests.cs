@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Stackworks.Engine.Storage;
 using Stackworks.Tests.Support;
@@ -76,50 +74,17 @@ public sealed partial class WholeGameWindowTests : WindowTestBase
     {
         Display.RequireDisplay();
         using var home = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stackworks.dll"));
-        string layout = home.File("layout.tsv");
-        start.ArgumentList.Add("--layout-dump");
-        start.ArgumentList.Add(layout);
-        start.Environment["XDG_DATA_HOME"] = home.Path;
-        start.Environment["DISPLAY"] = Display.Display;
-        using Process game = Process.Start(start)!;
-        Task<string> error = game.StandardError.ReadToEndAsync();
-        try
+        using (var game = new PointerPlayer(home.Path, Display.Display!))
         {
             // Play has started once the layout names the guide's first hint.
-            Task<string> output = game.StandardOutput.ReadToEndAsync();
-            var clock = Stopwatch.StartNew();
-            while (!InPlay(layout) && !game.HasExited && clock.Elapsed < StateWait.Bound)
-                Thread.Sleep(100);
-            Assert.True(InPlay(layout), "waited " + StateWait.Bound.TotalSeconds + " s for the guide's first hint in the layout, in vain");
-            using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
-                kill.WaitForExit();
-            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)));
-            string rest = output.Result;
-            Assert.True(game.ExitCode == 0, rest + error.Result);
-            Assert.Contains("frames in the main state", rest, StringComparison.Ordinal);
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
+            game.WaitFor(p => p.Tutorial == ("Welcome", 0), StateWait.Bound.TotalSeconds, "the guide's first hint in the layout");
+            string output = game.Close();
+            Assert.True(game.ExitCode == 0, output);
+            Assert.Contains("frames in the main state", output, StringComparison.Ordinal);
         }
         // The cash waiting in a factory is written only by a save request.
         using var store = SqliteKeyValueStore.Open(Path.Combine(home.Path, "stackworks", "save.db"));
         Assert.True(store.HasKey("Factory_FACTORY_COIN_KEY1"));
-    }
-
-    private static bool InPlay(string layout)
-    {
-        try
-        {
-            return File.Exists(layout) && File.ReadAllText(layout).StartsWith("@tutorial\tWelcome\t0", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false; // replaced while being read: the next look sees it whole
-        }
     }
 
     // A frame that nothing drew into is one flat colour; sampling a grid is enough to tell.

@@ -34,14 +34,7 @@ public static class FreshProcess
     {
         Assert.True(type.GetCustomAttribute<ChildProcessAttribute>() is not null, type.Name + " opens the window in the test process: mark it [ChildProcess]");
         StartAll(display);
-        ClassRun run = For(type, display).GetAwaiter().GetResult();
-        if (run.Results.TryGetValue(test, out WindowTestResult? result))
-        {
-            if (!result.Passed)
-                Assert.Fail(test + " failed in its class's own process\n" + result.Output);
-            return;
-        }
-        Assert.Fail(test + " has no result: its class's process ended with exit code " + run.ExitCode + "\n" + run.Output);
+        AssertPassed(For(type, display).GetAwaiter().GetResult(), test, "its class's");
     }
 
     /// <summary>
@@ -80,11 +73,16 @@ public static class FreshProcess
     /// </summary>
     public static void RunAlone(Type type, string test, string? display, IReadOnlyDictionary<string, string> environment)
     {
-        ClassRun run = RunChild(type, test, display, environment).GetAwaiter().GetResult();
+        AssertPassed(RunChild(type, test, display, environment).GetAwaiter().GetResult(), test, "its");
+    }
+
+    // Fails with the test's own output when it failed, or with the child's when it left no result.
+    private static void AssertPassed(ClassRun run, string test, string whose)
+    {
         if (!run.Results.TryGetValue(test, out WindowTestResult? result))
-            Assert.Fail(test + " has no result: its process ended with exit code " + run.ExitCode + "\n" + run.Output);
+            Assert.Fail(test + " has no result: " + whose + " process ended with exit code " + run.ExitCode + "\n" + run.Output);
         else if (!result.Passed)
-            Assert.Fail(test + " failed in its own process\n" + result.Output);
+            Assert.Fail(test + " failed in " + whose + " own process\n" + result.Output);
     }
 
     private static Task<ClassRun> RunClass(Type type, string? display) => RunChild(type, null, display, new Dictionary<string, string>());

@@ -147,6 +147,9 @@ internal sealed class PointerPlayer : IDisposable
     }
 
     /// <summary>Closes the game the polite way, so it saves, and waits for it to end.</summary>
+    /// <summary>The game's exit code once <see cref="Close"/> has returned.</summary>
+    public int ExitCode => game.ExitCode;
+
     public string Close()
     {
         using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))

@@ -50,13 +50,8 @@ public abstract class WindowTestBase : IDisposable
     /// Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and
     /// reads back the last: for scenes whose every frame is decided by its number, never by the time it took.
     /// </summary>
-    protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillShapes = true)
-    {
-        string path = ShotPath(name);
-        File.Delete(path);
-        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, frames, reuseStillShapes)));
-        return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
-    }
+    protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillShapes = true) =>
+        Shoot(name, start, path => Offscreen(path, frames, reuseStillShapes));
 
     /// <summary>
     /// Runs the hidden window after <paramref name="start"/> until <paramref name="ready"/> holds (see
@@ -65,11 +60,20 @@ public abstract class WindowTestBase : IDisposable
     /// </summary>
     protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillShapes = true, int width = 540, int height = 960)
     {
+        var wait = new StateWait(ready, waitingFor);
+        return Shoot(name, start, path => Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done, width: width, height: height), wait);
+    }
+
+    /// <summary>
+    /// Runs the window with the options made for the screenshot's path, checks that <paramref name="wait"/> (if any) was
+    /// reached, and reads the screenshot back.
+    /// </summary>
+    protected static ScreenPixels Shoot(string name, Action start, Func<string, RaylibWindowOptions> options, StateWait? wait = null)
+    {
         string path = ShotPath(name);
         File.Delete(path);
-        var wait = new StateWait(ready, waitingFor);
-        Assert.Equal(0, RaylibHost.Run(start, Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done, width: width, height: height)));
-        wait.AssertReached();
+        Assert.Equal(0, RaylibHost.Run(start, options(path)));
+        wait?.AssertReached();
         return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
     }
 

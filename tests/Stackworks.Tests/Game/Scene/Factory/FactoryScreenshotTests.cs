@@ -107,11 +107,9 @@ public sealed class FactoryScreenshotTests : WindowTestBase
 
     private static ScreenPixels ShootFactory(string name, MemoryKeyValueStore save, int floors, bool top)
     {
-        string path = ShotPath(name);
-        File.Delete(path);
         var frozen = new StateWait(() => EngineTime.TimeScale == 0f, "the scene frozen with a drone at floor " + floors + "'s rack and cartons on its belt");
-        var options = new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, StopWhen = frozen.Done, ScreenshotPath = path };
-        int code = RaylibHost.Run(
+        return Shoot(
+            name,
             () =>
             {
                 GameBoot.Start(save);
@@ -119,10 +117,8 @@ public sealed class FactoryScreenshotTests : WindowTestBase
                 stager.Floors = floors;
                 stager.Top = top;
             },
-            options);
-        Assert.Equal(0, code);
-        frozen.AssertReached();
-        return ScreenPixels.FromPng(path) ?? throw new InvalidOperationException("no screenshot at " + path);
+            path => new RaylibWindowOptions { Hidden = true, VSync = false, FrameCap = false, Audio = false, StopWhen = frozen.Done, ScreenshotPath = path },
+            frozen);
     }
 
     private static void CheckFloor(ScreenPixels pixels, FloorView view)
