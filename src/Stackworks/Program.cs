@@ -9,7 +9,7 @@ using Stackworks.Engine.Raylib.Native;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Settings;
 
 namespace Stackworks;
 

@@ -1,7 +1,8 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Bench.Economy;

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Bench.Engine;

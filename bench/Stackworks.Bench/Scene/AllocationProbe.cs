@@ -3,7 +3,8 @@ using Stackworks.Bench.Render;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
 
 namespace Stackworks.Bench.Scene;
 

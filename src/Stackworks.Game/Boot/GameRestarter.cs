@@ -1,7 +1,8 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
 
 namespace Stackworks.Game.Boot;
 

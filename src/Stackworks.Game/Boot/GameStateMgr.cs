@@ -1,5 +1,6 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;

@@ -4,7 +4,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Boot;

@@ -1,6 +1,8 @@
-using Stackworks.Game.Core;
+using Stackworks.Engine.SceneGraph;
+using Stackworks.Game.Core.Notices;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Ads;
 using Stackworks.Game.Ui.Economy;
@@ -15,7 +17,7 @@ namespace Stackworks.Game.Ui;
 /// The windows that answer the models' requests for a screen, installed into the models' hook slots by the
 /// start-up (and by tests that run the models with their windows). A new hook gets its one line here.
 /// </summary>
-public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflineScreen, ITutorialScreens
+public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflineScreen, ITutorialScreens, ISceneScreens
 {
     private ScreenHooks()
     {
@@ -29,6 +31,7 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflin
         AdsHandler.Screen = hooks;
         OfflineMgr.Screen = hooks;
         TutorialMgr.Screens = hooks;
+        SceneScreens.Screens = hooks;
     }
 
     void INoticeScreen.ShowTip(string titleStr, params object[] objs) => MsgTipWindow.ShowTip(titleStr, objs);
@@ -46,4 +49,31 @@ public sealed class ScreenHooks : INoticeScreen, IRateScreen, IAdScreen, IOfflin
     void ITutorialScreens.CloseGuide() => WindowMgr.Instance.CloseWindow<GuideWindow>();
 
     void ITutorialScreens.ShowBottomButtons() => MainWindow.Instance?.bottomPanelProxy?.ShowBtn(true);
+
+    void ISceneScreens.OpenNewWorld() => WindowMgr.Instance.OpenWindow<NewWorldWindow>();
+
+    void ISceneScreens.CloseNewWorld() => WindowMgr.Instance.CloseWindow<NewWorldWindow>();
+
+    void ISceneScreens.OpenNewFloor(FloorInfo floor)
+    {
+        WindowMgr.Instance.OpenWindow<NewFloorWindow>();
+        NewFloorWindow.Instance?.SetData(floor);
+    }
+
+    void ISceneScreens.OpenPrestige(FloorInfo? floor)
+    {
+        WindowMgr.Instance.OpenWindow<ResetFloorWindow>();
+        ResetFloorWindow.Instance?.SetData(floor);
+    }
+
+    bool ISceneScreens.ShowsNotice(string title) =>
+        WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)) && MsgTipWindow.Instance is { } tip && tip.Title == title;
+
+    void ISceneScreens.HighlightSignButton(GameObject button) =>
+        HollowOutMask.Instance?.CreateCircleMaskoffset(button, button.transform.position, 10f, null);
+
+    void ISceneScreens.HighlightCollectButton() =>
+        HollowOutMask.Instance?.CreateCircleMaskoffset2(MainWindow.Instance?.bottomPanelProxy?.btnCollect?.gameObject, 50f, null);
+
+    void ISceneScreens.CloseHighlight() => HollowOutMask.Instance?.CloseGuideMask();
 }

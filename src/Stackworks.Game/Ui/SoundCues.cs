@@ -1,5 +1,7 @@
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Ui;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;

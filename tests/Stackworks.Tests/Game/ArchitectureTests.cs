@@ -1,33 +1,35 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Ui;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game;
 
-/// <summary>The layer rule of docs/ARCHITECTURE.md, read from the compiled assemblies.</summary>
+/// <summary>
+/// The layer rule of docs/ARCHITECTURE.md. The compiler keeps the rules (Stackworks.Game.Rules) from naming a screen;
+/// what it cannot see, the screens' folders among themselves, is read here from the compiled assembly.
+/// </summary>
 public sealed class ArchitectureTests
 {
     private const string Game = "Stackworks.Game.";
 
-    // The models: they may use one another, never the screens or the start-up.
-    private static readonly string[] Models = ["Core", "RefData", "Economy", "Progression", "Sdk"];
-
     [Fact]
-    public void NoGameNamespaceUsesOneItMayNot()
+    public void NoScreenFolderUsesOneItMayNot()
     {
-        IReadOnlyList<TypeUse> uses = TypeUses.Read(typeof(Send).Assembly.Location);
-        Assert.Contains(uses, u => u.User.StartsWith(Game + "Ui.", StringComparison.Ordinal));
+        IReadOnlyList<TypeUse> uses = TypeUses.Read(typeof(ScreenHooks).Assembly.Location);
+        Assert.Contains(uses, u => u.User.StartsWith(Game + "Scene.", StringComparison.Ordinal));
         List<string> violations = Violations(uses);
         Assert.True(violations.Count == 0, string.Join(Environment.NewLine, violations));
     }
 
     [Fact]
-    public void EngineKnowsNoGameAndOnlyTheBackendTouchesRaylib()
+    public void EachProjectReferencesOnlyTheLayersBelowIt()
     {
-        Assert.Equal([], References(typeof(Stackworks.Engine.Rect)).Where(r => r.StartsWith("Stackworks", StringComparison.Ordinal) || r.StartsWith("Raylib", StringComparison.Ordinal)));
-        Assert.Equal(["Stackworks.Engine"], References(typeof(Send)).Where(r => r.StartsWith("Stackworks", StringComparison.Ordinal) || r.StartsWith("Raylib", StringComparison.Ordinal)));
-        Assert.DoesNotContain(References(typeof(Stackworks.Engine.Raylib.RaylibHost)), r => r.StartsWith("Stackworks.Game", StringComparison.Ordinal));
+        Assert.Equal([], Ours(typeof(Stackworks.Engine.Rect)));
+        Assert.Equal(["Stackworks.Engine"], Ours(typeof(Send)));
+        Assert.Equal(["Stackworks.Engine", "Stackworks.Game.Rules"], Ours(typeof(ScreenHooks)));
+        Assert.DoesNotContain(Ours(typeof(Stackworks.Engine.Raylib.RaylibHost)), r => r.StartsWith("Stackworks.Game", StringComparison.Ordinal));
         Assert.DoesNotContain(References(typeof(Stackworks.Program)), r => r.StartsWith("Raylib", StringComparison.Ordinal));
     }
 
@@ -51,24 +53,28 @@ public sealed class ArchitectureTests
     [InlineData("base type")]
     [InlineData("type argument")]
     [InlineData("local")]
-    public void AProgressionTypeThatUsesAUiTypeIsCaught(string how)
+    public void ASceneTypeThatUsesAWindowIsCaught(string how)
     {
         IReadOnlyList<TypeUse> uses = TypeUses.Read(TinyAssembly(how));
-        Assert.Contains("Stackworks.Game.Progression.RateMgr uses Stackworks.Game.Ui.Engagement.RateWindow (Progression may not use Ui.Engagement)", Violations(uses));
+        Assert.Contains("Stackworks.Game.Scene.Robots.FloorRobot uses Stackworks.Game.Ui.Main.MainWindow (Scene.Robots may not use Ui.Main)", Violations(uses));
     }
 
     [Theory]
     [InlineData("Stackworks.Game.Ui.Main.MainWindow", "Stackworks.Game.Economy.FloorInfo", true)]
-    [InlineData("Stackworks.Game.Scene.Overlays.FloorOverlay", "Stackworks.Game.Ui.Economy.NewFloorWindow", true)]
     [InlineData("Stackworks.Game.Ui.Main.MainWindow", "Stackworks.Game.Scene.Cameras.CameraViewMgr", true)]
-    [InlineData("Stackworks.Game.Boot.Launch", "Stackworks.Game.Scene.Factory.FactoryViewMgr", true)]
-    [InlineData("Stackworks.Game.Core.Messages.ShowTip", "Stackworks.Game.Progression.TipInfo", true)]
-    [InlineData("Stackworks.Game.Sdk.AdsHandler", "Stackworks.Game.Ui.Ads.AdPanelWindow", false)]
-    [InlineData("Stackworks.Game.Economy.OfflineMgr", "Stackworks.Game.Boot.GameStateMgr", false)]
-    [InlineData("Stackworks.Game.Ui.Main.MainWindow", "Stackworks.Game.Boot.GameStateMgr", false)]
-    [InlineData("Stackworks.Game.Ui.Windowing.WindowMgr", "Stackworks.Game.Ui.Main.MainWindow", false)]
-    [InlineData("Stackworks.Game.Core.LocalAssetMgr", "Stackworks.Game.Ui.Windowing.UiTemplates", false)]
     [InlineData("Stackworks.Game.Ui.ScreenHooks", "Stackworks.Game.Ui.Engagement.RateWindow", true)]
+    [InlineData("Stackworks.Game.Ui.ScreenHooks", "Stackworks.Game.Scene.ISceneScreens", true)]
+    [InlineData("Stackworks.Game.Scene.Overlays.FloorUI", "Stackworks.Game.Economy.FloorInfo", true)]
+    [InlineData("Stackworks.Game.Scene.Overlays.FloorUI", "Stackworks.Game.Scene.SceneScreens", true)]
+    [InlineData("Stackworks.Game.Scene.Overlays.FloorUI", "Stackworks.Game.Ui.Windowing.CostLook", true)]
+    [InlineData("Stackworks.Game.Scene.Overlays.FloorUI", "Stackworks.Game.Ui.Economy.ResetFloorWindow", false)]
+    [InlineData("Stackworks.Game.Scene.Robots.FloorRobot", "Stackworks.Game.Ui.Tutorial.HollowOutMask", false)]
+    [InlineData("Stackworks.Game.Scene.Cameras.CameraViewMgr", "Stackworks.Game.Ui.ScreenHooks", false)]
+    [InlineData("Stackworks.Game.Boot.Launch", "Stackworks.Game.Scene.Factory.FactoryViewMgr", true)]
+    [InlineData("Stackworks.Game.Ui.Main.MainWindow", "Stackworks.Game.Boot.GameStateMgr", false)]
+    [InlineData("Stackworks.Game.Scene.Factory.FactoryViewMgr", "Stackworks.Game.Boot.GameState", false)]
+    [InlineData("Stackworks.Game.Ui.Windowing.WindowMgr", "Stackworks.Game.Ui.Main.MainWindow", false)]
+    [InlineData("Stackworks.Game.Ui.Windowing.WindowMgr", "Stackworks.Game.Scene.Cameras.CameraViewMgr", false)]
     [InlineData("Stackworks.Game.Misc.Helper", "Stackworks.Game.Core.Util", false)]
     public void TheRuleAllowsWhatTheLayersSay(string user, string used, bool allowed)
     {
@@ -99,27 +105,36 @@ public sealed class ArchitectureTests
         return parts[0] is "Ui" or "Scene" && parts.Length > 1 ? parts[0] + "." + parts[1] : parts[0];
     }
 
+    // The rules' folders: what the screens build on.
+    private static readonly string[] Rules = ["Core", "RefData", "Economy", "Progression", "Sdk"];
+
     private static bool May(string from, string to)
     {
-        bool toModel = Models.Contains(to);
-        bool toScreen = IsScreen(to);
-        if (Models.Contains(from))
-            return toModel;
+        bool toRules = Rules.Contains(to);
+        if (Rules.Contains(from))
+            return toRules;
+        // The window framework serves every window and sign, so it knows no window of its own.
         if (from == "Ui.Windowing")
-            return toModel || to == from;
-        if (IsScreen(from))
-            return toModel || toScreen;
+            return toRules || to == from;
+        // The scene reaches the windows only through its slot (Scene.SceneScreens), filled by Ui.ScreenHooks.
+        if (IsIn(from, "Scene"))
+            return toRules || IsIn(to, "Scene") || to == "Ui.Windowing";
+        if (IsIn(from, "Ui"))
+            return toRules || IsIn(to, "Ui") || IsIn(to, "Scene");
         // Any other folder is one the rule does not know yet: add it here and to the document first.
-        return from == "Boot" && (toModel || toScreen || to == "Boot");
+        return from == "Boot" && (toRules || IsIn(to, "Ui") || IsIn(to, "Scene") || to == "Boot");
     }
 
-    private static bool IsScreen(string folder) =>
-        folder is "Ui" or "Scene" || folder.StartsWith("Ui.", StringComparison.Ordinal) || folder.StartsWith("Scene.", StringComparison.Ordinal);
+    private static bool IsIn(string folder, string layer) =>
+        folder == layer || folder.StartsWith(layer + ".", StringComparison.Ordinal);
 
     private static IEnumerable<string> References(Type inAssembly) =>
         inAssembly.Assembly.GetReferencedAssemblies().Select(a => a.Name!).Order();
 
-    // A two-type assembly in which the progression type uses the window one way.
+    private static string[] Ours(Type inAssembly) =>
+        References(inAssembly).Where(r => r.StartsWith("Stackworks", StringComparison.Ordinal) || r.StartsWith("Raylib", StringComparison.Ordinal)).ToArray();
+
+    // A two-type assembly in which the scene type uses the window one way.
     private static MemoryStream TinyAssembly(string how)
     {
         var assembly = new PersistedAssemblyBuilder(new AssemblyName("Tiny"), typeof(object).Assembly);
@@ -128,13 +143,13 @@ public sealed class ArchitectureTests
         MethodBuilder openOf = generic.DefineMethod("Open", MethodAttributes.Public | MethodAttributes.Static);
         openOf.DefineGenericParameters("T");
         openOf.GetILGenerator().Emit(OpCodes.Ret);
-        TypeBuilder window = module.DefineType("Stackworks.Game.Ui.Engagement.RateWindow", TypeAttributes.Public);
+        TypeBuilder window = module.DefineType("Stackworks.Game.Ui.Main.MainWindow", TypeAttributes.Public);
         MethodBuilder open = window.DefineMethod("Open", MethodAttributes.Public | MethodAttributes.Static);
         open.GetILGenerator().Emit(OpCodes.Ret);
         TypeBuilder manager = how == "base type"
-            ? module.DefineType("Stackworks.Game.Progression.RateMgr", TypeAttributes.Public, window)
-            : module.DefineType("Stackworks.Game.Progression.RateMgr", TypeAttributes.Public);
-        MethodBuilder show = manager.DefineMethod("ShowRateWindow", MethodAttributes.Public | MethodAttributes.Static);
+            ? module.DefineType("Stackworks.Game.Scene.Robots.FloorRobot", TypeAttributes.Public, window)
+            : module.DefineType("Stackworks.Game.Scene.Robots.FloorRobot", TypeAttributes.Public);
+        MethodBuilder show = manager.DefineMethod("HighlightCollect", MethodAttributes.Public | MethodAttributes.Static);
         ILGenerator il = show.GetILGenerator();
         switch (how)
         {

@@ -268,7 +268,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         var runModes = new List<InterfaceMode>();
         ScreenPixels Run(bool reuse)
         {
-            Stackworks.Game.Core.GameReset.ResetAll();
+            Stackworks.Game.Core.Play.GameReset.ResetAll();
             return Shoot(
                 reuse ? "interface-layer" : "interface-direct",
                 () =>

@@ -133,7 +133,7 @@ public sealed class SceneDrawingTests : WindowTestBase
         var modes = new List<SceneMode>();
         ScreenPixels Run(bool reuse)
         {
-            Stackworks.Game.Core.GameReset.ResetAll();
+            Stackworks.Game.Core.Play.GameReset.ResetAll();
             return Shoot(
                 reuse ? "still-layer" : "every-shape",
                 () =>

@@ -1,7 +1,7 @@
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Tests.Support;

@@ -1,5 +1,8 @@
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 

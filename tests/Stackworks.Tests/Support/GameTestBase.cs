@@ -1,5 +1,5 @@
 using Stackworks.Engine.Diagnostics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;

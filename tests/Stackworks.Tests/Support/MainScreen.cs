@@ -1,5 +1,5 @@
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;

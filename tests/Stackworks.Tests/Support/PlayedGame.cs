@@ -4,7 +4,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Tests.Support;

@@ -4,7 +4,7 @@ using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Economy;

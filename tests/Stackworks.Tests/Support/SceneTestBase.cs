@@ -1,5 +1,5 @@
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Scene.Floor;

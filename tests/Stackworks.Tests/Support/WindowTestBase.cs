@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Raylib;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Ui;
 
 namespace Stackworks.Tests.Support;

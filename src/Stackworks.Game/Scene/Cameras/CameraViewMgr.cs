@@ -7,11 +7,14 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Notices;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Scene.Overlays;
-using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Cameras;
@@ -271,12 +274,12 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             return;
         hintPending = false;
         LocalSave.SetBool(SCROLL_HINT_KEY, true);
-        MsgTipWindow.ShowTip(SCROLL_HINT);
+        Notice.ShowTip(SCROLL_HINT);
     }
 
     /// <summary>Whether the notice on the screen is the scrolling hint: it leaves the camera free, so the player can try at once.</summary>
     private static bool ShowsScrollHint() =>
-        WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)) && MsgTipWindow.Instance is { } tip && tip.Title == SCROLL_HINT;
+        SceneScreens.Screens?.ShowsNotice(SCROLL_HINT) == true;
 
     /// <summary>Looks <paramref name="steps"/> floor steps higher (negative: lower), as the wheel does, when the camera may move.</summary>
     public void Scroll(float steps)

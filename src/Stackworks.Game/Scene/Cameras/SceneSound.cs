@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 
 namespace Stackworks.Game.Scene.Cameras;
 

@@ -3,7 +3,7 @@ using Stackworks.Engine.Animation;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Cameras;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Collect;
 using Stackworks.Game.Scene.Floor;

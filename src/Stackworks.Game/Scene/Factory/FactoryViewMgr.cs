@@ -2,6 +2,8 @@ using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
@@ -10,8 +12,6 @@ using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Drones;
 using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Scene.Robots;
-using Stackworks.Game.Ui.Economy;
-using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Factory;
 
@@ -122,7 +122,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         CameraViewMgr.Instance.ShowCamera(false);
         SetPortal(string.Format(CultureInfo.InvariantCulture, "Portal_{0}", factories.GetPortalID()));
         Send.SendMsg(SendType.FactoryChange);
-        WindowMgr.Instance.OpenWindow<NewWorldWindow>();
+        SceneScreens.Screens?.OpenNewWorld();
     }
 
     private void LeavePortal()
@@ -134,7 +134,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         SetPortal(null);
         CameraViewMgr.Instance.ShowCamera(true);
         Send.SendMsg(SendType.FactoryChange);
-        WindowMgr.Instance.CloseWindow<NewWorldWindow>();
+        SceneScreens.Screens?.CloseNewWorld();
     }
 
     private void SetPortal(string? name)
@@ -263,8 +263,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     private void OnShowNewFloor(ReadOnlySpan<MsgArg> objs)
     {
         FloorInfo floor = ShowNewFloor.Read(objs);
-        WindowMgr.Instance.OpenWindow<NewFloorWindow>();
-        NewFloorWindow.Instance?.SetData(floor);
+        SceneScreens.Screens?.OpenNewFloor(floor);
     }
 
     private void OnFloorEarnCoin(ReadOnlySpan<MsgArg> objs)

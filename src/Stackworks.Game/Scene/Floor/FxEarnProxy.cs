@@ -2,7 +2,7 @@ using Stackworks.Engine.Animation;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Scene.Floor;

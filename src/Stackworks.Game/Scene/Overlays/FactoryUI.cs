@@ -3,12 +3,12 @@ using System.Numerics;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
+using Stackworks.Game.Core.Notices;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
-using Stackworks.Game.Ui.Engagement;
-using Stackworks.Game.Ui.Tutorial;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Overlays;
@@ -131,7 +131,7 @@ public sealed class FactoryUI
             TimeLock?.gameObject.SetActive(true);
         }
         if (TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.WorkerDesc && btnUnlock != null)
-            HollowOutMask.Instance?.CreateCircleMaskoffset(btnUnlock.gameObject, btnUnlock.transform.position, 10f, null);
+            SceneScreens.Screens?.HighlightSignButton(btnUnlock.gameObject);
     }
 
     /// <summary>The sale price, "Free" when it is nothing.</summary>
@@ -196,7 +196,7 @@ public sealed class FactoryUI
         {
             if (FloorInfo.IsUnlockPaid())
                 return;
-            MsgTipWindow.ShowTip("Not much cash");
+            Notice.ShowTip("Not much cash");
             return;
         }
         FloorInfo floor = FloorInfo;
@@ -204,7 +204,7 @@ public sealed class FactoryUI
         // The panel has moved on to the next floor once this one opened: the floor asked is the one to hear.
         if (floor.State == FloorState.WaitCutDown)
             SoundMgr.Instance.PlaySound(SoundNames.UnlockStart);
-        HollowOutMask.Instance?.CloseGuideMask();
+        SceneScreens.Screens?.CloseHighlight();
     }
 
     public void OnSkipClick()
@@ -214,7 +214,7 @@ public sealed class FactoryUI
         if (FloorInfo.CanSkipUnlockTime())
             FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);
         else
-            MsgTipWindow.ShowTip("Not much diamonds");
+            Notice.ShowTip("Not much diamonds");
     }
 
     public void OnADClick()

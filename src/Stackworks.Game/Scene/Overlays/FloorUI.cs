@@ -7,10 +7,13 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Notices;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Floor;
-using Stackworks.Game.Ui.Economy;
-using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Scene.Overlays;
@@ -178,7 +181,7 @@ public sealed class FloorUI
             : CanBuy(f, amount) && FloorBulkBuy.Buy(f, amount) > 0;
         if (!bought)
         {
-            MsgTipWindow.ShowTip("Not much cash");
+            Notice.ShowTip("Not much cash");
             return;
         }
         psCoin?.Play();
@@ -214,8 +217,7 @@ public sealed class FloorUI
 
     public void OnResetClick()
     {
-        WindowMgr.Instance.OpenWindow<ResetFloorWindow>();
-        ResetFloorWindow.Instance?.SetData(FloorInfo);
+        SceneScreens.Screens?.OpenPrestige(FloorInfo);
         Log.Info("Reset floor, prestige level " + (FloorInfo?.PrestigeLv ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -1,4 +1,4 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 
 namespace Stackworks.Game.Scene.Overlays;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 
 namespace Stackworks.Game.Scene.Paths;
 

@@ -5,15 +5,12 @@ using Stackworks.Engine.Physics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Collect;
 using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Scene.Paths;
-using Stackworks.Game.Ui.Main;
-using Stackworks.Game.Ui.Tutorial;
 
 namespace Stackworks.Game.Scene.Robots;
 
@@ -218,8 +215,7 @@ public sealed class FloorRobot
     {
         if (!TutorialMgr.InBaseTutorial() || TutorialMgr.baseTutorialState != BaseTutorialState.RobotFull)
             return;
-        GameObject? collect = MainWindow.Instance?.bottomPanelProxy?.btnCollect?.gameObject;
-        HollowOutMask.Instance?.CreateCircleMaskoffset2(collect, 50f, null);
+        SceneScreens.Screens?.HighlightCollectButton();
         TutorialMgr.Instance.NextBaseTutorial(BaseTutorialState.RobotFull);
         RefreshButton.Post(1);
     }

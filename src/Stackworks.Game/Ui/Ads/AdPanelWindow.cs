@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Windowing;
 

@@ -2,8 +2,11 @@ using System.Globalization;
 using System.Text;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 

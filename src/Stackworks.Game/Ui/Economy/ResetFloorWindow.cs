@@ -3,6 +3,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Windowing;
 

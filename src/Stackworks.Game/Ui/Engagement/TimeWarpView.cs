@@ -1,6 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;

@@ -3,6 +3,10 @@ using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
+using Stackworks.Game.Core.Audio;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Settings;
 
 namespace Stackworks.Game.Ui.Main;
 

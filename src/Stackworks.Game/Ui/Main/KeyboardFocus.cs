@@ -4,7 +4,6 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tutorial;
 using Stackworks.Game.Ui.Windowing;

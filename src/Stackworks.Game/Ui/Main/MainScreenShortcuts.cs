@@ -3,7 +3,7 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Scene.Floor;

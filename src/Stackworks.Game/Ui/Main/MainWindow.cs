@@ -1,5 +1,6 @@
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;

@@ -1,7 +1,8 @@
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Notices;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Main;

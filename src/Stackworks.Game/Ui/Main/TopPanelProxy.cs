@@ -1,6 +1,8 @@
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Ui.Engagement;

@@ -51,5 +51,5 @@ public static class CEOSkillText
 
     /// <summary>The diamond price of the CEO's next level.</summary>
     public static string Cost(CEOInfo info) =>
-        Stackworks.Game.Core.ToolMgr.Instance.ACNum(info.refCEO.Cost + (info.Lv * 2) - 2, false, 3);
+        Stackworks.Game.Core.Formatting.ToolMgr.Instance.ACNum(info.refCEO.Cost + (info.Lv * 2) - 2, false, 3);
 }

@@ -4,7 +4,9 @@ using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
 

@@ -4,7 +4,7 @@ using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
 

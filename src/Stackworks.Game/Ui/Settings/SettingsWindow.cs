@@ -3,7 +3,9 @@ using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Windowing;
 

@@ -4,7 +4,8 @@ using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Ui.Windowing;
 using EngineScreen = Stackworks.Engine.Screen;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 
 namespace Stackworks.Game.Ui.Windowing;
 

@@ -3,7 +3,9 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Motion;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Settings;
 
 namespace Stackworks.Game.Ui.Windowing;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 
 namespace Stackworks.Game.Ui.Windowing;

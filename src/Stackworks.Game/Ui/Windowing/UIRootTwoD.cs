@@ -3,7 +3,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using EngineScreen = Stackworks.Engine.Screen;
 
 namespace Stackworks.Game.Ui.Windowing;

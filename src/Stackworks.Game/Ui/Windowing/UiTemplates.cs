@@ -1,5 +1,5 @@
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 
 namespace Stackworks.Game.Ui.Windowing;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Time;
 
 namespace Stackworks.Game.Ui.Windowing;
 

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Engine.Storage;

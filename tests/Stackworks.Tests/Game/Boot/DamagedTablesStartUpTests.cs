@@ -2,7 +2,7 @@ using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 

@@ -2,7 +2,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
 

@@ -1,7 +1,6 @@
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;

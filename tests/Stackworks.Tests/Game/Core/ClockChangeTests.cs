@@ -1,6 +1,8 @@
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
 

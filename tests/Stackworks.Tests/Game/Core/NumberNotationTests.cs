@@ -1,5 +1,7 @@
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

@@ -2,6 +2,8 @@ using Microsoft.Data.Sqlite;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;

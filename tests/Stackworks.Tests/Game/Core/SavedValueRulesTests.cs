@@ -1,5 +1,6 @@
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Simulation;
 using Stackworks.Tests.Support;
 

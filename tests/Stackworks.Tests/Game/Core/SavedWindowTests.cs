@@ -1,4 +1,4 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Settings;
 
 namespace Stackworks.Tests.Game.Core;
 

@@ -3,6 +3,7 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Routines;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Progression;
 using Stackworks.Tests.Support;
 

@@ -1,4 +1,5 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

@@ -1,4 +1,7 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

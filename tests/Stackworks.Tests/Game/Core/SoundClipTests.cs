@@ -1,6 +1,6 @@
 using System.Reflection;
 using Stackworks.Engine.Assets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

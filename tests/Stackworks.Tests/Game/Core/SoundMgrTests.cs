@@ -1,7 +1,7 @@
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Audio;
 using Stackworks.Engine.Hosting;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Core;

@@ -1,5 +1,7 @@
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Stackworks.Engine.Randomness;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
 

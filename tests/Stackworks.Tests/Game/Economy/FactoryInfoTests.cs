@@ -1,4 +1,6 @@
 using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;

@@ -1,5 +1,6 @@
 using Stackworks.Engine.Storage;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Tests.Engine.Storage;

@@ -1,6 +1,6 @@
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
 

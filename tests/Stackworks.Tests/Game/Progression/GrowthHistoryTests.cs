@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Tests.Support;

@@ -1,4 +1,5 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;

@@ -1,5 +1,7 @@
 using Stackworks.Engine.Diagnostics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Notices;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;

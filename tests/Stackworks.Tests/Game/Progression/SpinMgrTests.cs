@@ -1,5 +1,5 @@
 using Stackworks.Engine.Randomness;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;
@@ -84,5 +84,5 @@ public sealed class SpinMgrTests : GameTestBase
         Assert.Equal(-120f, SpinMgr.SectorAngle(1, 3));
     }
 
-    private static void GameReset() => Stackworks.Game.Core.GameReset.ResetAll();
+    private static void GameReset() => Stackworks.Game.Core.Play.GameReset.ResetAll();
 }

@@ -85,7 +85,7 @@ public sealed class RefDataMgrTests : GameTestBase
     public void ResetEmptiesRegistriesAndRestoresTheDefaultLoader()
     {
         RefDataMgr.Instance.InitNow();
-        Stackworks.Game.Core.GameReset.ResetAll();
+        Stackworks.Game.Core.Play.GameReset.ResetAll();
         Assert.Empty(RefFloor.cacheMap);
         Assert.Empty(RefTipNews.cacheMap);
         Assert.Equal(Stackworks.Engine.Assets.ResourceLoader.LoadText("refdata/floor"), RefDataSource.LoadText("refdata/floor"));

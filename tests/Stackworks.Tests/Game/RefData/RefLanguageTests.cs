@@ -1,5 +1,5 @@
 using Stackworks.Engine.Diagnostics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Sdk;
 using Stackworks.Tests.Support;
 

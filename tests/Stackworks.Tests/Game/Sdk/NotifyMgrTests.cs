@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Stackworks.Engine.Notifications;
 using Stackworks.Engine.Timing;
-using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Sdk;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stackworks.Engine.Audio;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Audio;
 using Stackworks.Game.Core.Messages;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;

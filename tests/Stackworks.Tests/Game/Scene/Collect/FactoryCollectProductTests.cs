@@ -40,7 +40,7 @@ public sealed class FactoryCollectProductTests : SceneTestBase
         Boot((1, 25), (2, 25));
         FactoryCollectUI sign = CurrentView.FactoryCollectUI;
         FactoryInfo factory = CurrentView.FactoryInfo!;
-        string Shown(double v) => Stackworks.Game.Core.ToolMgr.Instance.ACNum(v, false, 3) + "/s";
+        string Shown(double v) => Stackworks.Game.Core.Formatting.ToolMgr.Instance.ACNum(v, false, 3) + "/s";
         double plain = SteadyIncome.PerSecond(factory);
         Assert.Equal(Shown(plain), sign.txtEarn!.text);
         // The floors' own signs add up to it.
@@ -54,7 +54,7 @@ public sealed class FactoryCollectProductTests : SceneTestBase
         // So does an achievement that raises the floors' profit.
         Floor(1).achieveProfit = 3f;
         Floor(2).achieveProfit = 3f;
-        Stackworks.Game.Core.Send.SendMsg(Stackworks.Game.Core.SendType.AchievementProfitChange);
+        Stackworks.Game.Core.Bus.Send.SendMsg(Stackworks.Game.Core.Bus.SendType.AchievementProfitChange);
         Assert.Equal(Shown(plain * 6), sign.txtEarn.text);
 
         // The speed boost quickens every part of the line, so the factory earns more.

@@ -7,7 +7,7 @@ using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Drones;
 using Stackworks.Game.Scene.Factory;

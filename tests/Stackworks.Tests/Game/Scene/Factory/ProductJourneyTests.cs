@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Collect;
 using Stackworks.Game.Scene.Drones;

@@ -8,7 +8,7 @@ using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Assets;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Collect;

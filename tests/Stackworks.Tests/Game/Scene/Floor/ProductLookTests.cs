@@ -2,7 +2,6 @@ using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Rendering;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 using Stackworks.Game.Scene.Floor;

@@ -1,4 +1,5 @@
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Overlays;
 using Stackworks.Game.Ui.Engagement;

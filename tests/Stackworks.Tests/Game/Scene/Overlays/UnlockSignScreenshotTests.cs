@@ -1,5 +1,4 @@
 using Stackworks.Engine.Raylib;
-using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Tests.Support;

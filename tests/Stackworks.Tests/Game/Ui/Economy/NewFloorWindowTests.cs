@@ -64,7 +64,7 @@ public sealed class NewFloorWindowTests : GameTestBase
     {
         Game = PlayedGame.PastGuide().WithFloors(5, 3).Boot();
         if (switchedOn)
-            Stackworks.Game.Core.DesktopSettings.Instance.InterstitialsEnabled = true;
+            Stackworks.Game.Core.Settings.DesktopSettings.Instance.InterstitialsEnabled = true;
         FloorInfo floor = Floor(1, index);
         floor.IsAdUnlock = adUnlock;
         Present(floor);

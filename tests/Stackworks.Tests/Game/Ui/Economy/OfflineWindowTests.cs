@@ -1,5 +1,5 @@
 using Stackworks.Engine.Inputs;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;

@@ -59,7 +59,7 @@ public sealed class ResetFloorWindowTests : GameTestBase
     {
         PlayedGameBuilder save = PlayedGame.PastGuide().WithFloors(25, 3);
         Game = (fileAds ? save : save.WithoutAds()).Boot();
-        Stackworks.Game.Core.DesktopSettings.Instance.AdsEnabled = playerSwitch;
+        Stackworks.Game.Core.Settings.DesktopSettings.Instance.AdsEnabled = playerSwitch;
         Open(Floor(0));
         Game.Host.RunFor(0.5);
         Assert.False(Reset.adIcon!.activeSelf);

@@ -1,6 +1,6 @@
 using Stackworks.Engine.Randomness;
 using Stackworks.Engine.SceneGraph;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.RefData;

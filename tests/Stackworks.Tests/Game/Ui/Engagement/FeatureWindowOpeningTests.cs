@@ -53,10 +53,10 @@ public sealed class FeatureWindowOpeningTests : GameTestBase
         Text gold = MainWindow.Instance!.bottomPanelProxy!.txtGold!;
         string letters = gold.text;
 
-        Stackworks.Game.Core.DesktopSettings.Instance.Notation = Stackworks.Game.Core.NumberNotation.Scientific;
+        Stackworks.Game.Core.Settings.DesktopSettings.Instance.Notation = Stackworks.Game.Core.Formatting.NumberNotation.Scientific;
         Game.Host.Frames(2);
         Assert.NotEqual(letters, gold.text);
-        Assert.Equal(Stackworks.Game.Core.ToolMgr.Instance.ACNum(factory.Coin, false, 3), gold.text);
+        Assert.Equal(Stackworks.Game.Core.Formatting.ToolMgr.Instance.ACNum(factory.Coin, false, 3), gold.text);
         Assert.Contains("e15", gold.text);
     }
 

@@ -1,6 +1,6 @@
 using Stackworks.Engine.Hosting;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Tutorial;

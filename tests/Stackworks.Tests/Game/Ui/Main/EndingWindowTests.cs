@@ -1,4 +1,3 @@
-using Stackworks.Game.Core;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Main;
@@ -56,7 +55,7 @@ public sealed class EndingWindowTests : GameTestBase
         Assert.StartsWith("Still to do here:\n275 prestige stages\n", ending.txtLeft!.text);
         Assert.Contains(" research levels\n", ending.txtLeft.text);
         Assert.EndsWith(" achievements to reach", ending.txtLeft.text);
-        Assert.Equal(1, Stackworks.Game.Core.LocalSave.GetInt(EndingWindow.SHOWN_KEY, 0));
+        Assert.Equal(1, Stackworks.Game.Core.Saving.LocalSave.GetInt(EndingWindow.SHOWN_KEY, 0));
 
         Game.Host.RunFor(0.5); // the card scales in
         Game.Tap(ending.btnOK);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Engagement;

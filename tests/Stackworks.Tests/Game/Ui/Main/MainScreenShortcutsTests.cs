@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Rendering;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;

@@ -1,6 +1,7 @@
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui;
 using Stackworks.Game.Ui.Main;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Engagement;

@@ -85,7 +85,7 @@ public sealed class ResearchWindowTests : GameTestBase
     [Fact]
     public void With_rewarded_ads_off_no_free_level_is_offered()
     {
-        Stackworks.Game.Core.DesktopSettings.Instance.AdsEnabled = false;
+        Stackworks.Game.Core.Settings.DesktopSettings.Instance.AdsEnabled = false;
         CurrencyMgr.Instance.Gold = 0;
         UpgradeView cell = Cells(OpenResearch().common!).Single(c => c.upgradeInfo == Common(1));
         Assert.False(cell.btnFree!.gameObject.activeSelf);

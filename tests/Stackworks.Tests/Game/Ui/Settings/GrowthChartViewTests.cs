@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;

@@ -1,6 +1,6 @@
 using Stackworks.Engine.Notifications;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Windowing;

@@ -2,7 +2,7 @@ using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Windowing;

@@ -4,7 +4,7 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;

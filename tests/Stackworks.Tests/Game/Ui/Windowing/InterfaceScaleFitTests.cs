@@ -1,6 +1,6 @@
 using Stackworks.Engine;
 using Stackworks.Engine.Widgets;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;

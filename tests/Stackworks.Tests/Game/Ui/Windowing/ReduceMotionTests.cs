@@ -1,7 +1,9 @@
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Play;
+using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;

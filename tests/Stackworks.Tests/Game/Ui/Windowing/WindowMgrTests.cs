@@ -4,7 +4,6 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
-using Stackworks.Game.Core;
 using Stackworks.Game.Ui.Tutorial;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;

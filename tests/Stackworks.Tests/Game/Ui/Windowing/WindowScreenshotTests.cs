@@ -1,5 +1,5 @@
 using Stackworks.Engine.Raylib;
-using Stackworks.Game.Core;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Tests.Support;
 

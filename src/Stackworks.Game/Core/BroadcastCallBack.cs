@@ -1,7 +1,0 @@
-namespace Stackworks.Game.Core;
-
-/// <summary>
-/// A bus listener. Two listeners are equal when their owner and handler are the same,
-/// which is how delegates compare, so unregistering with a fresh delegate works.
-/// </summary>
-public delegate void BroadcastCallBack(ReadOnlySpan<MsgArg> objs);
