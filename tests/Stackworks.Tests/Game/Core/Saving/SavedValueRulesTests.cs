@@ -4,7 +4,7 @@ using Stackworks.Game.Core.Saving;
 using Stackworks.Simulation;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Saving;
 
 public sealed class SavedValueRulesTests : GameTestBase
 {

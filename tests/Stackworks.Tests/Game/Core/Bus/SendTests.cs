@@ -2,7 +2,7 @@ using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Bus;
 
 public sealed class SendTests : GameTestBase
 {

@@ -4,7 +4,7 @@ using Stackworks.Engine.Hosting;
 using Stackworks.Game.Core.Audio;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Audio;
 
 public sealed class SoundMgrTests : GameTestBase
 {

@@ -11,7 +11,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Simulation;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Saving;
 
 /// <summary>A save played for hours, damaged on one page, salvaged, and played on: what the salvage kept stays.</summary>
 public sealed class SalvagedSaveTests : GameTestBase

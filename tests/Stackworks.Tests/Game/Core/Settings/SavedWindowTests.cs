@@ -1,6 +1,6 @@
 using Stackworks.Game.Core.Settings;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Settings;
 
 /// <summary>The window's saved place and size: read back exactly when the window could have had that size, else dropped.</summary>
 public sealed class SavedWindowTests

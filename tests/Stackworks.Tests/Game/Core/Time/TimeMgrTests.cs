@@ -6,7 +6,7 @@ using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Time;
 
 public sealed class TimeMgrTests : GameTestBase
 {

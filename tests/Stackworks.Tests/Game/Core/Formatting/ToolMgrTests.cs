@@ -5,7 +5,7 @@ using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Formatting;
 
 public sealed class ToolMgrTests : GameTestBase
 {

@@ -4,7 +4,7 @@ using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Core.Settings;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Formatting;
 
 public sealed class NumberNotationTests : GameTestBase
 {

@@ -4,7 +4,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core.Assets;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Assets;
 
 public sealed class ObjectPoolTests : GameTestBase
 {

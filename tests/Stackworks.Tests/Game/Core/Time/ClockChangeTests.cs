@@ -6,7 +6,7 @@ using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Time;
 
 /// <summary>Moving the calendar back or forward, during play or while closed, gains nothing on a boost, an unlock timer or offline earnings.</summary>
 public sealed class ClockChangeTests : EconomyTestBase

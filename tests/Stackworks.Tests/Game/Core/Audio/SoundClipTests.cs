@@ -3,7 +3,7 @@ using Stackworks.Engine.Assets;
 using Stackworks.Game.Core.Audio;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Audio;
 
 /// <summary>The shipped clips (read from the packaged resources, which other tests of the collection point elsewhere for a while): every name the game plays resolves to a file, in the format and under the level the mix relies on.</summary>
 public sealed class SoundClipTests : GameTestBase

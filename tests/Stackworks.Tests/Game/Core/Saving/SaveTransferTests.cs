@@ -14,7 +14,7 @@ using Stackworks.Game.Progression;
 using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Saving;
 
 /// <summary>Export, import and starting over on the whole game booted headless over a save file.</summary>
 public sealed class SaveTransferTests : GameTestBase

@@ -10,7 +10,7 @@ using Stackworks.Game.RefData;
 using Stackworks.Tests.Support;
 using static Stackworks.Tests.Support.TableFixtures;
 
-namespace Stackworks.Tests.Game.Core;
+namespace Stackworks.Tests.Game.Core.Saving;
 
 /// <summary>Every number the game saves reads back, from the file, as the number it had.</summary>
 public sealed class SavedNumberTests : GameTestBase
