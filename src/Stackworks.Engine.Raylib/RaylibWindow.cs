@@ -108,6 +108,7 @@ internal static class RaylibWindow
         if (!IsOpen)
             return;
         MouseButtonHook.Uninstall();
+        WindowsSessionEnd.Uninstall();
         CloseWindow();
         IsOpen = false;
     }
