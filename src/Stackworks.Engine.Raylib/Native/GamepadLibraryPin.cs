@@ -4,11 +4,13 @@ namespace Stackworks.Engine.Raylib.Native;
 
 /// <summary>
 /// Keeps the gamepad libraries the window library loaded on Windows in memory for the life of the process. GLFW
-/// loads XInput and DirectInput when it starts and frees them when the window closes, but each may run a thread of
-/// its own that outlives the free: under Wine, XInput's device thread wakes every two seconds, and woken after its
-/// library was unmapped it runs into nothing ("Unhandled page fault on execute access" inside xinput1_4.dll while
-/// the game is closing); DirectInput gives its thread half a second to stop before it is unmapped anyway. A pinned
-/// library is never unmapped, so the thread ends with the process.
+/// loads XInput and DirectInput when it starts and frees them when the window closes, but each runs a thread of its
+/// own that the free must stop first. Wine 8's XInput asks its device thread to stop and waits for the thread's
+/// signal, but the thread signals from inside the library and still has to return out of it: when the closing
+/// thread unmaps the library in between, the device thread returns into nothing ("Unhandled page fault on execute
+/// access" just after that call in xinput1_4.dll, now and then, more often on a busy machine). DirectInput gives its
+/// thread half a second to stop and unmaps the library either way. A pinned library is never unmapped: its threads
+/// end with the process.
 /// </summary>
 internal static partial class GamepadLibraryPin
 {
