@@ -93,9 +93,9 @@ public sealed class RaylibHost : GameHost
         var audio = new RaylibAudio(options.Audio);
         var host = new RaylibHost(options, renderer, audio);
         Current = host;
-        WindowsSessionEnd.Install(host.EndSession);
         try
         {
+            WindowsSessionEnd.Install(host.EndSession);
             renderer.Preload();
             renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
             EngineLoop.Register(host.drawer);
