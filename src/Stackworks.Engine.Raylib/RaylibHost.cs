@@ -95,6 +95,7 @@ public sealed class RaylibHost : GameHost
         Current = host;
         try
         {
+            WindowsSessionEnd.Install(host.EndSession);
             renderer.Preload();
             renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
             EngineLoop.Register(host.drawer);
@@ -105,8 +106,7 @@ public sealed class RaylibHost : GameHost
         }
         finally
         {
-            if (options.Closing is { } closing && !options.Hidden)
-                closing(RaylibWindow.Bounds());
+            host.KeepWindowPlace();
             EngineLoop.Unregister(host.drawer);
             host.drawer.Dispose();
             audio.Uninstall();
@@ -119,6 +119,24 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>Asks the loop to end after the current frame, as closing the window does.</summary>
     public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// The desktop session is ending (logoff, shutdown) and the system may end the process as soon as this returns:
+    /// the game's closing save runs now, as when the window closes, and no frame runs after it.
+    /// </summary>
+    internal void EndSession()
+    {
+        Quit();
+        KeepWindowPlace();
+        stopped = true;
+        Log.Info("the desktop session is ending: the game is saved");
+    }
+
+    private void KeepWindowPlace()
+    {
+        if (options.Closing is { } closing && !options.Hidden)
+            closing(RaylibWindow.Bounds());
+    }
 
     private void Loop()
     {

@@ -56,6 +56,7 @@ internal static class RaylibWindow
         }
         opened = true;
         GlLibraryPin.PinLoaded();
+        GamepadLibraryPin.PinLoaded();
         MouseButtonHook.Install();
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.Saved is { } saved)
@@ -107,6 +108,7 @@ internal static class RaylibWindow
         if (!IsOpen)
             return;
         MouseButtonHook.Uninstall();
+        WindowsSessionEnd.Uninstall();
         CloseWindow();
         IsOpen = false;
     }

@@ -47,6 +47,48 @@ public sealed class RaylibHostTests : WindowTestBase
     }
 
     [WindowFact]
+    public void TheSessionsEndRunsTheClosingSaveBeforeItReturnsAndNoFrameAfterIt()
+    {
+        if (RanInFreshProcess())
+            return;
+        Probe.Updates = 0;
+        Probe.Quits = 0;
+        var places = new List<(int X, int Y, int Width, int Height)>();
+        (int Quits, int Places, int Updates)? atReturn = null;
+        RaylibHost? host = null;
+        // The system's message arrives between two frames, while the window library polls; after it returns the
+        // process may be ended at any moment, so everything the close saves must be written by then.
+        var options = new RaylibWindowOptions
+        {
+            VSync = false,
+            Audio = false,
+            MaxFrames = 600,
+            Closing = places.Add,
+            StopWhen = () =>
+            {
+                if (host!.FrameCount == 3)
+                {
+                    host.EndSession();
+                    atReturn = (Probe.Quits, places.Count, Probe.Updates);
+                }
+                return false;
+            },
+        };
+        int code = RaylibHost.Run(
+            () =>
+            {
+                host = RaylibHost.Current;
+                new GameObject("probe").AddComponent<Probe>();
+            },
+            options);
+        Assert.Equal(0, code);
+        Assert.Equal((1, 1, Probe.Updates), atReturn);
+        Assert.Equal(3, host!.FrameCount);
+        Assert.Equal(1, Probe.Quits);
+        Assert.Equal(places[0], places[^1]); // the place kept again as the window closes is the same
+    }
+
+    [WindowFact]
     public void RunWithoutAReachableDisplayPrintsOneLineAndFailsBeforeTouchingTheWindow()
     {
         if (RanInFreshProcess())
