@@ -55,6 +55,8 @@ public sealed class MoneyTransactionTests : EconomyTestBase
     [InlineData("boost", "BoostBackpack_1 BoostLastTime_Boost_x2 BoostTotalTime_Boost_x2")]
     [InlineData("offline", "Factory_FACTORY_COIN_KEY1 Factory_FACTORY_COIN_KEY2 Factory_FACTORY_COIN_KEY3 OfflineDate")]
     [InlineData("mission", "Diamond MissionReward_0 MissionTarget_0 MissionType_0")]
+    [InlineData("offline x3", "Diamond Gold")]
+    [InlineData("gift", "Gold MissionCur_0")]
     public void OperationIsOneCommitHoldingBothSides(string operation, string keys)
     {
         FactoryInfo first = Factories.GetFacotryInfoFromID(1)!;
@@ -100,6 +102,20 @@ public sealed class MoneyTransactionTests : EconomyTestBase
                 Clock.Advance(100);
                 commits.Clear();
                 OfflineMgr.Instance.OnPause(false);
+                break;
+            case "offline x3":
+                var bonus = new OfflineBonus();
+                bonus.Offer(500, true);
+                Assert.Equal(PayResult.Paid, bonus.PayForDiamonds());
+                break;
+            case "gift":
+                // The cash and the earn mission it counts towards.
+                MissionMgr.Instance.Init();
+                MissionMgr.Instance.CurMissionList[0].SetData(MissionType.Earn, 1e9, 5);
+                commits.Clear();
+                var prize = new CashOffer();
+                prize.Offer(500);
+                Assert.True(prize.Pay(1));
                 break;
             default:
                 MissionMgr.Instance.Init();
