@@ -22,17 +22,18 @@ internal static class FloorArt
 {
     public const float Width = 24f;
     public const float Depth = 9f;
-    public const float Storey = 15f;
+    public const float Storey = SupplyTimings.FLOOR_HEIGHT;
     public static readonly float[] MachineX = { -8f, -4f, 0f, 4f, 8f };
     public const float MachineY = -1.6f;
-    public const float BeltY = 1.5f;
+    public const float BeltY = SupplyTimings.ROBOT_LANE_Y;
     public const float BeltTop = 1.16f;
     public const float BeltStart = -9.6f;
     public const float BeltEnd = 9.4f;
-    public static readonly Vector3 LoadSpot = new(10.8f, BeltY, 0f);
-    public static readonly Vector3 WaitSpot = new(10.8f, -BeltY, 0f);
-    public const float ShaftX = 13.2f;
-    public static readonly Vector3 TableSpot = new(ShaftX, 11.1f, 0f);
+    // The robots' spots and walks are the supply chain's, which the supply model counts with off screen.
+    public static readonly Vector3 LoadSpot = SupplyTimings.LoadSpot;
+    public static readonly Vector3 WaitSpot = SupplyTimings.WaitSpot;
+    public const float ShaftX = SupplyTimings.SHAFT_X;
+    public static readonly Vector3 TableSpot = SupplyTimings.TableSpot;
 
     /// <summary>Where the drones hover to pick up a load: above the rack outside the left wall.</summary>
     public static readonly Vector3 PickUp = new(-15.4f, -0.4f, 9.2f);
@@ -71,17 +72,15 @@ internal static class FloorArt
         Robot(root, "Robot2", WaitSpot, s, good);
         Node(root, "RobotLoadPoint", LoadSpot);
         Node(root, "RobotWaitPoint", WaitSpot);
-        Transform unload = Node(root, "RobotUnloadPath");
-        Node(unload, "P0", LoadSpot);
-        Node(unload, "P1", new Vector3(ShaftX, BeltY, 0));
-        Node(unload, "P2", new Vector3(ShaftX, BeltY, 0));
-        Node(unload, "P3", TableSpot);
-        Transform back = Node(root, "RobotWaitPath");
-        Node(back, "Q0", TableSpot);
-        Node(back, "Q1", new Vector3(ShaftX, -BeltY, 0));
-        Node(back, "Q2", new Vector3(ShaftX, -BeltY, 0));
-        Node(back, "Q3", WaitSpot);
+        Points(Node(root, "RobotUnloadPath"), "P", SupplyTimings.UnloadPath);
+        Points(Node(root, "RobotWaitPath"), "Q", SupplyTimings.WaitPath);
         return root.gameObject;
+    }
+
+    private static void Points(Transform path, string prefix, IReadOnlyList<Vector3> points)
+    {
+        for (int i = 0; i < points.Count; i++)
+            Node(path, prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), points[i]);
     }
 
     private static void Structure(Transform root, Style s)
@@ -176,7 +175,8 @@ internal static class FloorArt
 
     private static AnimationClip Doors(string name, float from, float to, bool raise)
     {
-        const float length = 0.3f;
+        // The drone's timing counts on the opening's event at its end.
+        const float length = SupplyTimings.APRON_OPEN_TIME;
         var clip = new AnimationClip(name, length);
         foreach ((string door, float side) in new[] { ("Apron/Door L", -1f), ("Apron/Door R", 1f) })
         {

@@ -6,13 +6,10 @@ namespace Stackworks.Game.Economy;
 /// cartons and for a robot to take its products, so it earns the least of three rates: production, the drones'
 /// supply (one carton per drone and round trip) and what the two robots carry (a full load, then the walk of the
 /// other one in, or the trip of the first one down and back). The boosts running now multiply the result, as they
-/// multiply every product's pay. The timings are those of the drones, robots and supply model.
+/// multiply every product's pay. The timings are those of the drones, robots and supply model (<see cref="SupplyTimings"/>).
 /// </summary>
 public static class SteadyIncome
 {
-    /// <summary>The mean hover of a drone at its pick-up point, outside the speed boost (drawn from 0.5 to 1 s).</summary>
-    public const double MEAN_HOVER = 0.75;
-
     /// <summary>Cash per second the floor earns in steady play with the boosts running now.</summary>
     public static double PerSecond(FloorInfo floor) =>
         floor.gain * ProductsPerSecond(floor, FactoryMgr.Instance.BoostOpen) * BoostMgr.Instance.GetTotalMul();
@@ -35,15 +32,15 @@ public static class SteadyIncome
         double speedMul = boost ? FactoryMgr.Instance.BoostMul : 1.0;
         double produce = speedMul / floor.productTime;
 
-        double fly = boost ? 1.0 : 3.0 - (0.25 * (floor.Level / 5));
-        double cycle = fly + (boost ? 0 : MEAN_HOVER) + (0.8 * fly) + SupplyModel.APRON_OPEN_TIME + SupplyModel.CARTON_DROP_TIME;
+        float fly = SupplyTimings.DroneFlyTime(floor.Level / 5, boost);
+        double cycle = fly + (boost ? 0 : SupplyTimings.MEAN_HOVER) + SupplyModel.ReturnLegSeconds(fly);
         double supply = floor.GetShowStep() / cycle;
 
         // Two robots take turns: while one fills up at the production rate, the other is away; the next load starts
         // once the other has walked in, or once the first is back from its trip when that takes longer.
         int unlocked = floor.FactoryInfo == null ? 1 : SupplyModel.CountUnlocked(floor.FactoryInfo);
         double capacity = floor.GetMaxCapacity();
-        double walk = SupplyModel.LOAD_PATH_LENGTH / (boost ? 10.0 : unlocked + 3.0);
+        double walk = SupplyTimings.LoadPathLength / (double)SupplyTimings.RobotSpeed(unlocked, boost);
         double fill = capacity / produce;
         double trip = SupplyModel.RobotTripSeconds(floor, unlocked, boost);
         double period = Math.Max(fill + walk, (fill + trip + walk) / 2);

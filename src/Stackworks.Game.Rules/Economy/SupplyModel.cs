@@ -1,4 +1,3 @@
-using Stackworks.Engine.Randomness;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Bus;
@@ -11,26 +10,11 @@ namespace Stackworks.Game.Economy;
 /// would: one drone per shown machine (flight legs by level, the speed boost), two robots per floor that take the
 /// finished products (capacity by machines, speed by unlocked floors) and stop the belt while neither can. The factory
 /// on screen is served by its real drones and robots instead, so earlier factories go on earning while the player
-/// looks elsewhere; the balance simulator, which has no views, runs every factory on this model.
+/// looks elsewhere; the balance simulator, which has no views, runs every factory on this model. Every timing and
+/// distance comes from <see cref="SupplyTimings"/>, which the drones and robots on screen move by.
 /// </summary>
 public sealed class SupplyModel : Singleton<SupplyModel>
 {
-    /// <summary>Seconds the apron's opening clip takes up to its event, before a take-off and under a returning drone.</summary>
-    public const double APRON_OPEN_TIME = 0.3;
-    public const double CARTON_DROP_TIME = 1.0;
-    public const double DRONE_IDLE_TIME = 2.0;
-    public const double DRONE_TAKE_OFF_TIME = 1.0;
-    public const float FLOOR_HEIGHT = 15f;
-
-    /// <summary>Length of the robot's walk from its waiting spot to the loading spot (the floor templates agree).</summary>
-    public const float LOAD_PATH_LENGTH = 3f;
-
-    /// <summary>Length of the ground floor's walk from the loading spot down to the collect table (the floor templates agree).</summary>
-    public const float UNLOAD_PATH_LENGTH = 12f;
-
-    /// <summary>Length of the ground floor's walk from the collect table back to the waiting spot.</summary>
-    public const float RETURN_PATH_LENGTH = 15f;
-
     private readonly Dictionary<int, FactorySupply> factories = new();
     private bool msgRegistered;
 
@@ -80,7 +64,7 @@ public sealed class SupplyModel : Singleton<SupplyModel>
     {
         int machines = Math.Min(floor.GetShowStep(), supply.NextDrop.Length);
         while (supply.DroneCount < machines)
-            supply.NextDrop[supply.DroneCount++] = now + DRONE_IDLE_TIME + APRON_OPEN_TIME + DRONE_TAKE_OFF_TIME + DroneCycle(floor, boost);
+            supply.NextDrop[supply.DroneCount++] = now + SupplyTimings.DRONE_IDLE_TIME + SupplyTimings.APRON_OPEN_TIME + SupplyTimings.DRONE_TAKE_OFF_TIME + DroneCycle(floor, boost);
         // Machines hidden by a prestige take their drones (and the cartons they carry) with them.
         if (supply.DroneCount > machines)
             supply.DroneCount = machines;
@@ -97,10 +81,13 @@ public sealed class SupplyModel : Singleton<SupplyModel>
     /// <summary>Out leg, hover, the turn of the return leg, the apron opening and the carton's drop.</summary>
     public static double DroneCycle(FloorInfo floor, bool boost)
     {
-        double fly = boost ? 1.0 : 3.0 - (0.25 * (floor.Level / 5));
-        double hover = boost ? 0 : GameRandom.Range(0.5f, 1f);
-        return fly + hover + (0.8 * fly) + APRON_OPEN_TIME + CARTON_DROP_TIME;
+        float fly = SupplyTimings.DroneFlyTime(floor.Level / 5, boost);
+        return fly + SupplyTimings.DroneHover(boost) + ReturnLegSeconds(fly);
     }
+
+    /// <summary>The back leg up to the apron's opening and the carton's drop, after a leg of <paramref name="fly"/> seconds.</summary>
+    public static double ReturnLegSeconds(float fly) =>
+        (double)(SupplyTimings.RETURN_TURN_SHARE * fly) + SupplyTimings.APRON_OPEN_TIME + SupplyTimings.CARTON_DROP_TIME;
 
     private static void StepRobots(FloorInfo floor, FloorSupply supply, double now)
     {
@@ -136,27 +123,28 @@ public sealed class SupplyModel : Singleton<SupplyModel>
         int capacity = floor.GetMaxCapacity();
         if (f.Loaded[robot] < capacity)
             return;
-        float speed = RobotSpeed(CountUnlocked(factory));
-        double away = RobotTripSeconds(floor, CountUnlocked(factory), FactoryMgr.Instance.BoostOpen);
+        int unlocked = CountUnlocked(factory);
+        bool boost = FactoryMgr.Instance.BoostOpen;
+        double walkIn = SupplyTimings.LoadPathLength / SupplyTimings.RobotSpeed(unlocked, boost);
+        double away = RobotTripSeconds(floor, unlocked, boost);
         floor.canProduct = false;
         f.LastLoader = robot;
         f.Loading = -1;
-        f.ArriveAtLoad[robot] = supply.Now + away + (LOAD_PATH_LENGTH / speed);
+        f.ArriveAtLoad[robot] = supply.Now + away + walkIn;
         // The other robot leaves its waiting spot at once and reaches the belt after its short walk.
         int other = 1 - robot;
-        f.ArriveAtLoad[other] = Math.Max(f.ArriveAtLoad[other], supply.Now + (LOAD_PATH_LENGTH / speed));
+        f.ArriveAtLoad[other] = Math.Max(f.ArriveAtLoad[other], supply.Now + walkIn);
     }
-
-    private static float RobotSpeed(int unlocked) => FactoryMgr.Instance.BoostOpen ? 10f : unlocked + 3f;
 
     /// <summary>Seconds a full robot is away: down to the collect table, its unloading, the last flight, and back up.</summary>
     public static double RobotTripSeconds(FloorInfo floor, int unlocked, bool boost)
     {
-        float speed = boost ? 10f : unlocked + 3f;
-        float waitTime = boost ? 0.1f : 0.3f - (0.02f * unlocked);
-        float flyTime = boost ? 0.3f : 1f - (0.05f * unlocked);
-        float climb = (floor.GetFloorID() - 1) * FLOOR_HEIGHT;
-        return ((climb + UNLOAD_PATH_LENGTH) / speed) + (floor.GetMaxCapacity() * waitTime) + flyTime + ((climb + RETURN_PATH_LENGTH) / speed);
+        float speed = SupplyTimings.RobotSpeed(unlocked, boost);
+        float waitTime = SupplyTimings.RobotUnloadWait(unlocked, boost);
+        float flyTime = SupplyTimings.ProductFlyTime(unlocked, boost);
+        float climb = (floor.GetFloorID() - 1) * SupplyTimings.FLOOR_HEIGHT;
+        return ((climb + SupplyTimings.UnloadPathLength) / speed) + (floor.GetMaxCapacity() * waitTime) + flyTime
+            + ((climb + SupplyTimings.ReturnPathLength) / speed);
     }
 
     /// <summary>Unlocked floors of <paramref name="factory"/>: the robots walk faster the more there are.</summary>

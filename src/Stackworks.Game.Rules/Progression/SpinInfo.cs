@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackworks.Engine.Diagnostics;
+using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.RefData;
 
@@ -33,14 +34,18 @@ public sealed class SpinInfo
             Log.Warning("Spin sector " + refSpin.Index.ToString(CultureInfo.InvariantCulture) + " has a negative prize; nothing paid");
             return;
         }
-        switch (refSpin.RewardType)
+        // The prize and the earn mission it counts towards are saved in one commit.
+        using (LocalSave.Transaction())
         {
-            case RewardType.Coin:
-                CurrencyMgr.Instance.AddCoin(value);
-                break;
-            case RewardType.Diamond:
-                CurrencyMgr.Instance.AddDiamond(value);
-                break;
+            switch (refSpin.RewardType)
+            {
+                case RewardType.Coin:
+                    CurrencyMgr.Instance.AddCoin(value);
+                    break;
+                case RewardType.Diamond:
+                    CurrencyMgr.Instance.AddDiamond(value);
+                    break;
+            }
         }
         Log.Info("Spin prize: sector " + refSpin.Index.ToString(CultureInfo.InvariantCulture) + " " + refSpin.RewardType
             + " " + value.ToString(CultureInfo.InvariantCulture));

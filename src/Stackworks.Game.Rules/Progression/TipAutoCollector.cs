@@ -21,9 +21,11 @@ public sealed class TipAutoCollector
         foreach (TipInfo tip in shown)
         {
             if (tip is TipGiftInfo gift)
-                gift.Collect(gift.GetRewardCount(), 1.0);
-            else
-                tip.Recycle();
+            {
+                gift.Offer();
+                gift.Pay(1.0);
+            }
+            tip.Recycle();
         }
         shown.Clear();
         return count;

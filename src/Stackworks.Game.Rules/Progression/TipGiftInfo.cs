@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Randomness;
 using Stackworks.Game.Economy;
@@ -10,6 +11,9 @@ public sealed class TipGiftInfo : TipInfo
 {
     public readonly TipGift tipGift;
     public readonly RefTipGift refTipGift;
+
+    // The value of the showing on screen; nothing to pay until a showing draws one.
+    private readonly CashOffer offer = new();
 
     public TipGiftInfo(TipGift owner, RefTipGift row)
     {
@@ -47,13 +51,26 @@ public sealed class TipGiftInfo : TipInfo
         return income * n * factor;
     }
 
-    /// <summary>Pays <paramref name="value"/> × <paramref name="multiplier"/> cash and returns the gift to its pool.</summary>
-    public void Collect(double value, double multiplier)
+    /// <summary>Draws the gift's value for the showing that opens now (<see cref="GetRewardCount"/>), which <see cref="Pay"/> pays.</summary>
+    public double Offer() => Offer(GetRewardCount());
+
+    /// <summary>Offers <paramref name="value"/> for the showing that opens now.</summary>
+    public double Offer(double value)
     {
-        double cash = value * multiplier;
-        CurrencyMgr.Instance.AddCoin(cash);
-        Log.Info("Gift collected: " + refTipGift.TipGiftType + " " + cash.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Recycle();
+        offer.Offer(value);
+        return value;
+    }
+
+    /// <summary>
+    /// Pays the value drawn for this showing × <paramref name="multiplier"/> (1 for the free take, the ad's multiple
+    /// after a watched ad), once; false, paying nothing, when this showing has paid or none was drawn. The one way a gift pays.
+    /// </summary>
+    public bool Pay(double multiplier)
+    {
+        if (!offer.Pay(multiplier))
+            return false;
+        Log.Info("Gift collected: " + refTipGift.TipGiftType + " " + (offer.Amount * multiplier).ToString(CultureInfo.InvariantCulture));
+        return true;
     }
 
     public override string Describe() => "gift " + refTipGift.TipGiftType;

@@ -226,8 +226,8 @@ public sealed class AutoPlayer
         if (level < 1)
             return 0;
         int machines = level <= 15 ? (level / 5) + 1 : ((level - 15) / 10) + 4;
-        double fly = 3.0 - (0.25 * (level / 5));
-        double cycle = fly + 0.75 + (0.8 * fly) + SupplyModel.APRON_OPEN_TIME + SupplyModel.CARTON_DROP_TIME;
+        float fly = SupplyTimings.DroneFlyTime(level / 5, false);
+        double cycle = fly + SupplyTimings.MEAN_HOVER + SupplyModel.ReturnLegSeconds(fly);
         float speed = RefProduct.cacheMap.TryGetValue(level, out RefProduct? row) && row.Speed > 0 ? row.Speed : FloorInfo.BASE_SPEED;
         double productTime = FloorInfo.DISTANCE / speed / Math.Max(floor.efficiencyMul, 1e-3f);
         double perSecond = Math.Min(machines / cycle, 1.0 / productTime);

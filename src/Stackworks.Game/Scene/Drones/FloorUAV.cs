@@ -2,7 +2,6 @@ using System.Numerics;
 using Stackworks.Engine.Animation;
 using Stackworks.Engine.Effects;
 using Stackworks.Engine.Motion;
-using Stackworks.Engine.Randomness;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Core.Assets;
@@ -17,7 +16,7 @@ namespace Stackworks.Game.Scene.Drones;
 /// <summary>
 /// The supply line of one machine: takes off from its apron, flies out to the pick-up point, hovers, flies back
 /// with a carton and drops it on the opened apron, which adds one load to the floor. Timing follows the floor level
-/// and the speed boost.
+/// and the speed boost, from <see cref="SupplyTimings"/>, by which the supply model serves the floors off screen.
 /// </summary>
 public sealed class FloorUAV
 {
@@ -58,7 +57,7 @@ public sealed class FloorUAV
     public FloorUAV(FloorView view, GameObject drone, Transform home, Transform returnStart, Transform pickUp, GameObject apron)
     {
         waitTime = 1f;
-        idleTime = 2f;
+        idleTime = SupplyTimings.DRONE_IDLE_TIME;
         flyTime = 4.5f;
         floorView = view;
         floorInfo = view.FloorInfo;
@@ -101,7 +100,7 @@ public sealed class FloorUAV
     public void RefreshUAVSpeed(int uavCount)
     {
         bool boost = FactoryMgr.Instance.BoostOpen;
-        flyTime = boost ? 1f : 3f - (0.25f * uavCount);
+        flyTime = SupplyTimings.DroneFlyTime(uavCount, boost);
         if (trail != null)
         {
             trail.enabled = boost;
@@ -123,8 +122,8 @@ public sealed class FloorUAV
                 break;
             case UAVState.FlyToLoad:
                 isArrived = false;
-                waitTime = FactoryMgr.Instance.BoostOpen ? 0f : GameRandom.Range(0.5f, 1f);
-                rotateTW = Trans.TweenRotateLocal(Trans.localEulerAngles + Turn, 1f);
+                waitTime = SupplyTimings.DroneHover(FactoryMgr.Instance.BoostOpen);
+                rotateTW = Trans.TweenRotateLocal(Trans.localEulerAngles + Turn, SupplyTimings.DRONE_TURN_TIME);
                 moveTW = Trans.TweenMoveLocal(targetPoint2.localPosition, flyTime).OnComplete(arrived);
                 break;
             case UAVState.FlyToUnload:
@@ -133,7 +132,7 @@ public sealed class FloorUAV
                 Trans.position = targetPoint.position;
                 trail?.Clear();
                 moveTW = Trans.TweenMoveLocal(startPoint.localPosition, flyTime).SetEase(Ease.OutQuint);
-                rotateTW = Trans.TweenRotateLocal(Trans.localEulerAngles - Turn, 0.8f * flyTime).SetEase(Ease.OutCubic).OnComplete(turnedHome);
+                rotateTW = Trans.TweenRotateLocal(Trans.localEulerAngles - Turn, SupplyTimings.RETURN_TURN_SHARE * flyTime).SetEase(Ease.OutCubic).OnComplete(turnedHome);
                 break;
         }
     }
@@ -178,12 +177,12 @@ public sealed class FloorUAV
         if (m_state == UAVState.Unload)
         {
             if (product != null)
-                productTW = product.transform.TweenMoveLocalZ(-6f, 1f).SetEase(Ease.OutSine).OnComplete(dropped);
+                productTW = product.transform.TweenMoveLocalZ(-6f, SupplyTimings.CARTON_DROP_TIME).SetEase(Ease.OutSine).OnComplete(dropped);
             return;
         }
         m_anim?.Play(UAV_FLY);
         isArrived = false;
-        moveTW = Trans.TweenMoveLocal(startPoint.localPosition, 1f).OnComplete(tookOff);
+        moveTW = Trans.TweenMoveLocal(startPoint.localPosition, SupplyTimings.DRONE_TAKE_OFF_TIME).OnComplete(tookOff);
     }
 
     private void Dropped()

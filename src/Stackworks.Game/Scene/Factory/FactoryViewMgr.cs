@@ -21,7 +21,7 @@ namespace Stackworks.Game.Scene.Factory;
 /// </summary>
 public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 {
-    public const float FLOOR_HEIGHT = 15.0f;
+    public const float FLOOR_HEIGHT = SupplyTimings.FLOOR_HEIGHT;
 
     /// <summary>The folders of the scene's templates, which stand with z up: the floors stack along it.</summary>
     public static readonly string[] ZUpFolders = { "Prefab/Factory/", "Prefab/Floor/", "Prefab/Modles/", "Prefab/Product/", "Prefab/Particle/", "Prefab/Portal/" };

@@ -128,18 +128,10 @@ public sealed class FloorRobot
             loadPath[0] = waitPath[3];
             loadPath[1] = unloadPath[0];
             loadPathLength = Vector3.Distance(loadPath[0], loadPath[1]);
-            unloadPathLength = PathLength(unloadPath);
-            waitPathLength = PathLength(waitPath);
+            unloadPathLength = SupplyTimings.PathLength(unloadPath);
+            waitPathLength = SupplyTimings.PathLength(waitPath);
         }
         productIndex = 0;
-    }
-
-    private static float PathLength(List<Vector3> path)
-    {
-        float sum = 0f;
-        for (int i = 1; i < path.Count; i++)
-            sum += Vector3.Distance(path[i], path[i - 1]);
-        return sum;
     }
 
     public void ClearData()
@@ -373,18 +365,9 @@ public sealed class FloorRobot
     public void RefreshMoveSpeed(bool isBoost)
     {
         int n = FactoryMgr.Instance.GetUnlcokFloorCount();
-        if (isBoost)
-        {
-            speed = 10f;
-            waitTime = 0.1f;
-            productFlyTime = 0.3f;
-        }
-        else
-        {
-            speed = n + 3f;
-            waitTime = 0.3f - (0.02f * n);
-            productFlyTime = 1f - (0.05f * n);
-        }
+        speed = SupplyTimings.RobotSpeed(n, isBoost);
+        waitTime = SupplyTimings.RobotUnloadWait(n, isBoost);
+        productFlyTime = SupplyTimings.ProductFlyTime(n, isBoost);
         if (trail != null)
         {
             trail.enabled = isBoost;

@@ -4,7 +4,6 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core;
 using Stackworks.Game.Core.Formatting;
 using Stackworks.Game.Core.Messages;
-using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Sdk;
 using Stackworks.Game.Ui.Engagement;
@@ -16,7 +15,7 @@ namespace Stackworks.Game.Ui.Economy;
 /// Shown on return after a minute or more away: how long the player was away, how much of it counted (and the cap),
 /// and the cash the current world's factories stored meanwhile, which their collect buttons pay. Three choices:
 /// collect (free: the stores keep it), twice as much after an advertisement or three times for diamonds; the extra
-/// goes straight into the balance.
+/// goes straight into the balance, paid by <see cref="OfflineBonus"/>.
 /// </summary>
 public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSample
 {
@@ -37,13 +36,13 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtCost;
-    public int diamondCost = 50;
+    public int diamondCost = OfflineBonus.DIAMOND_COST;
 
     /// <summary>What the factories stored: the free choice's amount; ×2 and ×3 add one and two more of it.</summary>
     public double reward;
 
-    // Whether the reward of the current showing has been paid: each showing pays at most once.
-    private bool paid;
+    // The current showing's offer, which pays at most once.
+    private readonly OfflineBonus bonus = new();
     private readonly Action adDone;
 
     public OfflineWindow() => adDone = OnAdDone;
@@ -78,8 +77,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
         bool breakNews = welcome.WasLongBreak && (welcome.Stories.Count > 0 || welcome.BoostsEnded.Count > 0);
         if (!(stored > 0) && !breakNews)
             return;
-        if (!hasOpen)
-            paid = false;
         SetOffer(offlineTime, away, stored);
         // A break the game played through counted little away time: what counted would mislead.
         if (welcome.WasLongBreak && offlineTime < offline.showWindowTime)
@@ -100,8 +97,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     {
         if (!(stored > 0))
             return;
-        if (!hasOpen)
-            paid = false;
         SetOffer(countedSeconds, awaySeconds, stored);
         SetStory(string.Empty);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
@@ -110,14 +105,15 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
     private void SetOffer(long countedSeconds, long awaySeconds, double stored)
     {
         reward = stored;
+        bonus.Offer(stored, !hasOpen);
         ToolMgr tool = ToolMgr.Instance;
         long cap = OfflineMgr.Instance.GetOffTimeCap();
         Util.SetText(txtAway, "You were away for " + Duration(awaySeconds) + ".");
         Util.SetText(txtCounted, CountedText(countedSeconds, awaySeconds, cap));
         Util.SetText(txtCount, tool.ACNum(reward, false, 3));
         Util.SetText(txtCollect, tool.ACNum(reward, false, 3));
-        Util.SetText(txtAdTotal, tool.ACNum(reward * 2, false, 3));
-        Util.SetText(txtDiamondTotal, tool.ACNum(reward * 3, false, 3));
+        Util.SetText(txtAdTotal, tool.ACNum(reward * OfflineBonus.AD_MULTIPLE, false, 3));
+        Util.SetText(txtDiamondTotal, tool.ACNum(reward * OfflineBonus.DIAMOND_MULTIPLE, false, 3));
         Util.SetText(txtCost, diamondCost.ToString(CultureInfo.InvariantCulture));
         CostLook.On(btnDiamond)?.Set(CurrencyType.Diamond, diamondCost);
         // Twice as much is paid for watching an advertisement: not offered while they are off.
@@ -235,38 +231,31 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IPreviewSa
 
     public void OnDiamondClick()
     {
-        if (paid)
-            return;
-        if (CurrencyMgr.Instance.Diamond < diamondCost)
+        switch (bonus.PayForDiamonds(diamondCost))
         {
-            MsgTipWindow.ShowTip(EconomyWindowText.NotMuchDiamonds);
-            return;
+            case PayResult.NotEnoughDiamonds:
+                MsgTipWindow.ShowTip(EconomyWindowText.NotMuchDiamonds);
+                return;
+            case PayResult.Paid:
+                FlyCoins();
+                CloseWindow();
+                return;
         }
-        // The diamonds paid and the cash they buy are saved in one commit.
-        using (LocalSave.Transaction())
-        {
-            CurrencyMgr.Instance.AddDiamond(-diamondCost);
-            Collect(3);
-        }
-        CloseWindow();
     }
 
     private void OnAdDone()
     {
-        Collect(2);
+        if (bonus.PayForAd())
+            FlyCoins();
         CloseWindow();
     }
 
-    /// <summary>
-    /// Makes the absence pay <paramref name="mul"/> times what the factories stored: they keep theirs, the balance gets
-    /// the rest. Once per showing.
-    /// </summary>
+    /// <summary>Pays <paramref name="mul"/> times what the factories stored (<see cref="OfflineBonus.Collect"/>), once per showing.</summary>
     public void Collect(int mul)
     {
-        if (paid || mul <= 1)
-            return;
-        paid = true;
-        CurrencyMgr.Instance.AddCoin(reward * (mul - 1));
-        ShowFlyCoin.Post(CurrencyType.Cash, transform.position, EconomyWindowText.FlyCoinCount);
+        if (bonus.Collect(mul))
+            FlyCoins();
     }
+
+    private void FlyCoins() => ShowFlyCoin.Post(CurrencyType.Cash, transform.position, EconomyWindowText.FlyCoinCount);
 }

@@ -33,6 +33,8 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
     [SkipCopy]
     public FlyRewardType curRewardType;
 
+    // The cash prize of this showing, which pays at most once.
+    private readonly CashOffer prize = new();
     private readonly Action claimClick;
     private readonly Action adReward;
 
@@ -49,6 +51,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
             return;
         window.curRewardType = type;
         window.reward = value;
+        window.prize.Offer(value);
         window.Refresh();
         WindowMgr.Instance.OpenWindow<FlyRewardWindow>();
     }
@@ -138,7 +141,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>, IPrevi
         switch (curRewardType)
         {
             case FlyRewardType.Coin:
-                CurrencyMgr.Instance.AddCoin(reward);
+                prize.Pay(1.0);
                 break;
             case FlyRewardType.Boost:
                 Send.SendMsg(SendType.OpenBoost);

@@ -50,7 +50,7 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>, IPreview
             window.tipGiftInfo?.Recycle();
         window.tipGiftInfo = tip;
         window.factoryID = factory;
-        window.reward = tip.GetRewardCount();
+        window.reward = tip.Offer();
         if (window.hasOpen)
             window.Refresh();
         else
@@ -102,7 +102,7 @@ public sealed class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>, IPreview
         if (!hasOpen || tipGiftInfo == null)
             return;
         ShowFlyCoin.Post(CurrencyType.Cash, transform.position, 10);
-        CurrencyMgr.Instance.AddCoin(reward);
+        tipGiftInfo.Pay(1.0);
         CloseWindow();
         AdManager.Instance.ShowInterstitialAD();
     }

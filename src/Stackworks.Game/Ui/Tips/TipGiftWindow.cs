@@ -61,7 +61,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
         if (window == null)
             return;
         window.tipGiftInfo = gift;
-        window.reward = gift.GetRewardCount();
+        window.reward = gift.Offer();
         window.Present(tip);
     }
 
@@ -131,13 +131,13 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>, IPreviewOpenin
             RewardedAd.Show(AdPlacement, adReward);
     }
 
-    /// <summary>Pays the gift times <paramref name="m"/> and closes; a window already closed has nothing left to pay.</summary>
+    /// <summary>Pays the gift times <paramref name="m"/> (<see cref="TipGiftInfo.Pay"/>) and closes; a window already closed has nothing left to pay.</summary>
     private void Collect(float m)
     {
         if (!hasOpen || tipGiftInfo == null)
             return;
         ShowFlyCoin.Post(CurrencyType.Cash, btnAD != null ? btnAD.transform.position : transform.position, 10);
-        CurrencyMgr.Instance.AddCoin(reward * m);
+        tipGiftInfo.Pay(m);
         CloseWindow();
     }
 }

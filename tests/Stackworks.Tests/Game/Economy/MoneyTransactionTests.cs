@@ -3,6 +3,7 @@ using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Core.Time;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.RefData;
 using Stackworks.Tests.Engine.Storage;
 using Stackworks.Tests.Support;
 
@@ -55,6 +56,9 @@ public sealed class MoneyTransactionTests : EconomyTestBase
     [InlineData("boost", "BoostBackpack_1 BoostLastTime_Boost_x2 BoostTotalTime_Boost_x2")]
     [InlineData("offline", "Factory_FACTORY_COIN_KEY1 Factory_FACTORY_COIN_KEY2 Factory_FACTORY_COIN_KEY3 OfflineDate")]
     [InlineData("mission", "Diamond MissionReward_0 MissionTarget_0 MissionType_0")]
+    [InlineData("offline x3", "Diamond Gold")]
+    [InlineData("gift", "Gold MissionCur_0")]
+    [InlineData("spin", "Gold MissionCur_0")]
     public void OperationIsOneCommitHoldingBothSides(string operation, string keys)
     {
         FactoryInfo first = Factories.GetFacotryInfoFromID(1)!;
@@ -100,6 +104,27 @@ public sealed class MoneyTransactionTests : EconomyTestBase
                 Clock.Advance(100);
                 commits.Clear();
                 OfflineMgr.Instance.OnPause(false);
+                break;
+            case "offline x3":
+                var bonus = new OfflineBonus();
+                bonus.Offer(500, true);
+                Assert.Equal(PayResult.Paid, bonus.PayForDiamonds());
+                break;
+            case "gift":
+            case "spin":
+                // The cash and the earn mission it counts towards.
+                MissionMgr.Instance.Init();
+                MissionMgr.Instance.CurMissionList[0].SetData(MissionType.Earn, 1e9, 5);
+                commits.Clear();
+                if (operation == "spin")
+                {
+                    TableFixtures.Load<RefSpin>(TableFixtures.Table("spins", "Index|RewardType|Value|Probability", "1|Coin|10|1"));
+                    new SpinInfo(RefSpin.cacheMap[1]).GetReward(500);
+                    break;
+                }
+                var prize = new CashOffer();
+                prize.Offer(500);
+                Assert.True(prize.Pay(1));
                 break;
             default:
                 MissionMgr.Instance.Init();

@@ -156,7 +156,8 @@ public sealed class TipMgrTests : EconomyTestBase
         Assert.Equal("chest_16", chest.GetIconStr(true, 0));
         Assert.DoesNotContain(Logged.Lines, l => l.Message.StartsWith("error RefMap", StringComparison.Ordinal));
 
-        chest.Collect(500, 1.0);
+        chest.Offer(500);
+        chest.Pay(1.0);
         Assert.Equal(500, CurrencyMgr.Instance.Gold);
     }
 

@@ -116,10 +116,13 @@ public sealed class SceneTemplateTests : GameTestBase
         Assert.True(view.totalDistance > 0f);
         Assert.Equal(4, view.unloadPath.Count);
         Assert.Equal(4, view.waitPath.Count);
-        // The supply model stands in for these robots off screen: its walks are as long as theirs.
-        Assert.Equal(SupplyModel.UNLOAD_PATH_LENGTH, Length(view.unloadPath), 3);
-        Assert.Equal(SupplyModel.RETURN_PATH_LENGTH, Length(view.waitPath), 3);
-        Assert.Equal(SupplyModel.LOAD_PATH_LENGTH, System.Numerics.Vector3.Distance(view.waitPath[3], view.unloadPath[0]), 3);
+        // The supply model stands in for these robots off screen: its walks are as long as theirs. Both count with
+        // the supply timings, from which tools/prefabs writes every floor's points.
+        Assert.Equal(SupplyTimings.UnloadPathLength, Length(view.unloadPath), 3);
+        Assert.Equal(SupplyTimings.ReturnPathLength, Length(view.waitPath), 3);
+        Assert.Equal(SupplyTimings.LoadPathLength, System.Numerics.Vector3.Distance(view.waitPath[3], view.unloadPath[0]), 3);
+        Assert.Equal(SupplyTimings.UnloadPath, view.unloadPath);
+        Assert.Equal(SupplyTimings.WaitPath, view.waitPath);
         Assert.Equal(view.unloadPath[3], view.waitPath[0]);
         Assert.NotNull(view.floorUI.btnUpgrade);
         Assert.NotNull(view.floorUI.psCoin);
@@ -141,6 +144,7 @@ public sealed class SceneTemplateTests : GameTestBase
             Assert.NotNull(machine.GetComponent<ApronProxy>());
             AnimationPlayer? apron = machine.GetComponent<AnimationPlayer>();
             HasClip(apron, FloorUAV.APRON_OPEN, 0);
+            Assert.Equal(SupplyTimings.APRON_OPEN_TIME, apron!.GetClip(FloorUAV.APRON_OPEN)!.Events[0].Time);
             HasClip(apron, FloorUAV.APRON_CLOSE);
             // Every floor number of this kind has its drone model, and the new-floor window its copy.
             for (int n = number * 2 + 1; n <= number * 2 + 2; n++)
