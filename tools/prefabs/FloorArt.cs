@@ -66,7 +66,8 @@ internal static class FloorArt
             Add<ProductBoxProxy>(box);
             Products.Make(box, "Look", good, Vector3.Zero, 0.6f);
         }
-        Node(root, "coinCount", new Vector3(BeltEnd - 0.6f, BeltY + 0.5f, 4.6f), default, false);
+        // Earn pop-ups rise over the floor, clear of the button column at the right of a portrait window.
+        Node(root, "coinCount", new Vector3(BeltEnd - 3.1f, BeltY + 0.5f, 4.6f), default, false);
 
         Robot(root, "Robot", LoadSpot, s, good);
         Robot(root, "Robot2", WaitSpot, s, good);
@@ -243,8 +244,8 @@ internal static class FloorArt
             Transform holder = Node(unload, "Holder " + i, spot);
             Products.Make(holder, "Load", good, Vector3.Zero, 0.4f, false);
         }
-        RectTransform label = Ui.WorldCanvas(r, "Canvas", new Vector3(-0.65f, 0.6f, 1.12f), new Vector2(60, 60));
-        Ui.Text(label, "FloorID", Vector2.Zero, new Vector2(60, 60), "1", 48, Color.white);
+        RectTransform label = Ui.WorldCanvas(r, "Canvas", new Vector3(-0.65f, 0.6f, 1.12f), new Vector2(90, 90));
+        Ui.Text(label, "FloorID", Vector2.Zero, new Vector2(90, 90), "1", 74, Color.white);
         Ui.Text(label, "State", new Vector2(0, 60), new Vector2(200, 40), "Wait", 24, Color.white, false, TextAnchor.MiddleCenter, false);
         Transform trail = Node(r, "Trail", new Vector3(0, 0, 0.9f));
         TrailEffect fx = Add<TrailEffect>(trail);

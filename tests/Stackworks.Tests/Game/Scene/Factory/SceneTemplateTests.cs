@@ -58,8 +58,13 @@ public sealed class SceneTemplateTests : GameTestBase
                 floorKinds.Add((row.FactoryType, row.Factory, ((row.FloorID - 1) % 10) < 5 ? 1 : 2));
             foreach (RefMap map in RefMap.cacheMap.Values)
                 CheckFactory(Get("Factory", map.MapName));
+            // Every floor wears the same sign, only in its own colours: a sign laid out by hand in one template
+            // leaves the other floors with the old one.
+            var signs = new Dictionary<string, string>();
             foreach ((FactoryType type, int factory, int half) in floorKinds)
-                CheckFloor(type, factory, half);
+                signs[FloorView.TemplateName(type, factory, half == 1 ? 0 : 5)] = CheckFloor(type, factory, half);
+            string first = signs[FloorView.TemplateName(FactoryType.UAV, 1, 0)];
+            Assert.All(signs, sign => Assert.True(sign.Value == first, sign.Key + "'s sign is laid out unlike the first floor's"));
             CheckProduct();
             CheckEarn();
             foreach (RefWorld world in RefWorld.cacheMap.Values)
@@ -101,7 +106,26 @@ public sealed class SceneTemplateTests : GameTestBase
 
     private static (bool, bool) FactoryCollectUITexts(FactoryView view) => (view.FactoryCollectUI.txtEarn != null, view.FactoryCollectUI.txtCurCoin != null);
 
-    private static void CheckFloor(FactoryType type, int factory, int half)
+    // The sign's layout: every part's name, size, place and text size, without its colours.
+    private static string SignLayout(Transform sign)
+    {
+        var layout = new System.Text.StringBuilder();
+        void Add(Transform part)
+        {
+            layout.Append(part.name).Append(' ').Append(part.localPosition);
+            if (part is RectTransform rect)
+                layout.Append(' ').Append(rect.sizeDelta);
+            if (part.GetComponent<Text>() is { } text)
+                layout.Append(' ').Append(text.fontSize);
+            layout.Append('\n');
+            for (int i = 0; i < part.childCount; i++)
+                Add(part.GetChild(i));
+        }
+        Add(sign);
+        return layout.ToString();
+    }
+
+    private static string CheckFloor(FactoryType type, int factory, int half)
     {
         GameObject go = Get("Floor", FloorView.TemplateName(type, factory, half == 1 ? 0 : 5));
         var parent = new GameObject("Factory").transform;
@@ -158,6 +182,7 @@ public sealed class SceneTemplateTests : GameTestBase
             }
             number++;
         }
+        return SignLayout(view.floorUI.Trans!);
     }
 
     private static float Length(List<System.Numerics.Vector3> path)
