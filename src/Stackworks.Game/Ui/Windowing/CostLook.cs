@@ -10,7 +10,8 @@ namespace Stackworks.Game.Ui.Windowing;
 
 /// <summary>
 /// The look every button with a price shares while the balance cannot pay it: the button turns grey (a glossy
-/// button takes the grey one of the atlas, a flat one a grey tint) and back as soon as the balance reaches the price.
+/// button takes the grey one of the atlas, a flat one a grey tint) and shows a lock in its top-left corner, so the
+/// state does not rest on colour alone; both go as soon as the balance reaches the price.
 /// It checks the balance every frame it is shown, so no window has to listen for it; the button still answers a
 /// press, and its owner says why nothing was bought. With a wait label it also tells, beside the price, how long the
 /// current income takes to pay it, told again once a second.
@@ -27,6 +28,11 @@ public sealed class CostLook : Component
     /// <summary>The name of the text that tells the wait.</summary>
     public const string WaitName = "txtWait";
 
+    /// <summary>The name and picture of the lock a button shows while it cannot be paid for.</summary>
+    public const string LockName = "imgShort";
+
+    public const string LockSprite = "Atlas/UI/icon_lock";
+
     /// <summary>The tint of a flat button that cannot be paid for.</summary>
     public static readonly Color ShortColour = new(0.55f, 0.58f, 0.64f, 1f);
 
@@ -35,6 +41,7 @@ public sealed class CostLook : Component
     private Color ownColour;
     private bool tinted;
     private Text? waitLabel;
+    private GameObject? lockBadge;
     private int waitTick = -1;
     private double? waitPrice;
     private NumberNotation waitNotation;
@@ -54,6 +61,9 @@ public sealed class CostLook : Component
     /// <summary>True where the owner shows the shortfall its own way: the button keeps its look, only the wait is told.</summary>
     [SkipCopy]
     public bool KeepsLook { get; set; }
+
+    /// <summary>Whether the lock shows: while the balance is below the price, even where the owner keeps the look.</summary>
+    public bool ShowsLock => lockBadge != null && lockBadge.activeSelf;
 
     /// <summary>The wait label's text: empty while the price can be paid.</summary>
     public string WaitText => waitLabel?.text ?? string.Empty;
@@ -76,13 +86,7 @@ public sealed class CostLook : Component
     {
         if (waitLabel != null)
             return waitLabel;
-        // A copy of a button that already tells its wait brings its label along; a lookup by path would report a miss.
-        for (int i = 0; i < transform.childCount && waitLabel == null; i++)
-        {
-            Transform child = transform.GetChild(i);
-            if (child.name == WaitName)
-                waitLabel = child.GetComponent<Text>();
-        }
+        waitLabel = Child(WaitName)?.GetComponent<Text>();
         if (waitLabel == null)
         {
             var made = new GameObject(WaitName, typeof(RectTransform));
@@ -135,6 +139,7 @@ public sealed class CostLook : Component
             CanAfford = can;
             if (!KeepsLook)
                 Show(!can);
+            ShowLock(!can);
         }
         TellWait();
     }
@@ -155,6 +160,44 @@ public sealed class CostLook : Component
         double income = Currency == CurrencyType.Cash ? clock.Income : 0;
         long seconds = Price is { } price ? TimeToAfford.Seconds(price, Balance(Currency), income) : 0;
         waitLabel.text = TimeToAfford.Text(seconds, notation);
+    }
+
+    private void ShowLock(bool show)
+    {
+        if (!show && lockBadge == null)
+            return;
+        lockBadge ??= Child(LockName)?.gameObject ?? MakeLock();
+        if (lockBadge.activeSelf != show)
+            lockBadge.SetActive(show);
+    }
+
+    // Inside the button's top-left corner, clear of a centred label, sized to the button.
+    private GameObject MakeLock()
+    {
+        var made = new GameObject(LockName, typeof(RectTransform));
+        var rect = (RectTransform)made.transform;
+        rect.SetParent(transform, false);
+        Vector2 size = transform is RectTransform own ? new Vector2(own.rect.width, own.rect.height) : new Vector2(100, 100);
+        float side = MathF.Min(size.Y * 0.4f, size.X * 0.38f);
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
+        rect.sizeDelta = new Vector2(side, side);
+        rect.anchoredPosition = new Vector2(side * 0.12f, -side * 0.12f);
+        Image icon = made.AddComponent<Image>();
+        icon.sprite = Sprite.Load(LockSprite);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return made;
+    }
+
+    // A copy of a button that already made its label or lock brings them along; a lookup by path would report a miss.
+    private Transform? Child(string name)
+    {
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            if (transform.GetChild(i).name == name)
+                return transform.GetChild(i);
+        }
+        return null;
     }
 
     private static double Balance(CurrencyType currency) =>
