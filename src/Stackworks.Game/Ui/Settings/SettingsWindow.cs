@@ -58,6 +58,10 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnStartOver;
     public Button? btnNotifications;
     public Button? btnKeys;
+    public Button? btnTextDown;
+    public Button? btnTextUp;
+    public Text? txtTextSize;
+    public Button? btnContrast;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -100,6 +104,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
         btnNotifications = Find<Button>("Root/BG/btnNotifications");
         btnKeys = Find<Button>("Root/BG/btnKeys");
+        (btnTextDown, btnTextUp, txtTextSize) = (Find<Button>("Root/BG/Reading/Size/btnDown"), Find<Button>("Root/BG/Reading/Size/btnUp"), Find<Text>("Root/BG/Reading/Size/txtValue"));
+        btnContrast = Find<Button>("Root/BG/Reading/btnContrast");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
@@ -151,6 +157,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnStartOver, () => confirm?.SetActive(true));
         Bind(btnNotifications, NotificationsWindow.Open);
         Bind(btnKeys, ShortcutsWindow.Open);
+        Bind(btnTextDown, () => Settings.TextSize = TextSizeStep(-1));
+        Bind(btnTextUp, () => Settings.TextSize = TextSizeStep(1));
+        Bind(btnContrast, () => Settings.HighContrast = !Settings.HighContrast);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Bind(btnConfirmClose, () => confirm?.SetActive(false));
@@ -166,6 +175,13 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     private static float Step(float volume, int direction) =>
         Math.Clamp((MathF.Round(volume * 100f / VolumeStepPercent) + direction) * VolumeStepPercent, 0, 100) / 100f;
+
+    /// <summary>The text size one step smaller or larger than now, held at the ends.</summary>
+    private static int TextSizeStep(int direction)
+    {
+        int[] sizes = DesktopSettings.TextSizes;
+        return sizes[Math.Clamp(Array.IndexOf(sizes, Settings.TextSize) + direction, 0, sizes.Length - 1)];
+    }
 
     private void SetMusic(bool on)
     {
@@ -217,6 +233,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowSwitch(btnAds, AdsHandler.Instance.AdsOn);
         ShowSwitch(btnInterstitials, AdsHandler.Instance.InterstitialsOn);
         SetText(txtPath, SaveTransfer.DataFolderPath);
+        SetText(txtTextSize, Percent(settings.TextSize));
+        ShowSwitch(btnContrast, settings.HighContrast);
     }
 
     public static string NotationName(NumberNotation notation) => notation switch
