@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
@@ -221,13 +222,13 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowSwitch(btnReduceMotion, settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
-            ShowChoice(btnNotation[i], settings.Notation == Notations[i]);
+            ShowPick(btnNotation[i], settings.Notation == Notations[i]);
             SetLabel(btnNotation[i], NotationName(Notations[i]) + "\n" + NotationExample(Notations[i]));
         }
         SetText(txtScale, Percent(settings.UiScale));
         for (int i = 0; i < btnFrameCap.Length; i++)
         {
-            ShowChoice(btnFrameCap[i], settings.FrameCap == DesktopSettings.FrameCaps[i]);
+            ShowPick(btnFrameCap[i], settings.FrameCap == DesktopSettings.FrameCaps[i]);
             SetLabel(btnFrameCap[i], DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
         }
         ShowSwitch(btnAds, AdsHandler.Instance.AdsOn);
@@ -254,6 +255,34 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         ShowChoice(button, on);
         SetLabel(button, on ? "On" : "Off");
+    }
+
+    /// <summary>The name of the bar under the label of the chosen one of a row of choices.</summary>
+    public const string ChosenMarkName = "imgChosen";
+
+    // One of a row of choices: besides its colour, the chosen one carries a bar under its label.
+    private static void ShowPick(Button? button, bool chosen)
+    {
+        ShowChoice(button, chosen);
+        if (button == null)
+            return;
+        Transform? mark = button.transform.Find(ChosenMarkName);
+        if (mark == null && chosen && button.transform is RectTransform own)
+        {
+            var made = new GameObject(ChosenMarkName, typeof(RectTransform));
+            var rect = (RectTransform)made.transform;
+            rect.SetParent(own, false);
+            float height = own.rect.height;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0f);
+            rect.sizeDelta = new Vector2(own.rect.width * 0.5f, height * 0.07f);
+            rect.anchoredPosition = new Vector2(0f, height * 0.08f);
+            Image bar = made.AddComponent<Image>();
+            bar.cornerRadius = height * 0.035f;
+            bar.raycastTarget = false;
+            mark = rect;
+        }
+        if (mark != null && mark.gameObject.activeSelf != chosen)
+            mark.gameObject.SetActive(chosen);
     }
 
     private static void ShowChoice(Button? button, bool chosen)

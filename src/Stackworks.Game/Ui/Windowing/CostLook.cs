@@ -86,7 +86,13 @@ public sealed class CostLook : Component
     {
         if (waitLabel != null)
             return waitLabel;
-        waitLabel = Child(WaitName)?.GetComponent<Text>();
+        // A copy of a button that already tells its wait brings its label along; a lookup by path would report a miss.
+        for (int i = 0; i < transform.childCount && waitLabel == null; i++)
+        {
+            Transform child = transform.GetChild(i);
+            if (child.name == WaitName)
+                waitLabel = child.GetComponent<Text>();
+        }
         if (waitLabel == null)
         {
             var made = new GameObject(WaitName, typeof(RectTransform));
@@ -162,43 +168,7 @@ public sealed class CostLook : Component
         waitLabel.text = TimeToAfford.Text(seconds, notation);
     }
 
-    private void ShowLock(bool show)
-    {
-        if (!show && lockBadge == null)
-            return;
-        lockBadge ??= Child(LockName)?.gameObject ?? MakeLock();
-        if (lockBadge.activeSelf != show)
-            lockBadge.SetActive(show);
-    }
-
-    // Inside the button's top-left corner, clear of a centred label, sized to the button.
-    private GameObject MakeLock()
-    {
-        var made = new GameObject(LockName, typeof(RectTransform));
-        var rect = (RectTransform)made.transform;
-        rect.SetParent(transform, false);
-        Vector2 size = transform is RectTransform own ? new Vector2(own.rect.width, own.rect.height) : new Vector2(100, 100);
-        float side = MathF.Min(size.Y * 0.4f, size.X * 0.38f);
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.sizeDelta = new Vector2(side, side);
-        rect.anchoredPosition = new Vector2(side * 0.12f, -side * 0.12f);
-        Image icon = made.AddComponent<Image>();
-        icon.sprite = Sprite.Load(LockSprite);
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
-        return made;
-    }
-
-    // A copy of a button that already made its label or lock brings them along; a lookup by path would report a miss.
-    private Transform? Child(string name)
-    {
-        for (int i = 0; i < transform.childCount; i++)
-        {
-            if (transform.GetChild(i).name == name)
-                return transform.GetChild(i);
-        }
-        return null;
-    }
+    private void ShowLock(bool show) => lockBadge = CornerBadge.Show(transform, LockName, LockSprite, show) ?? lockBadge;
 
     private static double Balance(CurrencyType currency) =>
         currency == CurrencyType.Diamond ? CurrencyMgr.Instance.Diamond : CurrencyMgr.Instance.Gold;
