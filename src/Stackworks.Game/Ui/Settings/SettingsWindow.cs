@@ -266,7 +266,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowChoice(button, chosen);
         if (button == null)
             return;
-        Transform? mark = button.transform.Find(ChosenMarkName);
+        Transform? mark = CornerBadge.Find(button.transform, ChosenMarkName)?.transform;
         if (mark == null && chosen && button.transform is RectTransform own)
         {
             var made = new GameObject(ChosenMarkName, typeof(RectTransform));

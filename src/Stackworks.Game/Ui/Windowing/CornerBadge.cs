@@ -29,7 +29,8 @@ public static class CornerBadge
         return badge;
     }
 
-    private static GameObject? Find(Transform button, string name)
+    /// <summary>The child <paramref name="name"/> of <paramref name="button"/> if it was made (a lookup by path would report a miss).</summary>
+    public static GameObject? Find(Transform button, string name)
     {
         for (int i = 0; i < button.childCount; i++)
         {
