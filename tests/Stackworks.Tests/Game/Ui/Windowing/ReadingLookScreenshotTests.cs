@@ -18,6 +18,10 @@ public sealed class ReadingLookScreenshotTests : WindowTestBase
     {
     }
 
+    /// <summary>The settings card on a save without the setting and on one with it.</summary>
+    private static (ScreenPixels Without, ScreenPixels With) ShootBoth(string name, string key, int without, int with) =>
+        (ShootSettings(name + "-" + without, key, without), ShootSettings(name + "-" + with, key, with));
+
     private static ScreenPixels ShootSettings(string name, string key, int value)
     {
         MemoryKeyValueStore store = GameStage.PlayedStore();
@@ -33,8 +37,7 @@ public sealed class ReadingLookScreenshotTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels plain = ShootSettings("settings-plain", DesktopSettings.HIGH_CONTRAST_KEY, 0);
-        ScreenPixels contrast = ShootSettings("settings-contrast", DesktopSettings.HIGH_CONTRAST_KEY, 1);
+        (ScreenPixels plain, ScreenPixels contrast) = ShootBoth("settings-contrast", DesktopSettings.HIGH_CONTRAST_KEY, 0, 1);
 
         int plainDark = Count(plain, LabelLeft, LabelTop, LabelRight, LabelBottom, Dark);
         int backing = Count(contrast, LabelLeft, LabelTop, LabelRight, LabelBottom, Dark);
@@ -48,8 +51,7 @@ public sealed class ReadingLookScreenshotTests : WindowTestBase
     {
         if (RanInFreshProcess())
             return;
-        ScreenPixels plain = ShootSettings("settings-text-100", DesktopSettings.TEXT_SIZE_KEY, 100);
-        ScreenPixels large = ShootSettings("settings-text-150", DesktopSettings.TEXT_SIZE_KEY, 150);
+        (ScreenPixels plain, ScreenPixels large) = ShootBoth("settings-text", DesktopSettings.TEXT_SIZE_KEY, 100, 150);
 
         // The label's letters reach the strip right of where they end at 100 %.
         int before = Count(plain, LabelRight, LabelTop, GrownRight, LabelBottom, Dark);
