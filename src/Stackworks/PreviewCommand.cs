@@ -7,6 +7,7 @@ using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Storage;
 using Stackworks.Engine.Timing;
 using Stackworks.Game.Boot;
+using Stackworks.Game.Core.Settings;
 
 namespace Stackworks;
 
@@ -90,7 +91,13 @@ internal static class PreviewCommand
 
     private static int RunWindow(TemplatePreview preview, IKeyValueStore store, int frames, string? screenshot)
     {
-        var options = new RaylibWindowOptions { ScreenshotPath = screenshot, Title = "Stackworks: " + preview.Path };
+        // A window of the size the save last had, so a save can show a template in a landscape window.
+        var options = new RaylibWindowOptions
+        {
+            ScreenshotPath = screenshot,
+            Title = "Stackworks: " + preview.Path,
+            Saved = DesktopSettings.ParseWindow(store.GetString(DesktopSettings.WINDOW_KEY, "")),
+        };
         PreviewCloser? closer = null;
         int code = Program.RunInWindow(
             () =>

@@ -52,6 +52,8 @@ internal readonly record struct InterfaceLook(
                 b = text.fontSize;
                 c = (text.resizeTextMinSize << 16) | (text.resizeTextMaxSize & 0xFFFF);
                 va = text.lineSpacing;
+                // The text scale and high contrast change how a text draws without changing the text.
+                vb = item.Backed ? -ReadingLook.TextScale : ReadingLook.TextScale;
                 break;
             case RawImage raw:
                 picture = raw.texture;

@@ -69,6 +69,15 @@ internal sealed class TextPainter
         FontFace face = fonts.Get(size, style.Bold);
         int lines = Layout(codes, face, box.Width, style.Wrap);
         float spacing = style.LineSpacing > 0f ? style.LineSpacing : 1f;
+        // The fit is measured on one reference face; at the size itself the advances round differently and may wrap
+        // one more line than the box holds: then a step smaller, as the fit would have gone on.
+        float least = MathF.Max(1f, MathF.Min(style.BestFitMin, style.BestFitMax));
+        while (style.BestFitMax > 0f && style.Wrap && size > least && lines * face.LineHeight * spacing > box.Height + 0.5f)
+        {
+            size = MathF.Max(least, size - MathF.Max(1f, size * 0.06f));
+            face = fonts.Get(size, style.Bold);
+            lines = Layout(codes, face, box.Width, style.Wrap);
+        }
         float lineHeight = face.LineHeight * spacing;
         float blockHeight = lines * lineHeight;
         float y = style.AlignY switch
@@ -83,20 +92,24 @@ internal sealed class TextPainter
         var dark = new Color((byte)20, (byte)22, (byte)30, (byte)(style.Color.A * opacity * (style.Outline ? 0.9f : 0.35f)));
         float offset = MathF.Max(1f, face.PixelSize / 16f);
         float left = float.MaxValue, right = float.MinValue, top = y, bottom = y;
+        int shown = ShownLines(lines, y, lineHeight, face.PixelSize, box, style.Truncate);
+        if (style.Backed)
+        {
+            // Every line's backing first, so a line's letters never sit under the next line's backing.
+            var backing = Opacity.Apply(new Color((byte)16, (byte)18, (byte)26, (byte)255), opacity * style.Color.A / 255f);
+            float padX = face.PixelSize * 0.22f, padY = face.PixelSize * 0.12f;
+            for (int i = 0; i < shown; i++)
+            {
+                Vector2 at = LineOrigin(i, y + (i * lineHeight), box, style.AlignX);
+                DrawRectangleRounded(new Rectangle(at.X - padX, at.Y - padY, lineWidth[i] + (2f * padX), face.PixelSize + (2f * padY)), 0.3f, 4, backing);
+            }
+        }
         fixed (int* all = codes)
         {
-            for (int i = 0; i < lines; i++)
+            for (int i = 0; i < shown; i++)
             {
-                if (style.Truncate && y + face.PixelSize > box.Y + box.Height + 1f && i > 0)
-                    break;
                 float w = lineWidth[i];
-                float x = style.AlignX switch
-                {
-                    < 0 => box.X,
-                    > 0 => box.X + box.Width - w,
-                    _ => box.X + (box.Width - w) / 2f,
-                };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                Vector2 at = LineOrigin(i, y, box, style.AlignX);
                 int* start = all + lineStart[i];
                 int n = lineLength[i];
                 if (style.Outline)
@@ -122,6 +135,30 @@ internal sealed class TextPainter
         // Letters overhang their advances a little, outlines and shadows reach a few pixels further.
         float pad = MathF.Ceiling((face.PixelSize * 0.25f) + (2f * offset));
         return new Rectangle(left - pad, top - pad, right - left + (2f * pad), bottom - top + (2f * pad));
+    }
+
+    /// <summary>How many of the laid-out lines are drawn: a truncating box leaves out those below it (never the first).</summary>
+    private static int ShownLines(int lines, float y, float lineHeight, float pixelSize, Rectangle box, bool truncate)
+    {
+        if (!truncate)
+            return lines;
+        int shown = 1;
+        while (shown < lines && y + (shown * lineHeight) + pixelSize <= box.Y + box.Height + 1f)
+            shown++;
+        return shown;
+    }
+
+    /// <summary>The window pixel where line <paramref name="i"/>'s letters start, its top at <paramref name="y"/>.</summary>
+    private Vector2 LineOrigin(int i, float y, Rectangle box, int alignX)
+    {
+        float w = lineWidth[i];
+        float x = alignX switch
+        {
+            < 0 => box.X,
+            > 0 => box.X + box.Width - w,
+            _ => box.X + (box.Width - w) / 2f,
+        };
+        return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
     /// <summary>The largest size (down to half) at which the widest unwrapped line fits the width.</summary>

@@ -22,6 +22,8 @@ internal struct TextStyle
     /// <summary>Shrink or grow (between these pixel sizes) until the text fits its box; off when <see cref="BestFitMax"/> is 0.</summary>
     public float BestFitMin;
     public float BestFitMax;
+    /// <summary>Draw each line on an opaque dark backing (high contrast).</summary>
+    public bool Backed;
     /// <summary>Leave out lines that fall below the box.</summary>
     public bool Truncate;
 }

@@ -197,11 +197,14 @@ internal sealed class UiDrawer : IDisposable
             Outline = text.outline,
             LineSpacing = text.lineSpacing,
             Truncate = text.verticalOverflow == VerticalWrapMode.Truncate,
+            Backed = item.Backed,
         };
-        if (text.resizeTextForBestFit)
+        // The player's text scale makes any text a best fit between its own size and the scaled one.
+        (float min, float max) = ReadingLook.SizeRange(text);
+        if (max > min)
         {
-            style.BestFitMin = text.resizeTextMinSize * unitPixels;
-            style.BestFitMax = text.resizeTextMaxSize * unitPixels;
+            style.BestFitMin = min * unitPixels;
+            style.BestFitMax = max * unitPixels;
         }
         return renderer.Ui.DrawText(text.text, rect, style, 1f);
     }

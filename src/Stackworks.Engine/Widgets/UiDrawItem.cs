@@ -48,6 +48,9 @@ public struct UiDrawItem
 
     public bool HasClip;
 
+    /// <summary>A text drawn on a dark backing of its own (high contrast, <see cref="ReadingLook"/>).</summary>
+    public bool Backed;
+
     /// <summary>Clip rectangle in canvas units (screen canvases).</summary>
     public Rect ClipCanvas;
 

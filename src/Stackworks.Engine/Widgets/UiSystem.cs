@@ -416,7 +416,35 @@ public static class UiSystem
                 item.ClipWindow = ToWindow(clip);
             }
         }
+        if (ReadingLook.HighContrast)
+            StrengthenContrast(ref item, alpha);
         return item;
+    }
+
+    /// <summary>
+    /// High contrast: a text turns white on a dark backing; a translucent flat panel turns opaque, save the veils
+    /// that dim the whole canvas behind a window (what lies behind stays visible there), the guide's mask and panels
+    /// all but faded out.
+    /// </summary>
+    private static void StrengthenContrast(ref UiDrawItem item, float alpha)
+    {
+        Graphic graphic = item.Graphic;
+        if (graphic is Text)
+        {
+            item.Color = new Color(1f, 1f, 1f, item.Color.a);
+            item.Backed = true;
+        }
+        else if (graphic is Image { sprite: null } && graphic.material is null && graphic.color.a is >= 0.3f and < 1f && !CoversCanvas(item))
+        {
+            item.Color.a = alpha;
+        }
+    }
+
+    private static bool CoversCanvas(in UiDrawItem item)
+    {
+        const float slack = 0.5f;
+        Rect r = item.CanvasRect;
+        return !item.WorldSpace && r.xMin <= slack && r.yMin <= slack && r.xMax >= Screen.CanvasWidth - slack && r.yMax >= Screen.CanvasHeight - slack;
     }
 
     /// <summary>Projects a world canvas item's corners through the main camera into window pixels.</summary>

@@ -29,6 +29,8 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const string BUY_AMOUNT_KEY = "Desktop_BuyAmount";
     public const string MUTE_IN_BACKGROUND_KEY = "Desktop_MuteInBackground";
     public const string REDUCE_MOTION_KEY = "Desktop_ReduceMotion";
+    public const string TEXT_SIZE_KEY = "Desktop_TextSize";
+    public const string HIGH_CONTRAST_KEY = "Desktop_HighContrast";
 
     /// <summary>The longest a window's fade lasts with reduced motion, in seconds.</summary>
     public const float REDUCED_MOTION_SECONDS = 0.15f;
@@ -36,6 +38,9 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public const int MIN_UI_SCALE = 75;
     public const int MAX_UI_SCALE = 150;
     public static readonly int[] FrameCaps = [30, 60, 120, 144];
+
+    /// <summary>The text sizes in percent a player can choose, smallest first.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
 
     private NumberNotation notation;
     private int uiScale = 100;
@@ -48,6 +53,8 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     private BuyAmount buyAmount;
     private bool muteInBackground = true;
     private bool reduceMotion;
+    private int textSize = 100;
+    private bool highContrast;
 
     /// <summary>Told whenever a setting changes, so the game applies it at once.</summary>
     public event Action? Changed;
@@ -65,6 +72,8 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         buyAmount = ReadEnum(BUY_AMOUNT_KEY, BuyAmount.One);
         muteInBackground = ReadInt(MUTE_IN_BACKGROUND_KEY, 1, v => v is 0 or 1) == 1;
         reduceMotion = ReadInt(REDUCE_MOTION_KEY, 0, v => v is 0 or 1) == 1;
+        textSize = ReadInt(TEXT_SIZE_KEY, 100, v => Array.IndexOf(TextSizes, v) >= 0);
+        highContrast = ReadInt(HIGH_CONTRAST_KEY, 0, v => v is 0 or 1) == 1;
     }
 
     public NumberNotation Notation
@@ -88,11 +97,7 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     public int FrameCap
     {
         get => frameCap;
-        set
-        {
-            int v = Array.IndexOf(FrameCaps, value) >= 0 ? value : 60;
-            Set(ref frameCap, v, FRAME_CAP_KEY, v);
-        }
+        set => SetChoice(ref frameCap, value, FrameCaps, 60, FRAME_CAP_KEY);
     }
 
     public bool SoundOn
@@ -125,6 +130,20 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
     {
         get => reduceMotion;
         set => Set(ref reduceMotion, value, REDUCE_MOTION_KEY, value ? 1 : 0);
+    }
+
+    /// <summary>How large texts are drawn, in percent of their authored size, as far as their boxes hold (one of <see cref="TextSizes"/>).</summary>
+    public int TextSize
+    {
+        get => textSize;
+        set => SetChoice(ref textSize, value, TextSizes, 100, TEXT_SIZE_KEY);
+    }
+
+    /// <summary>Whether texts are drawn white on dark backings and translucent panels opaque.</summary>
+    public bool HighContrast
+    {
+        get => highContrast;
+        set => Set(ref highContrast, value, HIGH_CONTRAST_KEY, value ? 1 : 0);
     }
 
     /// <summary>The player's rewarded-advertisement switch: null follows the settings file, else on or off.</summary>
@@ -196,6 +215,13 @@ public sealed class DesktopSettings : Singleton<DesktopSettings>
         field = value;
         LocalSave.SetInt(key, saved);
         Changed?.Invoke();
+    }
+
+    // One of a fixed list of choices; anything else is the default.
+    private void SetChoice(ref int field, int value, int[] choices, int fallback, string key)
+    {
+        int v = Array.IndexOf(choices, value) >= 0 ? value : fallback;
+        Set(ref field, v, key, v);
     }
 
     private void SetVolume(ref float field, float value, string key)

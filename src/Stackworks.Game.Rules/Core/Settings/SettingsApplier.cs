@@ -1,4 +1,5 @@
 using Stackworks.Engine;
+using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core.Audio;
 using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Formatting;
@@ -9,6 +10,7 @@ namespace Stackworks.Game.Core.Settings;
 
 /// <summary>
 /// Puts the player's settings into effect at start-up and whenever one changes: the interface scale on the canvas,
+/// the text size and high contrast on the interface's drawing (<see cref="ReadingLook"/>),
 /// the music and sound volumes behind their switches, and, when the notation changes, a refresh of every amount on
 /// screen (the cash and diamond displays hear a bare change of balance; views that keep their last text hear
 /// <see cref="SendType.NotationChange"/>). The frame cap and the window's place are the host's to read.
@@ -44,6 +46,8 @@ public sealed class SettingsApplier : Singleton<SettingsApplier>
     {
         DesktopSettings settings = DesktopSettings.Instance;
         Screen.SetPlayerScale(settings.UiScale / 100f);
+        ReadingLook.SetTextScale(settings.TextSize / 100f);
+        ReadingLook.HighContrast = settings.HighContrast;
         SoundMgr sound = SoundMgr.Instance;
         sound.SetMusicVol(SoundMgr.GainFor(settings.MusicVolume), !SettingsMgr.Instance.OpenMusic);
         sound.SetSoundVo(SoundMgr.GainFor(settings.SoundVolume), !settings.SoundOn);

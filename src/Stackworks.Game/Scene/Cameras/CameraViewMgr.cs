@@ -11,6 +11,7 @@ using Stackworks.Game.Core.Assets;
 using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Notices;
 using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
@@ -24,7 +25,7 @@ namespace Stackworks.Game.Scene.Cameras;
 /// the ground view and a top that grows with the unlocked floors, and the camera follows it critically damped.
 /// The top is where the building's top (the next floor's sign, or the roof) shows just under the balance bar, so the
 /// stack never scrolls off into empty sky; after a floor is bought the camera shows it and, when the collect area is
-/// then out of view, comes back to the collect area after a short look.
+/// then out of view, comes back to the collect area after a short look. With reduced motion it jumps instead of gliding.
 /// </summary>
 public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 {
@@ -234,7 +235,17 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (wheel != 0f)
             MoveTarget(wheel);
         Transform t = m_camera.transform;
-        t.position = SmoothDamp(t.position, targetPos, ref velocity, smoothTime, EngineTime.DeltaTime);
+        if (DesktopSettings.Instance.ReduceMotion)
+        {
+            // No glide for a player who asked for less motion: the view is at once where it goes.
+            velocity = Vector3.Zero;
+            if (t.position != targetPos)
+                t.position = targetPos;
+        }
+        else
+        {
+            t.position = SmoothDamp(t.position, targetPos, ref velocity, smoothTime, EngineTime.DeltaTime);
+        }
         UpdateLook(t.position.Z);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Stackworks.Engine.Drawing;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.SceneGraph;
@@ -58,6 +59,10 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnStartOver;
     public Button? btnNotifications;
     public Button? btnKeys;
+    public Button? btnTextDown;
+    public Button? btnTextUp;
+    public Text? txtTextSize;
+    public Button? btnContrast;
     public GameObject? confirm;
     public Button? btnConfirmYes;
     public Button? btnConfirmNo;
@@ -100,6 +105,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnStartOver = Find<Button>("Root/BG/More/btnStartOver");
         btnNotifications = Find<Button>("Root/BG/btnNotifications");
         btnKeys = Find<Button>("Root/BG/btnKeys");
+        (btnTextDown, btnTextUp, txtTextSize) = (Find<Button>("Root/BG/Reading/Size/btnDown"), Find<Button>("Root/BG/Reading/Size/btnUp"), Find<Text>("Root/BG/Reading/Size/txtValue"));
+        btnContrast = Find<Button>("Root/BG/Reading/btnContrast");
         confirm = FindObject("Root/BG/Confirm");
         btnConfirmYes = Find<Button>("Root/BG/Confirm/Card/btnYes");
         btnConfirmNo = Find<Button>("Root/BG/Confirm/Card/btnNo");
@@ -151,6 +158,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Bind(btnStartOver, () => confirm?.SetActive(true));
         Bind(btnNotifications, NotificationsWindow.Open);
         Bind(btnKeys, ShortcutsWindow.Open);
+        Bind(btnTextDown, () => Settings.TextSize = TextSizeStep(-1));
+        Bind(btnTextUp, () => Settings.TextSize = TextSizeStep(1));
+        Bind(btnContrast, () => Settings.HighContrast = !Settings.HighContrast);
         Bind(btnConfirmYes, StartOver);
         Bind(btnConfirmNo, () => confirm?.SetActive(false));
         Bind(btnConfirmClose, () => confirm?.SetActive(false));
@@ -166,6 +176,13 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     private static float Step(float volume, int direction) =>
         Math.Clamp((MathF.Round(volume * 100f / VolumeStepPercent) + direction) * VolumeStepPercent, 0, 100) / 100f;
+
+    /// <summary>The text size one step smaller or larger than now, held at the ends.</summary>
+    private static int TextSizeStep(int direction)
+    {
+        int[] sizes = DesktopSettings.TextSizes;
+        return sizes[Math.Clamp(Array.IndexOf(sizes, Settings.TextSize) + direction, 0, sizes.Length - 1)];
+    }
 
     private void SetMusic(bool on)
     {
@@ -205,18 +222,20 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         ShowSwitch(btnReduceMotion, settings.ReduceMotion);
         for (int i = 0; i < Notations.Length; i++)
         {
-            ShowChoice(btnNotation[i], settings.Notation == Notations[i]);
+            ShowPick(btnNotation[i], settings.Notation == Notations[i]);
             SetLabel(btnNotation[i], NotationName(Notations[i]) + "\n" + NotationExample(Notations[i]));
         }
         SetText(txtScale, Percent(settings.UiScale));
         for (int i = 0; i < btnFrameCap.Length; i++)
         {
-            ShowChoice(btnFrameCap[i], settings.FrameCap == DesktopSettings.FrameCaps[i]);
+            ShowPick(btnFrameCap[i], settings.FrameCap == DesktopSettings.FrameCaps[i]);
             SetLabel(btnFrameCap[i], DesktopSettings.FrameCaps[i].ToString(CultureInfo.InvariantCulture));
         }
         ShowSwitch(btnAds, AdsHandler.Instance.AdsOn);
         ShowSwitch(btnInterstitials, AdsHandler.Instance.InterstitialsOn);
         SetText(txtPath, SaveTransfer.DataFolderPath);
+        SetText(txtTextSize, Percent(settings.TextSize));
+        ShowSwitch(btnContrast, settings.HighContrast);
     }
 
     public static string NotationName(NumberNotation notation) => notation switch
@@ -236,6 +255,34 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         ShowChoice(button, on);
         SetLabel(button, on ? "On" : "Off");
+    }
+
+    /// <summary>The name of the bar under the label of the chosen one of a row of choices.</summary>
+    public const string ChosenMarkName = "imgChosen";
+
+    // One of a row of choices: besides its colour, the chosen one carries a bar under its label.
+    private static void ShowPick(Button? button, bool chosen)
+    {
+        ShowChoice(button, chosen);
+        if (button == null)
+            return;
+        Transform? mark = CornerBadge.Find(button.transform, ChosenMarkName)?.transform;
+        if (mark == null && chosen && button.transform is RectTransform own)
+        {
+            var made = new GameObject(ChosenMarkName, typeof(RectTransform));
+            var rect = (RectTransform)made.transform;
+            rect.SetParent(own, false);
+            float height = own.rect.height;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0f);
+            rect.sizeDelta = new Vector2(own.rect.width * 0.5f, height * 0.07f);
+            rect.anchoredPosition = new Vector2(0f, height * 0.08f);
+            Image bar = made.AddComponent<Image>();
+            bar.cornerRadius = height * 0.035f;
+            bar.raycastTarget = false;
+            mark = rect;
+        }
+        if (mark != null && mark.gameObject.activeSelf != chosen)
+            mark.gameObject.SetActive(chosen);
     }
 
     private static void ShowChoice(Button? button, bool chosen)

@@ -10,7 +10,8 @@ namespace Stackworks.Game.Ui.Windowing;
 
 /// <summary>
 /// The look every button with a price shares while the balance cannot pay it: the button turns grey (a glossy
-/// button takes the grey one of the atlas, a flat one a grey tint) and back as soon as the balance reaches the price.
+/// button takes the grey one of the atlas, a flat one a grey tint) and shows a lock in its top-left corner, so the
+/// state does not rest on colour alone; both go as soon as the balance reaches the price.
 /// It checks the balance every frame it is shown, so no window has to listen for it; the button still answers a
 /// press, and its owner says why nothing was bought. With a wait label it also tells, beside the price, how long the
 /// current income takes to pay it, told again once a second.
@@ -27,6 +28,11 @@ public sealed class CostLook : Component
     /// <summary>The name of the text that tells the wait.</summary>
     public const string WaitName = "txtWait";
 
+    /// <summary>The name and picture of the lock a button shows while it cannot be paid for.</summary>
+    public const string LockName = "imgShort";
+
+    public const string LockSprite = "Atlas/UI/icon_lock";
+
     /// <summary>The tint of a flat button that cannot be paid for.</summary>
     public static readonly Color ShortColour = new(0.55f, 0.58f, 0.64f, 1f);
 
@@ -35,6 +41,7 @@ public sealed class CostLook : Component
     private Color ownColour;
     private bool tinted;
     private Text? waitLabel;
+    private GameObject? lockBadge;
     private int waitTick = -1;
     private double? waitPrice;
     private NumberNotation waitNotation;
@@ -54,6 +61,9 @@ public sealed class CostLook : Component
     /// <summary>True where the owner shows the shortfall its own way: the button keeps its look, only the wait is told.</summary>
     [SkipCopy]
     public bool KeepsLook { get; set; }
+
+    /// <summary>Whether the lock shows: while the balance is below the price, even where the owner keeps the look.</summary>
+    public bool ShowsLock => lockBadge != null && lockBadge.activeSelf;
 
     /// <summary>The wait label's text: empty while the price can be paid.</summary>
     public string WaitText => waitLabel?.text ?? string.Empty;
@@ -135,6 +145,7 @@ public sealed class CostLook : Component
             CanAfford = can;
             if (!KeepsLook)
                 Show(!can);
+            ShowLock(!can);
         }
         TellWait();
     }
@@ -156,6 +167,8 @@ public sealed class CostLook : Component
         long seconds = Price is { } price ? TimeToAfford.Seconds(price, Balance(Currency), income) : 0;
         waitLabel.text = TimeToAfford.Text(seconds, notation);
     }
+
+    private void ShowLock(bool show) => lockBadge = CornerBadge.Show(transform, LockName, LockSprite, show) ?? lockBadge;
 
     private static double Balance(CurrencyType currency) =>
         currency == CurrencyType.Diamond ? CurrencyMgr.Instance.Diamond : CurrencyMgr.Instance.Gold;

@@ -11,7 +11,7 @@ namespace Stackworks.Game.Ui.Windowing;
 /// <summary>
 /// The frame drawn around the button the keyboard has focused: a bright band inside a dark one, so it shows on light
 /// cards and on the dark scene alike. It lives on a canvas of its own above every layer and follows the button each
-/// frame, on screen and scene canvases alike; it never catches the pointer.
+/// frame, on screen and scene canvases alike; it never catches the pointer. In high contrast it is twice as thick.
 /// </summary>
 public sealed class FocusRing
 {
@@ -21,15 +21,22 @@ public sealed class FocusRing
     private const float Band = 7f;
     private const float Edge = 3f;
     private const float Margin = 6f;
+    private const float Thick = 2f;
 
     private static readonly Color Bright = new(1f, 0.82f, 0.1f, 1f);
     private static readonly Color Dark = new(0.08f, 0.08f, 0.12f, 1f);
 
     private GameObject? root;
     private RectTransform? frame;
+    private RectTransform? thickFrame;
 
     /// <summary>Whether the ring shows right now.</summary>
-    public bool Shown => EngineObject.IsAlive(root) && root.activeSelf && frame != null && frame.gameObject.activeSelf;
+    public bool Shown => EngineObject.IsAlive(root) && root.activeSelf && Active is { } shown && shown.gameObject.activeSelf;
+
+    /// <summary>Whether the ring shows in its thick form (high contrast).</summary>
+    public bool IsThick => Shown && Active == thickFrame;
+
+    private RectTransform? Active => thickFrame != null && thickFrame.gameObject.activeSelf ? thickFrame : frame;
 
     /// <summary>The ring's bounds in canvas units (y up) while it shows.</summary>
     public Rect Bounds { get; private set; }
@@ -43,17 +50,26 @@ public sealed class FocusRing
             return;
         }
         Ensure();
-        Bounds = new Rect(bounds.xMin - Margin, bounds.yMin - Margin, bounds.width + (2 * Margin), bounds.height + (2 * Margin));
-        frame!.anchoredPosition = new Vector2(Bounds.xMin, Bounds.yMin);
-        frame.sizeDelta = new Vector2(Bounds.width, Bounds.height);
-        if (!frame.gameObject.activeSelf)
-            frame.gameObject.SetActive(true);
+        bool thick = ReadingLook.HighContrast;
+        RectTransform shown = thick ? thickFrame! : frame!;
+        float margin = thick ? Margin * Thick : Margin;
+        Bounds = new Rect(bounds.xMin - margin, bounds.yMin - margin, bounds.width + (2 * margin), bounds.height + (2 * margin));
+        shown.anchoredPosition = new Vector2(Bounds.xMin, Bounds.yMin);
+        shown.sizeDelta = new Vector2(Bounds.width, Bounds.height);
+        Show(thick ? frame : thickFrame, false);
+        Show(shown, true);
     }
 
     public void Hide()
     {
-        if (frame != null && EngineObject.IsAlive(frame.gameObject) && frame.gameObject.activeSelf)
-            frame.gameObject.SetActive(false);
+        Show(frame, false);
+        Show(thickFrame, false);
+    }
+
+    private static void Show(RectTransform? ring, bool show)
+    {
+        if (ring != null && EngineObject.IsAlive(ring.gameObject) && ring.gameObject.activeSelf != show)
+            ring.gameObject.SetActive(show);
     }
 
     /// <summary>A rectangle's bounds in canvas units, through the camera for scene canvases; false when behind the camera.</summary>
@@ -97,7 +113,7 @@ public sealed class FocusRing
 
     private void Ensure()
     {
-        if (EngineObject.IsAlive(root) && frame != null)
+        if (EngineObject.IsAlive(root) && frame != null && thickFrame != null)
             return;
         root = new GameObject("FocusRing", typeof(RectTransform));
         EngineObject.DontDestroyOnLoad(root);
@@ -106,14 +122,21 @@ public sealed class FocusRing
         rootRect.anchorMax = Vector2.One;
         rootRect.sizeDelta = Vector2.Zero;
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        var frameObject = new GameObject("Frame", typeof(RectTransform));
-        frame = (RectTransform)frameObject.transform;
-        frame.SetParent(rootRect, false);
-        frame.anchorMin = Vector2.Zero;
-        frame.anchorMax = Vector2.Zero;
-        frame.pivot = Vector2.Zero;
-        Sides(frame, Band + (2 * Edge), 0f, Dark);
-        Sides(frame, Band, Edge, Bright);
+        frame = MakeFrame(rootRect, "Frame", 1f);
+        thickFrame = MakeFrame(rootRect, "ThickFrame", Thick);
+        thickFrame.gameObject.SetActive(false);
+    }
+
+    private static RectTransform MakeFrame(RectTransform parent, string name, float k)
+    {
+        var made = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        made.SetParent(parent, false);
+        made.anchorMin = Vector2.Zero;
+        made.anchorMax = Vector2.Zero;
+        made.pivot = Vector2.Zero;
+        Sides(made, (Band + (2 * Edge)) * k, 0f, Dark);
+        Sides(made, Band * k, Edge * k, Bright);
+        return made;
     }
 
     /// <summary>Four bars of <paramref name="width"/> along the frame's edges, <paramref name="inset"/> inside them.</summary>

@@ -3,6 +3,7 @@ using Stackworks.Engine;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Saving;
+using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
@@ -127,6 +128,36 @@ public sealed class CameraViewMgrTests : SceneTestBase
     }
 
     private static bool Settled() => Math.Abs(Cam.m_camera!.transform.position.Z - Cam.targetPos.Z) < 0.01f;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithReducedMotionTheCameraJumpsToTheNewFloorAndBackInsteadOfGliding(bool reduce)
+    {
+        Boot([(FloorKey(1), 1), (FloorKey(2), 1), (FloorKey(3), 1), (FloorKey(4), 1), (DesktopSettings.REDUCE_MOTION_KEY, reduce ? 1 : 0)], []);
+        Run(0.5);
+        float start = Cam.m_camera!.transform.position.Z;
+        BuyNextFloor();
+        Game.Host.Frame();
+        Assert.True(Cam.targetPos.Z > start + 1f, "the camera is sent up to the new floor");
+        Assert.Equal(reduce, ArrivesWithin(DesktopSettings.REDUCED_MOTION_SECONDS));
+        RunUntil(() => Cam.IsLooking && Settled(), 5, "the camera resting on the new floor");
+        RunUntil(() => !Cam.IsLooking, CameraViewMgr.LOOK_SECONDS + 1, "the look at the new floor over");
+        Assert.True(Cam.targetPos.Z < Cam.highest - 1f, "the camera is sent back to the collect area");
+        Assert.Equal(reduce, ArrivesWithin(DesktopSettings.REDUCED_MOTION_SECONDS));
+    }
+
+    /// <summary>Whether the camera reaches its target within <paramref name="seconds"/> of game time, frame by frame.</summary>
+    private bool ArrivesWithin(float seconds)
+    {
+        for (float t = 0f; t <= seconds; t += 1f / 60f)
+        {
+            if (Settled())
+                return true;
+            Game.Host.Frame(1f / 60f);
+        }
+        return Settled();
+    }
 
     [Fact]
     public void ADragDuringTheLookKeepsThePlayersView()

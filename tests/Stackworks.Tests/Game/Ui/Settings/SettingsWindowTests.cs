@@ -94,6 +94,9 @@ public sealed class SettingsWindowTests : GameTestBase
         Assert.Equal("1.23e7", coins.text);
         Assert.Equal(SettingsWindow.Chosen, Settings.btnNotation[1]!.targetGraphic!.color);
         Assert.Equal(SettingsWindow.Unchosen, Settings.btnNotation[0]!.targetGraphic!.color);
+        // Not by colour alone: the chosen one carries a bar under its label.
+        Assert.Equal((true, false), (Settings.btnNotation[1]!.transform.Find(SettingsWindow.ChosenMarkName)!.gameObject.activeSelf,
+            Settings.btnNotation[0]!.transform.Find(SettingsWindow.ChosenMarkName)!.gameObject.activeSelf));
 
         Game.Tap(Settings.btnScaleUp);
         Assert.Equal((105, 1.05f, "105 %"), (DesktopSettings.Instance.UiScale, Screen.PlayerScale, Settings.txtScale!.text));

@@ -9,7 +9,10 @@ using Stackworks.Tests.Support;
 
 namespace Stackworks.Tests.Game.Ui.Windowing;
 
-/// <summary>Every button with a price turns grey while the balance is short of it, and back as soon as it is not.</summary>
+/// <summary>
+/// Every button with a price turns grey and shows a lock (a cue beside the colour) while the balance is short of it,
+/// and back as soon as it is not.
+/// </summary>
 public sealed class CostLookTests : GameTestBase
 {
     public CostLookTests() => Game = PlayedGame.PastGuide().BuyingFirstFloor().Boot();
@@ -111,12 +114,15 @@ public sealed class CostLookTests : GameTestBase
         Assert.NotEqual(CostLook.ShortColour, ownColour);
         CostLook look = find();
         Assert.True(look.CanAfford, button + " with the price in hand");
+        Assert.False(look.ShowsLock, button + " shows no lock with the price in hand");
         Assert.Equal(currency, look.Currency);
         Assert.Equal(price, look.Price);
 
         SetBalance(currency, shortBy);
         Game.Host.Frames(1);
         Assert.False(look.CanAfford, button + " one short");
+        Assert.True(look.ShowsLock, button + " shows the lock one short");
+        Assert.Equal(CostLook.LockSprite, ((Image)target.transform.Find(CostLook.LockName)!.GetComponent<Image>()!).sprite!.path);
         bool glossy = ownSprite.Contains("/btn_", StringComparison.Ordinal);
         if (glossy)
             Assert.Equal(CostLook.ShortSprite, image.sprite!.path);
@@ -127,6 +133,7 @@ public sealed class CostLookTests : GameTestBase
         SetBalance(currency, Math.Ceiling(price));
         Game.Host.Frames(1);
         Assert.True(look.CanAfford, button + " after the balance reached the price");
+        Assert.False(look.ShowsLock, button + " drops the lock once the price is in hand");
         Assert.Equal(ownSprite, image.sprite?.path ?? "");
         Assert.Equal(ownColour, image.color);
     }
@@ -145,9 +152,13 @@ public sealed class CostLookTests : GameTestBase
         double price = cell.upgradeInfo!.GetCost();
 
         SetBalance(currency, Math.Ceiling(price) - 1);
+        Game.Host.Frames(1);
         Assert.True(cell.trBtnUnactive!.activeSelf, "one short");
+        Assert.True(cell.costLook!.ShowsLock, "the lock one short");
         SetBalance(currency, Math.Ceiling(price));
+        Game.Host.Frames(1);
         Assert.False(cell.trBtnUnactive.activeSelf, "the price in hand");
+        Assert.False(cell.costLook.ShowsLock, "no lock with the price in hand");
     }
 
     [Theory]
