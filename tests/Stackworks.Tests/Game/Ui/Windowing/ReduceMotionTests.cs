@@ -1,17 +1,22 @@
+using System.Numerics;
 using Stackworks.Engine.Hosting;
 using Stackworks.Engine.Storage;
 using Stackworks.Game.Boot;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Play;
 using Stackworks.Game.Core.Saving;
 using Stackworks.Game.Core.Settings;
+using Stackworks.Game.Economy;
+using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tips;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
+using static Stackworks.Tests.Support.MainScreen;
 
 namespace Stackworks.Tests.Game.Ui.Windowing;
 
-/// <summary>The reduce-motion setting on the real game: cards fade briefly instead of growing, and the switch is kept.</summary>
+/// <summary>The reduce-motion setting on the real game: cards fade briefly instead of growing, coins and the flying reward do not travel, and the switch is kept.</summary>
 public sealed class ReduceMotionTests : GameTestBase
 {
     private const float Frame = 1 / 60f;
@@ -58,6 +63,36 @@ public sealed class ReduceMotionTests : GameTestBase
             Assert.Equal(1f, card.transform.localScale.X);
         }
         Assert.False(card.gameObject.activeSelf, "the card is gone once its short fade ends");
+    }
+
+    [Fact]
+    public void With_reduced_motion_coins_jump_to_their_icon_and_the_flying_reward_stays_in_one_place()
+    {
+        DesktopSettings.Instance.ReduceMotion = true;
+        var from = new Vector3(300f, 500f, 0f);
+        Data.FlyCoins(CurrencyType.Cash, from, 5);
+        List<FxCoinProxy> coins = UIRootTwoD.EnsureRoot().systemCanvas!.GetComponentsInChildren<FxCoinProxy>(false).ToList();
+        Assert.Equal(5, coins.Count);
+        Vector3 icon = coins[0].targetPos;
+        for (float t = 0f; t < 1f; t += Frame)
+        {
+            Game.Host.RunFrame(Frame);
+            // Never anywhere in between: where they came from, or at the balance.
+            Assert.All(coins, c => Assert.True(c.transform.position == from || c.transform.position == icon, "a coin in flight at " + c.transform.position));
+        }
+        Assert.All(coins, c => Assert.False(c.gameObject.activeInHierarchy && c.transform.position == from, "every coin landed"));
+
+        FlyRewardProxy fly = MainWindow.Instance!.flyRewardProxy!;
+        Send.SendMsg(SendType.ShowFlyReward);
+        Assert.True(fly.IsShown);
+        Vector3 rest = fly.Position;
+        for (float t = 0f; t < FlyRewardProxy.REWARD_DISAPPEAR_TIME - 1f; t += 0.25f)
+        {
+            Game.Host.RunFor(0.25);
+            Assert.Equal(rest, fly.Position);
+        }
+        Game.Host.RunFor(1.5);
+        Assert.False(fly.IsShown, "it leaves at its time, without sliding out");
     }
 
     [Theory]
