@@ -40,6 +40,9 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     private const float CARD_MARGIN = 40f;
     private const float LABEL_ROOM = 2f;
 
+    /// <summary>Room kept between a card standing low and the window's top edge.</summary>
+    private const float CARD_EDGE = 20f;
+
     private readonly BroadcastCallBack onStateChange;
 
     public GuideWindow() => onStateChange = _ => RefreshCollectHint();
@@ -136,7 +139,9 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         bool low = guidMask is { HasHole: true } mask
             && CardCovers(EngineScreen.CanvasHeight, card.sizeDelta.Y, mask.HoleCentre.Y, mask.CurRadNum, fit);
         Vector2 anchor = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
-        Vector2 position = low ? new Vector2(0f, CARD_BOTTOM_CENTRE) : new Vector2(0f, -CARD_TOP_CENTRE);
+        // A low window's canvas may be shorter than the card standing low reaches: it keeps inside the window.
+        float lowCentre = MathF.Min(CARD_BOTTOM_CENTRE, (EngineScreen.CanvasHeight / fit) - (card.sizeDelta.Y / 2f) - CARD_EDGE);
+        Vector2 position = low ? new Vector2(0f, lowCentre) : new Vector2(0f, -CARD_TOP_CENTRE);
         if (card.anchorMin != anchor || card.anchoredPosition != position)
         {
             card.anchorMin = card.anchorMax = anchor;
