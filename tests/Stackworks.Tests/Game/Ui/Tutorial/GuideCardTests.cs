@@ -106,18 +106,33 @@ public sealed class GuideCardTests : GameTestBase
         }
     }
 
-    [Fact]
-    public void EscapeDuringTheGuideChangesNothingAndSaysHowToGoOn()
+    /// <summary>Esc, F1 (the settings) and "?" (the key sheet) open nothing over the guide, whose cards go on at a tap anywhere.</summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F1)]
+    [InlineData(Key.Slash)]
+    public void EscapeAndTheSettingsKeysDuringTheGuideChangeNothingAndSayHowToGoOn(Key key)
     {
         HeadlessGame game = Boot(540, 960, 100);
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(key);
         game.Host.RunFor(0.2);
 
         Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
         Assert.Equal(0, Guide.curHint?.Index);
         Assert.Equal(BaseTutorialState.Welcome, TutorialMgr.baseTutorialState);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)));
         Assert.Equal(SettingsShortcut.GUIDE_ESCAPE_TIP, MainScreen.Toast);
+
+        // Later in the guide too, and a tap then goes on with the hint on screen, as before.
+        TapAway(game);
+        game.Host.RunFor(0.5);
+        Assert.Equal(BaseTutorialState.WorkerDesc, TutorialMgr.baseTutorialState);
+        game.Host.PressKey(key);
+        game.Host.RunFor(0.2);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)));
+        Assert.Equal(1, Guide.curHint?.Index);
     }
 
     private static Rect Drawn(Stackworks.Engine.SceneGraph.Transform node)
