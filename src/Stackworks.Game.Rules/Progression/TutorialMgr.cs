@@ -96,6 +96,24 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
         {
             Screens?.OpenMainWindow();
         }
+        else if (s == BaseTutorialState.UAVUnload)
+        {
+            TopUpForFirstUpgrade();
+        }
+    }
+
+    /// <summary>
+    /// The last card has the player upgrade the first floor, which the first cash collected does not pay for: the
+    /// guide makes up what is missing, so the button it highlights works.
+    /// </summary>
+    private static void TopUpForFirstUpgrade()
+    {
+        Economy.FloorInfo? first = Economy.FactoryMgr.Instance.GetFacotryInfoFromID(1)?.GetFloorInfoFromID(1);
+        if (first == null || first.State != Economy.FloorState.Unlock || first.IsMax())
+            return;
+        double cost = first.GetUpgradeCost();
+        if (Economy.CurrencyMgr.Instance.Gold < cost)
+            Economy.CurrencyMgr.Instance.Gold = cost;
     }
 
     public void NextTutorial(TutorialType t)
