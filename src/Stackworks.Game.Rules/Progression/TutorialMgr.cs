@@ -104,16 +104,15 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
 
     /// <summary>
     /// The last card has the player upgrade the first floor, which the first cash collected does not pay for: the
-    /// guide makes up what is missing, so the button it highlights works.
+    /// guide pays that first level ("The first level is on us"), so the button it highlights works and the cash
+    /// collected stays the player's.
     /// </summary>
     private static void TopUpForFirstUpgrade()
     {
         Economy.FloorInfo? first = Economy.FactoryMgr.Instance.GetFacotryInfoFromID(1)?.GetFloorInfoFromID(1);
         if (first == null || first.State != Economy.FloorState.Unlock || first.IsMax())
             return;
-        double cost = first.GetUpgradeCost();
-        if (Economy.CurrencyMgr.Instance.Gold < cost)
-            Economy.CurrencyMgr.Instance.Gold = cost;
+        Economy.CurrencyMgr.Instance.Gold += first.GetUpgradeCost();
     }
 
     public void NextTutorial(TutorialType t)

@@ -133,6 +133,7 @@ public sealed class GuideCardTests : GameTestBase
         TapHole(game);
         game.Host.RunFor(0.5);
         Assert.Equal(level + 1, first.Level);
+        Assert.True(CurrencyMgr.Instance.Gold > 0, "the first level is on the guide: the cash collected stays");
         Assert.False(TutorialMgr.InBaseTutorial());
         Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
         Assert.False(HollowOutMask.Instance is { HasHole: true }, "the highlight goes with the guide");
