@@ -80,22 +80,37 @@ public static class Screen
 
     private static void Recompute()
     {
-        float fitX = width / ReferenceWidth;
-        float fitY = height / ReferenceHeight;
-        float fit = MathF.Min(fitX, fitY);
+        float fit = FittedScale(width, height);
         CanvasScale = fit * PlayerScale;
         CanvasOffset = Vector2.Zero;
         Version++;
-        // The fitted side holds exactly the reference units; the longer side holds what the window adds.
-        float fittedWidth = fitX <= fitY ? ReferenceWidth : width / fit;
-        float fittedHeight = fitY <= fitX ? ReferenceHeight : height / fit;
-        float canvasWidth = fittedWidth / PlayerScale;
-        float canvasHeight = fittedHeight / PlayerScale;
+        float canvasWidth = width / fit / PlayerScale;
+        float canvasHeight = height / fit / PlayerScale;
         if (canvasWidth == CanvasWidth && canvasHeight == CanvasHeight)
             return;
         CanvasWidth = canvasWidth;
         CanvasHeight = canvasHeight;
         CanvasSizeChanged?.Invoke();
+    }
+
+    /// <summary>Below this many window pixels per unit at 100 % the smallest texts get hard to read (the default window's scale).</summary>
+    public const float ReadableScale = 0.5f;
+
+    /// <summary>The fewest units a landscape canvas holds from top to bottom at 100 %: what its side panels need.</summary>
+    public const float MinLandscapeHeight = 1200f;
+
+    /// <summary>
+    /// Window pixels per unit at 100 %: the 1080×1920 reference fitted into the window, so the fitted side holds exactly
+    /// the reference units and the longer side what the window adds. A low landscape window (800×600, a laptop's
+    /// 1366×768) would shrink everything to its height over 1920 units: it keeps the readable scale instead as long as
+    /// its canvas still holds <see cref="MinLandscapeHeight"/> units from top to bottom.
+    /// </summary>
+    public static float FittedScale(int pixelWidth, int pixelHeight)
+    {
+        float fit = MathF.Min(pixelWidth / ReferenceWidth, pixelHeight / ReferenceHeight);
+        if (pixelWidth <= pixelHeight)
+            return fit;
+        return MathF.Max(fit, MathF.Min(ReadableScale, pixelHeight / MinLandscapeHeight));
     }
 
     /// <summary>Window pixel (origin top-left, y down, as hosts report) to screen pixel (origin bottom-left, y up).</summary>

@@ -96,6 +96,23 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
         {
             Screens?.OpenMainWindow();
         }
+        else if (s == BaseTutorialState.UAVUnload)
+        {
+            TopUpForFirstUpgrade();
+        }
+    }
+
+    /// <summary>
+    /// The last card has the player upgrade the first floor, which the first cash collected does not pay for: the
+    /// guide pays that first level ("The first level is on us"), so the button it highlights works and the cash
+    /// collected stays the player's.
+    /// </summary>
+    private static void TopUpForFirstUpgrade()
+    {
+        Economy.FloorInfo? first = Economy.FactoryMgr.Instance.GetFacotryInfoFromID(1)?.GetFloorInfoFromID(1);
+        if (first == null || first.State != Economy.FloorState.Unlock || first.IsMax())
+            return;
+        Economy.CurrencyMgr.Instance.Gold += first.GetUpgradeCost();
     }
 
     public void NextTutorial(TutorialType t)

@@ -35,8 +35,17 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public const float WIDE_FIELD_OF_VIEW = 30f;
     public const float TALL_FIELD_OF_VIEW = 65f;
 
-    /// <summary>Share of the window's height at the top that the balance bar covers, with a margin.</summary>
+    /// <summary>
+    /// The fewest window pixels a unit one unit away from the camera may take in a wide window (the default portrait
+    /// window draws 1522): below it the signs' smallest texts drop under 11 pixels.
+    /// </summary>
+    public const float MIN_FOCAL_PIXELS = 1310f;
+
+    /// <summary>Share of the window's height at the top that the balance bar covers, with a margin, in a tall window.</summary>
     public const float TOP_CLEAR = 0.1f;
+
+    /// <summary>Canvas units from the top that the balance bar (150 units) covers, with a margin.</summary>
+    public const float BALANCE_BAR_ROOM = 190f;
 
     /// <summary>Share of the window's height at the bottom that the bottom bar and the collect button cover.</summary>
     public const float BOTTOM_CLEAR = 0.14f;
@@ -67,6 +76,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public bool canMove = true;
 
     private float appliedAspect = float.NaN;
+    private int appliedHeight;
+    private float appliedScale;
     private bool msgRegistered;
 
     // A floor was bought in this frame: the coming glide to the top is a look at it.
@@ -83,6 +94,19 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     /// <summary>Where the camera comes back to after a look at a new floor: the highest view with the collect area in it.</summary>
     public float CollectViewZ { get; private set; }
+
+    /// <summary>
+    /// Where the camera rests at start and on another factory: the ground view, or the collect view when from there the
+    /// next floor's sign is less than half a floor step away (two floors in a portrait window), so that sign shows
+    /// whole instead of half under the balance bar.
+    /// </summary>
+    public float RestZ => highest - CollectViewZ < perFloorHeight / 2f ? CollectViewZ : LowestZ;
+
+    /// <summary>The lowest view: the authored ground view, or lower where a low window's narrow view would cut off the collect table.</summary>
+    public float LowestZ { get; private set; }
+
+    // The camera comes to rest as soon as the building has been measured (at start, on another factory).
+    private bool restPending = true;
 
     /// <summary>Whether a look at a newly bought floor is running (the camera comes back to the collect area after it).</summary>
     public bool IsLooking => lookLeft > 0f;
@@ -102,6 +126,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             ApplyAspect();
             defaultPos = targetPos = lastPos = m_camera.transform.position;
         }
+        restPending = true;
         GetHighest();
         InitMsg();
     }
@@ -121,10 +146,27 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (m_camera == null)
             return;
         float a = Screen.width / (float)Math.Max(1, Screen.height);
-        if (a == appliedAspect)
+        if (a == appliedAspect && Screen.height == appliedHeight && Screen.PlayerScale == appliedScale)
             return;
         appliedAspect = a;
-        m_camera.fieldOfView = FieldOfViewFor(a, fieldView);
+        appliedHeight = Screen.height;
+        appliedScale = Screen.PlayerScale;
+        m_camera.fieldOfView = FieldOfViewFor(a, fieldView, Screen.height * Screen.PlayerScale);
+    }
+
+    /// <summary>
+    /// The field of view for a window of <paramref name="aspect"/> and <paramref name="pixelHeight"/>: a low wide
+    /// window (800×600) narrows the wide view further, so the floor signs keep a readable size in its few pixels. A
+    /// larger interface takes more of such a window: its height counts times the interface scale, so there the
+    /// building stays small enough to keep clear of the panels.
+    /// </summary>
+    public static float FieldOfViewFor(float aspect, float authored, float pixelHeight)
+    {
+        float fieldOfView = FieldOfViewFor(aspect, authored);
+        if (aspect <= 0.7f)
+            return fieldOfView;
+        float readable = 2f * MathF.Atan(pixelHeight / 2f / MIN_FOCAL_PIXELS) * 180f / MathF.PI;
+        return MathF.Min(fieldOfView, readable);
     }
 
     public static float FieldOfViewFor(float aspect, float authored)
@@ -142,6 +184,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         // The building's top and the collect area follow the window's size and the sign's place every frame.
         GetHighest();
         unlockedThisFrame = false;
+        Rest();
         if (followTop)
             targetPos.Z = highest;
         UpdateCamera();
@@ -151,25 +194,42 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     public void Clear() => ClearMsg();
 
+    // Jumps to the resting view once the building stands to be measured.
+    private void Rest()
+    {
+        if (!restPending || m_camera == null || FactoryViewMgr.Instance.currentFactoryView == null)
+            return;
+        restPending = false;
+        float rest = RestZ;
+        lastPos.Z = targetPos.Z = rest;
+        Vector3 p = m_camera.transform.position;
+        m_camera.transform.position = new Vector3(p.X, p.Y, rest);
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Share of the window's height at the top kept for the balance bar: <see cref="TOP_CLEAR"/>, or more in a low
+    /// window where the bar's canvas units take a larger share of the pixels.
+    /// </summary>
+    public static float TopClear => MathF.Max(TOP_CLEAR, BALANCE_BAR_ROOM * Screen.CanvasScale / Math.Max(1, Screen.height));
+
     public void GetHighest()
     {
         int n = FactoryMgr.Instance.GetUnlcokFloorCount();
         highest = defaultPos.Z + (perFloorHeight * (n + 1));
         if (n > 5)
             highest += addOffset;
-        CollectViewZ = defaultPos.Z;
+        CollectViewZ = LowestZ = defaultPos.Z;
         FactoryView? view = FactoryViewMgr.Instance.currentFactoryView;
         if (m_camera == null || view == null)
             return;
         // Measured on the building itself: the top shows just under the balance bar, and no higher.
-        highest = Math.Max(defaultPos.Z, CameraZShowing(BuildingTop(view, n), 1f - TOP_CLEAR));
         Transform? collect = view.autoArea?.transform;
-        if (collect != null)
-        {
-            // The collect table with its cartons stands still; the van comes and goes.
-            Vector3 lowest = (collect.Find("Table") ?? collect).position;
-            CollectViewZ = Math.Clamp(CameraZShowing(lowest, BOTTOM_CLEAR), defaultPos.Z, highest);
-        }
+        // The collect table with its cartons stands still; the van comes and goes.
+        float collectZ = collect != null ? CameraZShowing((collect.Find("Table") ?? collect).position, BOTTOM_CLEAR) : defaultPos.Z;
+        LowestZ = Math.Min(defaultPos.Z, collectZ);
+        highest = Math.Max(LowestZ, CameraZShowing(BuildingTop(view, n), 1f - TopClear));
+        CollectViewZ = Math.Clamp(collectZ, LowestZ, highest);
     }
 
     /// <summary>The top of the next floor's sign while one is for sale or building, otherwise the roof over the top floor.</summary>
@@ -220,7 +280,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         {
             inputPos = Input.mousePosition;
             float z = lastPos.Z + ((inputPos.Y - downPos.Y) / Math.Max(1, Screen.height) * DRAG_TRAVEL);
-            float clamped = Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
+            float clamped = Math.Clamp(z, LowestZ, highest);
             // A drag that moves the view takes over from a look at a new floor.
             if (clamped != targetPos.Z)
                 StopFollowing();
@@ -229,7 +289,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         else if (targetPos.Z > highest)
         {
             // The top came down (the last floor bought, a larger window): no view of empty sky is kept.
-            targetPos.Z = Math.Max(defaultPos.Z, highest);
+            targetPos.Z = highest;
         }
         float wheel = Input.WheelDelta;
         if (wheel != 0f)
@@ -261,7 +321,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         StopFollowing();
         if (CollectViewZ < highest - 0.05f)
             targetPos.Z = lastPos.Z = CollectViewZ;
-        if (highest > defaultPos.Z + 0.5f && !LocalSave.GetBool(SCROLL_HINT_KEY, false))
+        if (highest > LowestZ + 0.5f && !LocalSave.GetBool(SCROLL_HINT_KEY, false))
             hintPending = true;
     }
 
@@ -303,7 +363,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     private void MoveTarget(float steps)
     {
         StopFollowing();
-        float z = Math.Clamp(targetPos.Z + (steps * perFloorHeight), defaultPos.Z, Math.Max(defaultPos.Z, highest));
+        float z = Math.Clamp(targetPos.Z + (steps * perFloorHeight), LowestZ, highest);
         lastPos.Z += z - targetPos.Z;
         targetPos.Z = z;
     }
@@ -392,6 +452,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         hintPending = false;
         if (m_camera != null)
             m_camera.transform.position = defaultPos;
+        restPending = true;
         GetHighest();
     }
 

@@ -15,8 +15,9 @@ namespace Stackworks.Game.Scene.Drones;
 
 /// <summary>
 /// The supply line of one machine: takes off from its apron, flies out to the pick-up point, hovers, flies back
-/// with a carton and drops it on the opened apron, which adds one load to the floor. Timing follows the floor level
-/// and the speed boost, from <see cref="SupplyTimings"/>, by which the supply model serves the floors off screen.
+/// with a load and drops it on the opened apron, which adds one load to the floor. The load is the good of the
+/// product its floor makes (the world's carton where that product has no good). Timing follows the floor level and
+/// the speed boost, from <see cref="SupplyTimings"/>, by which the supply model serves the floors off screen.
 /// </summary>
 public sealed class FloorUAV
 {
@@ -25,6 +26,9 @@ public sealed class FloorUAV
     public const string UAV_FLY = "UAV_Fly";
 
     private static readonly Vector3 Turn = new(0f, 20f, 0f);
+
+    /// <summary>A good on a drone is this much of its size on the belt, as the world's carton is.</summary>
+    public const float LOAD_SCALE = 0.55f;
 
     public readonly FloorView floorView;
     public FloorInfo? floorInfo;
@@ -48,6 +52,12 @@ public sealed class FloorUAV
     public TweenHandle rotateTW;
     public TweenHandle productTW;
 
+    /// <summary>The good the drone carries in place of the carton's own load, and the product it shows; null for none.</summary>
+    public GameObject? good;
+    public int goodProductId;
+
+    private readonly Transform? load;
+
     private readonly Action arrived;
     private readonly Action turnedHome;
     private readonly Action dropped;
@@ -69,6 +79,7 @@ public sealed class FloorUAV
             trail.enabled = false;
         product = Trans.Find("Product/Carton")?.gameObject;
         product?.SetActive(false);
+        load = product?.transform.Find("Load");
         startPoint = home;
         targetPoint = returnStart;
         targetPoint2 = pickUp;
@@ -87,6 +98,7 @@ public sealed class FloorUAV
     public void SetData()
     {
         floorInfo = floorView.FloorInfo;
+        CarryGoodOf(floorInfo?.GetProductID() ?? 0);
         trail?.Clear();
         Trans.localPosition = Vector3.Zero;
         Trans.localEulerAngles = Vector3.Zero;
@@ -95,6 +107,32 @@ public sealed class FloorUAV
         RefreshUAVSpeed((floorInfo?.Level ?? 0) / 5);
         if (!TutorialMgr.InBaseTutorial())
             ChangeState(UAVState.Idle);
+    }
+
+    /// <summary>
+    /// Loads the drone with the good of <paramref name="productId"/>, where the carton's load hangs, upright as on the
+    /// belt; an id without a good keeps the carton. A spare drone set up for another floor changes its load.
+    /// </summary>
+    private void CarryGoodOf(int productId)
+    {
+        if (product == null || productId == goodProductId)
+            return;
+        goodProductId = productId;
+        if (good != null)
+        {
+            EngineObject.Destroy(good);
+            good = null;
+        }
+        GameObject? template = ProductLook.HasGood(productId) ? LocalAssetMgr.Instance.Load_Prefab("Product/" + ProductLook.TemplateName(productId)) : null;
+        load?.gameObject.SetActive(template == null);
+        if (template == null)
+            return;
+        good = EngineObject.Instantiate(template, product.transform, worldPositionStays: false);
+        Transform t = good.transform;
+        t.localPosition = load?.localPosition ?? Vector3.Zero;
+        // The good's look is turned for the belt: turned back, it stands as the carton's load does.
+        t.localRotation = t.Find("Look") is { } look ? Quaternion.Inverse(look.localRotation) : Quaternion.Identity;
+        t.localScale = new Vector3(LOAD_SCALE);
     }
 
     public void RefreshUAVSpeed(int uavCount)

@@ -11,7 +11,9 @@ namespace Stackworks.Game.Ui.Main;
 /// middle at the full height, so a band under it would cover its ground floor, the van and the collect area: there the
 /// four feature buttons stand in a block in the bottom-left corner, the collect button at the right side beside the
 /// collect area (between the settings button and the factory and portal buttons while the column has room for it,
-/// else just left of that column), the previous-factory button above the block, and the band is hidden.
+/// else just left of that column), the previous-factory button above the block, and the band is hidden. In a window
+/// too low for the main screen, which is then drawn scaled down, the parts under the balance bar (the left column and
+/// the NEW FLOOR button) keep their gap under the top edge in canvas units: the bar over them keeps its size.
 /// </summary>
 public sealed class MainScreenLayout
 {
@@ -19,6 +21,9 @@ public sealed class MainScreenLayout
     private static readonly Vector2[] FeatureSpots = [new(120f, 320f), new(320f, 320f), new(120f, 120f), new(320f, 120f)];
 
     private static readonly string[] FeatureNames = ["Misson_BG", "Upgrade_BG", "Shop_BG", "Achievement_BG"];
+
+    /// <summary>The top panel's parts that hang under the balance bar.</summary>
+    private static readonly string[] UnderBarNames = ["LeftPanel", "btnNewFloor"];
 
     /// <summary>Where the right-hand column of round buttons ends, from the top (the settings button's lower edge) and from the bottom (the portal button's upper edge).</summary>
     private const float COLUMN_TOP_END = 740f;
@@ -30,12 +35,18 @@ public sealed class MainScreenLayout
     private const float COLLECT_ICON_OVERHANG = 80f;
 
     private readonly List<Placement> placements = new(8);
+    private readonly List<(RectTransform Rect, Vector2 Authored)> underBar = new(2);
     private readonly GameObject? band;
     private readonly RectTransform? collect;
     private Vector2 appliedCanvas;
 
-    public MainScreenLayout(Transform? bottom)
+    public MainScreenLayout(Transform? bottom, Transform? top = null)
     {
+        foreach (string name in UnderBarNames)
+        {
+            if (top?.Find(name) is RectTransform rect)
+                underBar.Add((rect, rect.anchoredPosition));
+        }
         if (bottom == null)
             return;
         band = bottom.Find("Band")?.gameObject;
@@ -52,9 +63,17 @@ public sealed class MainScreenLayout
     /// <summary>True while the landscape placement is applied.</summary>
     public bool Landscape { get; private set; }
 
+    /// <summary>Puts the parts under the balance bar back where they were authored, so the window's fit measures them there.</summary>
+    public void BeforeFit()
+    {
+        foreach ((RectTransform rect, Vector2 authored) in underBar)
+            rect.anchoredPosition = authored;
+    }
+
     /// <summary>Applies the placement for the current canvas (cheap when nothing changed).</summary>
     public void Apply()
     {
+        KeepUnderBar();
         var canvas = new Vector2(EngineScreen.CanvasWidth, EngineScreen.CanvasHeight);
         if (canvas == appliedCanvas)
             return;
@@ -72,6 +91,16 @@ public sealed class MainScreenLayout
         band?.SetActive(!landscape && (collect == null || collect.gameObject.activeSelf));
         if (landscape && collect != null)
             collect.anchoredPosition = CollectSpot(canvas.Y, collect.sizeDelta);
+    }
+
+    // A window drawn at k times its size would bring a gap under its top edge to k times too.
+    private void KeepUnderBar()
+    {
+        foreach ((RectTransform rect, Vector2 authored) in underBar)
+        {
+            float k = rect.parent?.parent is { } root ? root.localScale.Y : 1f;
+            rect.anchoredPosition = k is > 0f and < 1f ? new Vector2(authored.X, authored.Y / k) : authored;
+        }
     }
 
     /// <summary>The collect button's centre (its pivot) from the bottom-right corner on a landscape canvas <paramref name="canvasHeight"/> units tall.</summary>

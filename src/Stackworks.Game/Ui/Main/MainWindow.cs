@@ -26,7 +26,7 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
 
     public override void InitCtrl()
     {
-        layout = new MainScreenLayout(transform.Find("Root/Bottom"));
+        layout = new MainScreenLayout(transform.Find("Root/Bottom"), transform.Find("Root/Top"));
         topPanelProxy = new TopPanelProxy(this, transform.Find("Root/Top"));
         bottomPanelProxy = new BottomPanelProxy(this, transform.Find("Root/Bottom"));
         if (FindObject("Root/FlyReward") is Stackworks.Engine.SceneGraph.GameObject fly)
@@ -50,6 +50,8 @@ public class MainWindow : BaseWindowWrapper<MainWindow>, IPreviewSample
         flyRewardProxy?.OnClose();
         base.OnClose();
     }
+
+    protected override void OnCanvasFitting() => layout?.BeforeFit();
 
     protected override void OnCanvasFitted() => layout?.Apply();
 

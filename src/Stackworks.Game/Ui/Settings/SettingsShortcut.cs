@@ -8,8 +8,9 @@ namespace Stackworks.Game.Ui.Settings;
 
 /// <summary>
 /// The settings card's keys once play has begun: F1 opens it over anything (and closes it again), Esc opens it when
-/// no other window is open (Esc first closes the top window that has a close button); during the guide Esc leaves
-/// everything as it is and a notice says how to go on; "?" shows the key sheet. Lives on the entry object.
+/// no other window is open (Esc first closes the top window that has a close button); "?" shows the key sheet. During
+/// the guide, whose cards go on at a tap anywhere, Esc, F1 and "?" open nothing over it: everything stays as it is and
+/// a notice says how to go on. Lives on the entry object.
 /// </summary>
 public sealed class SettingsShortcut : Component
 {
@@ -21,9 +22,16 @@ public sealed class SettingsShortcut : Component
 
     protected override void Update()
     {
-        if (KeyBindings.Down(KeyBindings.Sheet) && InPlay)
+        bool sheet = KeyBindings.Down(KeyBindings.Sheet) && InPlay;
+        bool settings = KeyBindings.Down(KeyBindings.Settings) && InPlay;
+        if ((sheet || settings) && WindowMgr.Instance.IsOpen(WindowMgr.GuideWindowName))
+        {
+            MsgTipWindow.ShowTip(GUIDE_ESCAPE_TIP);
+            return;
+        }
+        if (sheet)
             ToggleSheet();
-        if (!KeyBindings.Down(KeyBindings.Settings) || !InPlay)
+        if (!settings)
             return;
         if (WindowMgr.Instance.IsOpen(nameof(SettingsWindow)))
         {
@@ -72,7 +80,7 @@ public sealed class SettingsShortcut : Component
             MsgTipWindow.ShowTip(GUIDE_ESCAPE_TIP); // the guide stays: a player pressing Esc learns how to go on
     }
 
-    /// <summary>What Esc says while the guide runs (the guide itself cannot be left).</summary>
+    /// <summary>What Esc, F1 and "?" say while the guide runs (the guide itself cannot be left).</summary>
     public const string GUIDE_ESCAPE_TIP = "Finish the short guide first: follow its card to go on.";
 
     /// <summary>

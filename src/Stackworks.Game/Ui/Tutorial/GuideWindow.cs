@@ -5,6 +5,7 @@ using Stackworks.Engine.Widgets;
 using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Windowing;
 using EngineScreen = Stackworks.Engine.Screen;
 
@@ -14,7 +15,9 @@ namespace Stackworks.Game.Ui.Tutorial;
 /// The guided first run's overlay: one hint panel at a time under "Root/Hints", each dismissed by releasing the
 /// pointer anywhere (or Enter or Space), and the highlight mask on its own object. While the collect button is the only
 /// way on, a card of its own ("Root/CollectHint") says so. A card hangs from the top unless the highlighted control (or
-/// the label above it) is up there; then it stands low on the screen, so it never covers what it explains.
+/// the label above it) is up there; then it stands low on the screen, so it never covers what it explains. The last
+/// card, on upgrading, highlights floor 1's upgrade button: pressing it upgrades the floor and ends the guide, as a tap
+/// anywhere else ends it.
 /// </summary>
 public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 {
@@ -34,11 +37,17 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 
     /// <summary>A card's centre below the canvas' top as authored, and above its bottom when moved down, in canvas units.</summary>
     public const float CARD_TOP_CENTRE = 400f;
+
+    /// <summary>The last hint: it teaches upgrading a floor.</summary>
+    public const int UPGRADE_HINT = 4;
     public const float CARD_BOTTOM_CENTRE = 760f;
 
     /// <summary>Room kept between a card and the highlight; above the highlight the control's label needs more.</summary>
     private const float CARD_MARGIN = 40f;
     private const float LABEL_ROOM = 2f;
+
+    /// <summary>Room kept between a card standing low and the window's edges.</summary>
+    private const float CARD_EDGE = 20f;
 
     private readonly BroadcastCallBack onStateChange;
 
@@ -110,7 +119,8 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
             case 3:
                 Send.SendMsg(SendType.RobotAddFull);
                 break;
-            case 4:
+            case UPGRADE_HINT:
+                guidMask?.CloseGuideMask();
                 curHintID = 5;
                 ShowHint(5);
                 if (TutorialMgr.baseTutorialState == BaseTutorialState.Last)
@@ -136,12 +146,35 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         bool low = guidMask is { HasHole: true } mask
             && CardCovers(EngineScreen.CanvasHeight, card.sizeDelta.Y, mask.HoleCentre.Y, mask.CurRadNum, fit);
         Vector2 anchor = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
-        Vector2 position = low ? new Vector2(0f, CARD_BOTTOM_CENTRE) : new Vector2(0f, -CARD_TOP_CENTRE);
+        Vector2 position = low ? new Vector2(0f, LowCentre(card.sizeDelta.Y, fit)) : new Vector2(0f, -CARD_TOP_CENTRE);
         if (card.anchorMin != anchor || card.anchoredPosition != position)
         {
             card.anchorMin = card.anchorMax = anchor;
             card.anchoredPosition = position;
         }
+    }
+
+    /// <summary>
+    /// Where a card <paramref name="cardHeight"/> tall standing low has its centre, above the bottom in its window's
+    /// units: low on the screen, inside a canvas that may be shorter than that reaches, and in a low window where the
+    /// card would still come near the highlight, just under it, or else just over it and its label.
+    /// </summary>
+    private float LowCentre(float cardHeight, float fit)
+    {
+        float height = EngineScreen.CanvasHeight / fit;
+        float half = cardHeight / 2f;
+        float centre = MathF.Min(CARD_BOTTOM_CENTRE, height - half - CARD_EDGE);
+        if (guidMask is not { HasHole: true } mask)
+            return centre;
+        float holeTop = (height / 2f) + ((mask.HoleCentre.Y + (mask.CurRadNum * LABEL_ROOM)) / fit);
+        float holeBottom = (height / 2f) + ((mask.HoleCentre.Y - mask.CurRadNum) / fit);
+        if (centre - half - CARD_MARGIN >= holeTop || centre + half + CARD_MARGIN <= holeBottom)
+            return centre;
+        float under = holeBottom - CARD_MARGIN - half;
+        if (under - half >= CARD_EDGE)
+            return under;
+        float over = holeTop + CARD_MARGIN + half;
+        return over + half <= height - CARD_EDGE ? over : centre;
     }
 
     /// <summary>
@@ -170,5 +203,15 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
             curHint = hint;
             hint.Show();
         }
+        if (id == UPGRADE_HINT)
+            HighlightFirstUpgrade();
+    }
+
+    /// <summary>A circle around the upgrade button on floor 1's sign, the button the last card explains.</summary>
+    private void HighlightFirstUpgrade()
+    {
+        Button? upgrade = FactoryViewMgr.Instance.currentFactoryView?.GetFloorViewWithID(1)?.floorUI.btnUpgrade;
+        if (upgrade != null && upgrade.gameObject.activeInHierarchy)
+            guidMask?.CreateCircleMaskoffset(upgrade.gameObject, upgrade.transform.position, 10f, null);
     }
 }

@@ -238,9 +238,15 @@ public class BaseWindow : Component
     /// <summary>Sizes the window's "Root" for the canvas at the current interface scale (see <see cref="WindowFit"/>).</summary>
     public void FitToCanvas()
     {
+        OnCanvasFitting();
         if (fitRoot != null)
             WindowFit.Fit(fitRoot, fitRootSizeDelta);
         OnCanvasFitted();
+    }
+
+    /// <summary>Called before each fit to the canvas: windows that move parts after a fit put them back here.</summary>
+    protected virtual void OnCanvasFitting()
+    {
     }
 
     /// <summary>Called after each fit to the canvas (on opening and whenever the canvas changes size): windows that place parts by the window's shape do it here.</summary>

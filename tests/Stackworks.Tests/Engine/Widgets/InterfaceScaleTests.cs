@@ -56,6 +56,21 @@ public sealed class InterfaceScaleTests : EngineTestBase
     }
 
     [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(360, 640, 1f / 3f, 1080f, 1920f)]
+    [InlineData(1920, 1080, 0.5625f, 3413.33f, 1920f)]
+    [InlineData(800, 600, 0.5f, 1600f, 1200f)] // as large as the default window, not 600 / 1920
+    [InlineData(1366, 768, 0.5f, 2732f, 1536f)]
+    [InlineData(640, 480, 0.4f, 1600f, 1200f)] // lower still: the canvas keeps its 1200 units from top to bottom
+    public void ALowLandscapeWindowKeepsTheDefaultWindowsScaleWhileItsCanvasHoldsTheSidePanels(int width, int height, float scale, float units, float unitsHigh)
+    {
+        Host.Resize(width, height);
+        Assert.Equal(scale, Screen.CanvasScale, 4);
+        Assert.Equal(units, Screen.CanvasWidth, 1);
+        Assert.Equal(unitsHigh, Screen.CanvasHeight, 1);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
     public void EdgeAnchoredPartsFollowTheEdgesWhenTheScaleChangesAfterLayout(int width, int height)

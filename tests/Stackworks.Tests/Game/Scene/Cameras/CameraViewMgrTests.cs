@@ -48,7 +48,7 @@ public sealed class CameraViewMgrTests : SceneTestBase
     {
         float table = Height(View.autoArea!.transform.Find("Table")!.position);
         float sign = Height(View.FactoryCollectUI.ItemGO!.transform.position);
-        Assert.True(table >= CameraViewMgr.BOTTOM_CLEAR - 0.002f && sign < 1f - CameraViewMgr.TOP_CLEAR, when + ": the collect area above the bottom bar, table at " + table + ", sign at " + sign);
+        Assert.True(table >= CameraViewMgr.BOTTOM_CLEAR - 0.002f && sign < 1f - CameraViewMgr.TopClear, when + ": the collect area above the bottom bar, table at " + table + ", sign at " + sign);
     }
 
     private void BuyNextFloor()
@@ -76,11 +76,11 @@ public sealed class CameraViewMgrTests : SceneTestBase
         Send.SendMsg(SendType.CameraToLastLockFloor);
         Run(2);
         (Vector3 top, Vector3 bottom) = Sign();
-        Assert.InRange(Height(top), 0f, 1f - CameraViewMgr.TOP_CLEAR + 0.002f);
+        Assert.InRange(Height(top), 0f, 1f - CameraViewMgr.TopClear + 0.002f);
         Assert.True(Height(bottom) > CameraViewMgr.BOTTOM_CLEAR, "the sign's foot above the bottom bar: " + Height(bottom));
         // Only a stack that does not fit scrolls; one that does keeps the ground view.
         if (Cam.highest > Cam.defaultPos.Z)
-            Assert.Equal(1f - CameraViewMgr.TOP_CLEAR, Height(top), 2);
+            Assert.Equal(1f - CameraViewMgr.TopClear, Height(top), 2);
         else
             Assert.Equal(Cam.defaultPos, Cam.m_camera!.transform.position);
         // Dragging higher still keeps it there.
@@ -92,6 +92,31 @@ public sealed class CameraViewMgrTests : SceneTestBase
         Assert.Equal(Cam.highest, Cam.targetPos.Z);
     }
 
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(2, 800, 600)]
+    [InlineData(4, 1920, 1080)]
+    public void AtStartTheCameraRestsWithTheCollectAreaInViewAndTheNextSignWholeOrAnnounced(int floors, int width, int height)
+    {
+        BootWithFloors(floors);
+        Game.Host.Resize(width, height);
+        Send.SendMsg(SendType.FactoryChange); // the start's view, measured in this window
+        Run(0.5);
+        AssertCollectAreaInView("at start with " + floors + " floors");
+        Assert.Equal(Cam.RestZ, Cam.m_camera!.transform.position.Z, 2);
+        // The next floor's sign shows whole under the balance pills, or the NEW FLOOR button says it is above.
+        var bar = (RectTransform)WindowMgr.Instance.GetWindow("TopDataWindow")!.transform.Find("Root/up/BG/Coin")!;
+        float barFoot = 1f - (UiSystem.ToWindow(bar.WorldRect).yMax / Screen.height);
+        (Vector3 top, _) = Sign();
+        bool whole = Height(top) <= barFoot;
+        Assert.True(whole || Cam.IsClosest, "with " + floors + " floors the sign's top at " + Height(top) + " is under the balance bar, which ends at " + barFoot);
+        if (floors == 2 && height > width)
+            Assert.True(whole, "two floors in a portrait window show the next floor's sign whole");
+    }
+
     [Fact]
     public void TenFloorsScrollUpToTheRoofAndNoFurther()
     {
@@ -99,7 +124,7 @@ public sealed class CameraViewMgrTests : SceneTestBase
         Send.SendMsg(SendType.CameraToLastLockFloor);
         Run(2);
         float roof = Height(View.wall!.position + new Vector3(0, 4.8f, 1.2f));
-        Assert.InRange(roof, 0.75f, 1f - CameraViewMgr.TOP_CLEAR);
+        Assert.InRange(roof, 0.75f, 1f - CameraViewMgr.TopClear);
         Assert.True(Cam.highest - Cam.defaultPos.Z < 125f, "less travel than to empty sky: " + (Cam.highest - Cam.defaultPos.Z));
     }
 
@@ -120,11 +145,11 @@ public sealed class CameraViewMgrTests : SceneTestBase
         FloorInfo bought = FactoryMgr.Instance.GetCurrentFactory()!.Floors[floors];
         RunUntil(() => Cam.IsLooking && Settled(), 5, "the camera resting on the new floor");
         float newFloor = Height(View.GetFloorViewWithInfo(bought)!.floorUI.Trans!.position);
-        Assert.InRange(newFloor, CameraViewMgr.BOTTOM_CLEAR, 1f - CameraViewMgr.TOP_CLEAR);
+        Assert.InRange(newFloor, CameraViewMgr.BOTTOM_CLEAR, 1f - CameraViewMgr.TopClear);
         RunUntil(() => !Cam.IsLooking && Settled(), CameraViewMgr.LOOK_SECONDS + 3, "the camera back from the look");
         AssertCollectAreaInView("after buying floor " + (floors + 1) + " at " + width + "×" + height);
         Assert.Equal(Cam.CollectViewZ, Cam.targetPos.Z, 2);
-        Assert.InRange(Cam.targetPos.Z, Cam.defaultPos.Z, Cam.highest);
+        Assert.InRange(Cam.targetPos.Z, Cam.LowestZ - 0.01f, Cam.highest + 0.01f);
     }
 
     private static bool Settled() => Math.Abs(Cam.m_camera!.transform.position.Z - Cam.targetPos.Z) < 0.01f;

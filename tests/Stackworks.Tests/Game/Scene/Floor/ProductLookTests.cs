@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackworks.Engine.Assets;
 using Stackworks.Engine.Diagnostics;
 using Stackworks.Engine.Rendering;
@@ -64,5 +65,31 @@ public sealed class ProductLookTests : SceneTestBase
         Assert.Equal(ProductLook.TemplateName(productId) + "(Clone)", view.ItemGO.name);
         GameObject template = ResourceLoader.LoadTemplate("Prefab/Product/" + ProductLook.TemplateName(productId))!;
         Assert.Equal(Look(template).Split(';').Length, view.ItemGO.GetComponentsInChildren<ShapeRenderer>().Length);
+    }
+    /// <summary>A bought floor's drones fly in with the floor's own good, not their world's carton.</summary>
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(101, 7)]
+    [InlineData(102, 15)]
+    public void AFloorsDronesCarryTheGoodOfItsProduct(int world, int factory)
+    {
+        int floorId = (factory - 1) * 10 + 1;
+        Boot(new[] { (FloorKey(floorId), 3), (FactoryMgr.CUR_WORLD_ID_KEY, world), (FactoryMgr.CURRENT_FACTORY_ID_KEY, factory) }, Array.Empty<(string, string)>());
+        List<Stackworks.Game.Scene.Drones.FloorUAV> drones = FloorView(floorId).floorUAVList;
+        Assert.NotEmpty(drones);
+        RunUntil(() => drones.Any(d => d.product!.activeInHierarchy), 30, "a drone of floor " + floorId + " carrying its load");
+
+        int productId = Floor(floorId).GetProductID();
+        GameObject template = ResourceLoader.LoadTemplate("Prefab/Product/" + ProductLook.TemplateName(productId))!;
+        GameObject carried = drones.First(d => d.product!.activeInHierarchy).product!;
+        // What shows of the load is the good's shapes, nothing of the carton's box and tape.
+        ShapeRenderer[] shown = carried.GetComponentsInChildren<ShapeRenderer>().Where(r => r.gameObject.activeInHierarchy).ToArray();
+        Assert.Equal(Look(template).Split(';').Length, shown.Length);
+        Assert.Equal(
+            template.GetComponentsInChildren<ShapeRenderer>(true).Select(r => r.color.ToHex()),
+            shown.Select(r => r.color.ToHex()));
+        // Upright, as the carton's load hung: its base at the load's place, its top above it.
+        Stackworks.Engine.SceneGraph.Transform good = drones[0].good!.transform;
+        Assert.True(good.Find("Look/Good") is { } upright && Vector3.Dot(upright.forward, carried.transform.forward) > 0.99f, "the good stands upright under the drone");
     }
 }

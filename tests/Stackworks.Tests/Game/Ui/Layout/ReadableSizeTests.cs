@@ -15,29 +15,48 @@ public sealed class ReadableSizeTests : GameTestBase
     private const float MIN_TEXT_PIXELS = 11f;
     private const float MIN_BUTTON_PIXELS = 32f;
 
-    [Fact]
-    public void AtTheDefaultWindowEveryTextIsReadableAndEveryButtonBigEnoughToHit()
+    /// <summary>The default portrait window and a small landscape one, both at 100 %.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(540, 960), (800, 600)];
+
+    private static readonly string[] Cards =
+        ["SettingsWindow", "MissionWindow", "UpgradeWindow", "ShopWindow", "AchievementWindow", "SpinWindow", "CEOWindow", "FlyRewardWindow", "OfflineWindow"];
+
+    public static TheoryData<int, int> Windows()
+    {
+        var data = new TheoryData<int, int>();
+        foreach ((int w, int h) in Sizes)
+            data.Add(w, h);
+        return data;
+    }
+
+    public static TheoryData<string, int, int> CardsAtSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach ((int w, int h) in Sizes)
+        {
+            // The settings are one long column of rows: a window 600 pixels low draws them fitted to its height.
+            foreach (string card in Cards.Where(c => h >= 960 || c != "SettingsWindow"))
+                data.Add(card, w, h);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void EveryTextIsReadableAndEveryButtonBigEnoughToHit(int width, int height)
     {
         PlayedGame game = PlayedGame.PastGuide().WithFloors(5, 3, 1).Boot();
-        game.Host.Resize(540, 960);
+        game.Host.Resize(width, height);
         game.Host.RunFor(1.0);
         AssertReadable("the main screen");
     }
 
     [Theory]
-    [InlineData("SettingsWindow")]
-    [InlineData("MissionWindow")]
-    [InlineData("UpgradeWindow")]
-    [InlineData("ShopWindow")]
-    [InlineData("AchievementWindow")]
-    [InlineData("SpinWindow")]
-    [InlineData("CEOWindow")]
-    [InlineData("FlyRewardWindow")]
-    [InlineData("OfflineWindow")]
-    public void AWindowCardIsReadableAtTheDefaultWindow(string name)
+    [MemberData(nameof(CardsAtSizes))]
+    public void AWindowCardIsReadable(string name, int width, int height)
     {
         PlayedGame game = PlayedGame.PastGuide().WithFloors(5, 3, 1).Boot();
-        game.Host.Resize(540, 960);
+        game.Host.Resize(width, height);
         Open(name);
         game.Host.RunFor(1.0);
         AssertReadable(name);
@@ -71,7 +90,7 @@ public sealed class ReadableSizeTests : GameTestBase
                 && (r.width < MIN_BUTTON_PIXELS - 0.05f || r.height < MIN_BUTTON_PIXELS - 0.05f))
                 small.Add(button.transform.GetPath() + " " + r.width.ToString("0") + "×" + r.height.ToString("0") + " px");
         }
-        Assert.True(small.Count == 0, "too small at 540×960 on " + what + ":\n" + string.Join("\n", small));
+        Assert.True(small.Count == 0, "too small at " + Screen.width + "×" + Screen.height + " on " + what + ":\n" + string.Join("\n", small));
     }
 
     /// <summary>The size the text is drawn at: its own, or the largest in its bounds (text size included) at which it fits its box.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackworks.Engine;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Engine.Widgets;
+using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
@@ -49,6 +50,29 @@ public sealed class WindowShapeLayoutTests : GameTestBase
             Assert.Contains(buttons, b => b.Name == main!.transform.GetPath());
         AssertInsideAndApart(buttons);
         AssertTextsFit(null);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheBalancePillsCoverNoneOfTheMainScreensButtons(int width, int height, int scale)
+    {
+        Boot(width, height, scale);
+        // The NEW FLOOR button shows while the next floor's sign is out of view above and its price is at hand.
+        CurrencyMgr.Instance.Gold = 1e12;
+        Stackworks.Game.Scene.Cameras.CameraViewMgr.Instance.IsClosest = true;
+        Send.SendMsg(SendType.CameraClosetChange);
+        Assert.True(Top.btnNewFloor!.gameObject.activeInHierarchy);
+
+        Transform bar = WindowMgr.Instance.GetWindow("TopDataWindow")!.transform.Find("Root/up/BG")!;
+        foreach ((string name, Rect box) in PressableButtons(MainWindow.Instance!.transform))
+        {
+            foreach (string pill in new[] { "Coin", "Diamond" })
+            {
+                Rect r = UiSystem.ToWindow(((RectTransform)bar.Find(pill)!).WorldRect);
+                bool overlap = MathF.Min(r.xMax, box.xMax) - MathF.Max(r.xMin, box.xMin) > 1f && MathF.Min(r.yMax, box.yMax) - MathF.Max(r.yMin, box.yMin) > 1f;
+                Assert.False(overlap, name + " at " + box + " lies under the " + pill + " pill at " + r);
+            }
+        }
     }
 
     [Theory]

@@ -87,6 +87,9 @@ public sealed class MainWindowTests : GameTestBase
     {
         Game = PlayedGame.PastGuide().WithFloors(5, 3).Saved("Gold", "1000000000000").Boot();
         GameObject NewFloor() => Top.btnNewFloor!.gameObject;
+        // The start shows the next floor's sign; down at the ground the sign is out of view.
+        CameraViewMgr.Instance.Scroll(-1f);
+        Game.Host.Frame();
         Assert.True(NewFloor().activeSelf);
         Game.Record(SendType.CameraToLastLockFloor);
         Game.Tap(Top.btnNewFloor);

@@ -5,7 +5,10 @@ using Stackworks.Engine.Storage;
 using Stackworks.Engine.Widgets;
 using Stackworks.Game.Boot;
 using Stackworks.Game.Core.Settings;
+using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
+using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tutorial;
@@ -19,9 +22,9 @@ public sealed class GuideCardTests : GameTestBase
 {
     private static GuideWindow Guide => GuideWindow.Instance!;
 
-    private static HeadlessGame Boot(int width, int height, int scale)
+    private static HeadlessGame Boot(int width, int height, int scale, MemoryKeyValueStore? saved = null)
     {
-        var store = new MemoryKeyValueStore();
+        MemoryKeyValueStore store = saved ?? new MemoryKeyValueStore();
         store.SetInt(DesktopSettings.UI_SCALE_KEY, scale);
         HeadlessGame game = HeadlessGame.Start(store);
         Assert.True(game.RunUntilMain());
@@ -91,6 +94,61 @@ public sealed class GuideCardTests : GameTestBase
         Assert.Contains("upgrade", last, StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>
+    /// The whole guide played as a player plays it, by taps on what it highlights; its last card highlights floor 1's
+    /// upgrade button, stands clear of it, and a tap on the button upgrades the floor, keeps the level and ends the guide.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(800, 600, 100)]
+    [InlineData(540, 960, 150)]
+    public void TheLastCardHighlightsFloorOnesUpgradeAndATapThereUpgradesAndEndsTheGuide(int width, int height, int scale)
+    {
+        var store = new MemoryKeyValueStore();
+        HeadlessGame game = Boot(width, height, scale, store);
+        TapAway(game);
+        RunUntil(game, () => HollowOutMask.Instance!.HasHole, 5, "the unlock button highlighted");
+        TapHole(game); // buys floor 1
+        RunUntil(game, () => WindowMgr.Instance.IsOpen(nameof(NewFloorWindow)) && NewFloorWindow.Instance!.btnOK!.gameObject.activeInHierarchy, 5, "the new floor's card");
+        game.Host.RunFor(1.0);
+        game.Host.Tap(Drawn(NewFloorWindow.Instance!.btnOK!.transform).center);
+        RunUntil(game, () => Guide.curHint?.Index == 2, 30, "the drone's card");
+        TapAway(game);
+        RunUntil(game, () => Guide.curHint?.Index == 3, 60, "the first product's card");
+        TapAway(game);
+        RunUntil(game, () => TutorialMgr.baseTutorialState == BaseTutorialState.UAVUnload && HollowOutMask.Instance!.HasHole, 60, "the collect step");
+        TapHole(game); // collects
+        RunUntil(game, () => Guide.curHint?.Index == GuideWindow.UPGRADE_HINT && HollowOutMask.Instance!.HasHole, 30, "the last card with its highlight");
+
+        FloorInfo first = FactoryMgr.Instance.GetCurrentFactory()!.Floors[0];
+        Stackworks.Engine.Widgets.Button upgrade = FactoryViewMgr.Instance.currentFactoryView!.GetFloorViewWithInfo(first)!.floorUI.btnUpgrade!;
+        Assert.Same(upgrade.gameObject, HollowOutMask.Instance!.Target);
+        Rect hole = HoleBox();
+        Assert.True(Inside(hole), "the highlight at " + hole + " is inside the window");
+        Assert.False(Overlap(Drawn(Guide.curHint!.goTr.transform), hole), "the last card covers the highlighted upgrade button at " + hole);
+        Assert.True(first.CanUpgrade(), "the first cash pays for the first upgrade: " + CurrencyMgr.Instance.Gold + " for " + first.GetUpgradeCost());
+
+        int level = first.Level;
+        TapHole(game);
+        game.Host.RunFor(0.5);
+        Assert.Equal(level + 1, first.Level);
+        Assert.True(CurrencyMgr.Instance.Gold > 0, "the first level is on the guide: the cash collected stays");
+        Assert.False(TutorialMgr.InBaseTutorial());
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+        Assert.False(HollowOutMask.Instance is { HasHole: true }, "the highlight goes with the guide");
+        Assert.Equal(level + 1, store.GetInt("FLOOR_LEVEL_1_1", 0));
+    }
+
+    private static void TapHole(HeadlessGame game) => game.Host.Tap(HoleBox().center);
+
+    private static void RunUntil(HeadlessGame game, Func<bool> done, double maxSeconds, string what)
+    {
+        for (double t = 0; t < maxSeconds && !done(); t += 1.0 / 60.0)
+            game.Host.Frame();
+        Assert.True(done(), what + " within " + maxSeconds + " s of play");
+    }
+
     [Fact]
     public void EveryCardThatATapDismissesSaysThatAnyTapDoes()
     {
@@ -106,18 +164,33 @@ public sealed class GuideCardTests : GameTestBase
         }
     }
 
-    [Fact]
-    public void EscapeDuringTheGuideChangesNothingAndSaysHowToGoOn()
+    /// <summary>Esc, F1 (the settings) and "?" (the key sheet) open nothing over the guide, whose cards go on at a tap anywhere.</summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F1)]
+    [InlineData(Key.Slash)]
+    public void EscapeAndTheSettingsKeysDuringTheGuideChangeNothingAndSayHowToGoOn(Key key)
     {
         HeadlessGame game = Boot(540, 960, 100);
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(key);
         game.Host.RunFor(0.2);
 
         Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
         Assert.Equal(0, Guide.curHint?.Index);
         Assert.Equal(BaseTutorialState.Welcome, TutorialMgr.baseTutorialState);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)));
         Assert.Equal(SettingsShortcut.GUIDE_ESCAPE_TIP, MainScreen.Toast);
+
+        // Later in the guide too, and a tap then goes on with the hint on screen, as before.
+        TapAway(game);
+        game.Host.RunFor(0.5);
+        Assert.Equal(BaseTutorialState.WorkerDesc, TutorialMgr.baseTutorialState);
+        game.Host.PressKey(key);
+        game.Host.RunFor(0.2);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)));
+        Assert.Equal(1, Guide.curHint?.Index);
     }
 
     private static Rect Drawn(Stackworks.Engine.SceneGraph.Transform node)
