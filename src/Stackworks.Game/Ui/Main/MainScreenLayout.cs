@@ -6,14 +6,17 @@ using EngineScreen = Stackworks.Engine.Screen;
 namespace Stackworks.Game.Ui.Main;
 
 /// <summary>
-/// Places the main screen's bottom panel for the window's shape. A portrait window keeps the authored band of
-/// feature buttons around the collect button under the building. A window wider than tall shows the building in the
+/// Places the main screen's bottom panel and the NEW FLOOR button for the window's shape. A portrait window keeps the
+/// authored band of feature buttons around the collect button under the building, and the NEW FLOOR button at the foot
+/// of the right-hand column of round buttons, clear of the floor signs however the building is scrolled. A window
+/// wider than tall shows the building in the
 /// middle at the full height, so a band under it would cover its ground floor, the van and the collect area: there the
 /// four feature buttons stand in a block in the bottom-left corner, the collect button at the right side beside the
 /// collect area (between the settings button and the factory and portal buttons while the column has room for it,
-/// else just left of that column), the previous-factory button above the block, and the band is hidden. In a window
-/// too low for the main screen, which is then drawn scaled down, the parts under the balance bar (the left column and
-/// the NEW FLOOR button) keep their gap under the top edge in canvas units: the bar over them keeps its size.
+/// else just left of that column), the previous-factory button above the block, the NEW FLOOR button beside the spin
+/// button (the column below it is where the collect button goes), and the band is hidden. In a window too low for the
+/// main screen, which is then drawn scaled down, the parts under the balance bar (the left column, and the landscape
+/// NEW FLOOR button) keep their gap under the top edge in canvas units: the bar over them keeps its size.
 /// </summary>
 public sealed class MainScreenLayout
 {
@@ -23,13 +26,16 @@ public sealed class MainScreenLayout
     private static readonly string[] FeatureNames = ["Misson_BG", "Upgrade_BG", "Shop_BG", "Achievement_BG"];
 
     /// <summary>The top panel's parts that hang under the balance bar.</summary>
-    private static readonly string[] UnderBarNames = ["LeftPanel", "btnNewFloor"];
+    private static readonly string[] UnderBarNames = ["LeftPanel"];
 
     /// <summary>Where the right-hand column of round buttons ends, from the top (the settings button's lower edge) and from the bottom (the portal button's upper edge).</summary>
     private const float COLUMN_TOP_END = 740f;
     private const float COLUMN_BOTTOM_END = 438f;
     private const float COLUMN_WIDTH = 200f;
     private const float GAP = 24f;
+
+    /// <summary>The landscape NEW FLOOR button's centre from the top-right corner: left of the spin button, beside the column.</summary>
+    private static readonly Vector2 NewFloorSpot = new(-100f - COLUMN_WIDTH - GAP, -270f);
 
     /// <summary>How far the collect button's coin stack reaches above the button.</summary>
     private const float COLLECT_ICON_OVERHANG = 80f;
@@ -38,6 +44,7 @@ public sealed class MainScreenLayout
     private readonly List<(RectTransform Rect, Vector2 Authored)> underBar = new(2);
     private readonly GameObject? band;
     private readonly RectTransform? collect;
+    private readonly RectTransform? newFloor;
     private Vector2 appliedCanvas;
 
     public MainScreenLayout(Transform? bottom, Transform? top = null)
@@ -47,6 +54,9 @@ public sealed class MainScreenLayout
             if (top?.Find(name) is RectTransform rect)
                 underBar.Add((rect, rect.anchoredPosition));
         }
+        newFloor = top?.Find("btnNewFloor") as RectTransform;
+        if (top != null)
+            Add(top, "btnNewFloor", Vector2.One, NewFloorSpot);
         if (bottom == null)
             return;
         band = bottom.Find("Band")?.gameObject;
@@ -63,20 +73,26 @@ public sealed class MainScreenLayout
     /// <summary>True while the landscape placement is applied.</summary>
     public bool Landscape { get; private set; }
 
-    /// <summary>Puts the parts under the balance bar back where they were authored, so the window's fit measures them there.</summary>
+    /// <summary>Puts the parts under the balance bar back at their spots for an unscaled window, so the window's fit measures them there.</summary>
     public void BeforeFit()
     {
         foreach ((RectTransform rect, Vector2 authored) in underBar)
             rect.anchoredPosition = authored;
+        if (Landscape && newFloor != null)
+            newFloor.anchoredPosition = NewFloorSpot;
     }
 
     /// <summary>Applies the placement for the current canvas (cheap when nothing changed).</summary>
     public void Apply()
     {
-        KeepUnderBar();
         var canvas = new Vector2(EngineScreen.CanvasWidth, EngineScreen.CanvasHeight);
-        if (canvas == appliedCanvas)
-            return;
+        if (canvas != appliedCanvas)
+            Place(canvas);
+        KeepUnderBar();
+    }
+
+    private void Place(Vector2 canvas)
+    {
         appliedCanvas = canvas;
         bool landscape = IsLandscape;
         Landscape = landscape;
@@ -97,10 +113,15 @@ public sealed class MainScreenLayout
     private void KeepUnderBar()
     {
         foreach ((RectTransform rect, Vector2 authored) in underBar)
-        {
-            float k = rect.parent?.parent is { } root ? root.localScale.Y : 1f;
-            rect.anchoredPosition = k is > 0f and < 1f ? new Vector2(authored.X, authored.Y / k) : authored;
-        }
+            rect.anchoredPosition = Kept(rect, authored);
+        if (Landscape && newFloor != null)
+            newFloor.anchoredPosition = Kept(newFloor, NewFloorSpot);
+    }
+
+    private static Vector2 Kept(RectTransform rect, Vector2 spot)
+    {
+        float k = rect.parent?.parent is { } root ? root.localScale.Y : 1f;
+        return k is > 0f and < 1f ? new Vector2(spot.X, spot.Y / k) : spot;
     }
 
     /// <summary>The collect button's centre (its pivot) from the bottom-right corner on a landscape canvas <paramref name="canvasHeight"/> units tall.</summary>
@@ -113,9 +134,9 @@ public sealed class MainScreenLayout
         return new Vector2(-COLUMN_WIDTH - GAP - (size.X / 2f), GAP + (size.Y / 2f));
     }
 
-    private void Add(Transform bottom, string name, Vector2 anchor, Vector2 position)
+    private void Add(Transform panel, string name, Vector2 anchor, Vector2 position)
     {
-        if (bottom.Find(name) is RectTransform rect)
+        if (panel.Find(name) is RectTransform rect)
             placements.Add(new Placement(rect, rect.anchorMin, rect.anchorMax, rect.anchoredPosition, anchor, position));
     }
 

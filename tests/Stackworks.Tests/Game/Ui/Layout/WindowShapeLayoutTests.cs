@@ -6,6 +6,7 @@ using Stackworks.Game.Core.Bus;
 using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
+using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Windowing;
 using Stackworks.Tests.Support;
@@ -73,6 +74,82 @@ public sealed class WindowShapeLayoutTests : GameTestBase
                 Assert.False(overlap, name + " at " + box + " lies under the " + pill + " pill at " + r);
             }
         }
+    }
+
+    public static TheoryData<int, int, int> ShapesAt100And150()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach ((int w, int h) in Sizes)
+        {
+            data.Add(w, h, 100);
+            data.Add(w, h, 150);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The buttons that float over the scene (the NEW FLOOR button and the side columns) cover no button of the floor
+    /// signs, wherever the player scrolls the building: the bars at the top and bottom edges are left out, the
+    /// building passes under them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShapesAt100And150))]
+    public void NoFloatingButtonCoversAFloorSignsButtonsAtAnyScroll(int width, int height, int scale)
+    {
+        // A stack of five floors: taller than every window, so it scrolls.
+        PlayedGame game = Boot(width, height, scale, 25, 20, 10, 5, 3);
+        CurrencyMgr.Instance.Gold = 1e12;
+        Send.SendMsg(SendType.GoldChange);
+        CameraViewMgr camera = CameraViewMgr.Instance;
+        Assert.True(camera.highest - camera.LowestZ > camera.perFloorHeight, "the stack scrolls at " + width + "×" + height);
+        const int steps = 12;
+        bool newFloorShown = false;
+        for (int step = 0; step <= steps; step++)
+        {
+            float z = camera.LowestZ + ((camera.highest - camera.LowestZ) * step / steps);
+            camera.targetPos.Z = camera.lastPos.Z = z;
+            for (int frame = 0; frame < 600 && !Settled.Camera; frame++)
+                game.Host.Frame();
+            Assert.True(Settled.Camera, "the camera came to rest at height " + z);
+            newFloorShown |= Top.btnNewFloor!.gameObject.activeInHierarchy;
+            List<(string Name, Rect Box)> signs = SceneButtons();
+            Assert.NotEmpty(signs);
+            foreach ((string name, Rect box) in PressableButtons(MainWindow.Instance!.transform))
+            {
+                if (OnABar(name))
+                    continue;
+                foreach ((string sign, Rect r) in signs)
+                {
+                    bool overlap = MathF.Min(r.xMax, box.xMax) - MathF.Max(r.xMin, box.xMin) > 1f && MathF.Min(r.yMax, box.yMax) - MathF.Max(r.yMin, box.yMin) > 1f;
+                    Assert.False(overlap, name + " at " + box + " covers " + sign + " at " + r + " with the camera at " + z);
+                }
+            }
+        }
+        Assert.True(newFloorShown, "the NEW FLOOR button showed at some height");
+    }
+
+    // A portrait window's bottom panel is a band across the lower edge; in a landscape window its parts stand at the sides.
+    private static bool OnABar(string path) =>
+        path.Contains("/Bottom/", StringComparison.Ordinal) && !MainWindow.Instance!.layout!.Landscape;
+
+    /// <summary>The visible, pressable buttons of the scene's world canvases (the floor signs), in window pixels.</summary>
+    private static List<(string Name, Rect Box)> SceneButtons()
+    {
+        UiSystem.UpdateLayout();
+        var found = new List<(string, Rect)>();
+        var window = new Rect(0, 0, Screen.width, Screen.height);
+        foreach (UiDrawItem item in UiSystem.CollectDrawList())
+        {
+            if (!item.Visible || !item.WorldSpace || item.GroupAlpha <= 0f)
+                continue;
+            Button? button = item.Graphic.GetComponent<Button>();
+            if (button == null || !button.isActiveAndEnabled || !button.IsInteractable())
+                continue;
+            Rect r = item.WindowRect;
+            if (r.xMax > 0f && r.yMax > 0f && r.xMin < window.xMax && r.yMin < window.yMax)
+                found.Add((button.transform.GetPath(), r));
+        }
+        return found;
     }
 
     [Theory]
@@ -161,9 +238,9 @@ public sealed class WindowShapeLayoutTests : GameTestBase
         Assert.False(band.activeSelf, "the band stays hidden with the collect button");
     }
 
-    private static PlayedGame Boot(int width, int height, int scale)
+    private static PlayedGame Boot(int width, int height, int scale, params int[] floors)
     {
-        PlayedGame game = PlayedGame.PastGuide().WithFloors(5, 3).Saved(DesktopSettings.UI_SCALE_KEY, scale).Boot();
+        PlayedGame game = PlayedGame.PastGuide().WithFloors(floors.Length > 0 ? floors : [5, 3]).Saved(DesktopSettings.UI_SCALE_KEY, scale).Boot();
         game.Host.Resize(width, height);
         game.Host.RunFor(0.5);
         Assert.Equal(scale / 100f, Screen.PlayerScale);
