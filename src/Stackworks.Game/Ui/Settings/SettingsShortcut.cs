@@ -2,6 +2,7 @@ using Stackworks.Engine.Inputs;
 using Stackworks.Engine.SceneGraph;
 using Stackworks.Game.Core.Play;
 using Stackworks.Game.Ui.Engagement;
+using Stackworks.Game.Ui.Tutorial;
 using Stackworks.Game.Ui.Windowing;
 
 namespace Stackworks.Game.Ui.Settings;
@@ -77,7 +78,7 @@ public sealed class SettingsShortcut : Component
         if (InPlay && OnlyTheMainScreenIsOpen())
             SettingsWindow.Open();
         else if (InPlay && WindowMgr.Instance.IsOpen(WindowMgr.GuideWindowName))
-            MsgTipWindow.ShowTip(GUIDE_ESCAPE_TIP); // the guide stays: a player pressing Esc learns how to go on
+            MsgTipWindow.ShowTipClearOf(GUIDE_ESCAPE_TIP, static areas => GuideWindow.Instance?.CoveredAreas(areas)); // the guide stays: a player pressing Esc learns how to go on, beside its card
     }
 
     /// <summary>What Esc, F1 and "?" say while the guide runs (the guide itself cannot be left).</summary>

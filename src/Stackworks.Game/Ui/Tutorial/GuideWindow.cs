@@ -7,6 +7,7 @@ using Stackworks.Game.Core.Messages;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Windowing;
+using EngineRect = Stackworks.Engine.Rect;
 using EngineScreen = Stackworks.Engine.Screen;
 
 namespace Stackworks.Game.Ui.Tutorial;
@@ -134,6 +135,42 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         collectHint?.SetActive(TutorialMgr.InBaseTutorial() && TutorialMgr.baseTutorialState == BaseTutorialState.UAVUnload);
         if (collectHint is { activeSelf: true })
             PlaceCard(collectHint.transform as RectTransform);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> what the guide shows that a notice must keep clear of, in canvas units: each card
+    /// on screen with every line on it, and the highlight with the label above it.
+    /// </summary>
+    public void CoveredAreas(List<EngineRect> into)
+    {
+        if (curHint?.goTr is { activeInHierarchy: true } card)
+            into.Add(Bounds(card.transform));
+        if (collectHint is { activeInHierarchy: true })
+            into.Add(Bounds(collectHint.transform));
+        if (guidMask is { HasHole: true } mask)
+        {
+            float r = mask.CurRadNum;
+            Vector2 centre = mask.HoleCentre + (new Vector2(EngineScreen.CanvasWidth, EngineScreen.CanvasHeight) / 2f);
+            into.Add(new EngineRect(centre.X - r, centre.Y - r, 2f * r, r * (1f + LABEL_ROOM)));
+        }
+    }
+
+    /// <summary>The rectangle holding a card and its children, in canvas units.</summary>
+    private static EngineRect Bounds(Transform card)
+    {
+        EngineRect r = ((RectTransform)card).WorldRect;
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        for (int i = 0; i < card.childCount; i++)
+        {
+            if (card.GetChild(i) is not RectTransform { gameObject.activeSelf: true } child)
+                continue;
+            EngineRect c = child.WorldRect;
+            x0 = MathF.Min(x0, c.xMin);
+            y0 = MathF.Min(y0, c.yMin);
+            x1 = MathF.Max(x1, c.xMax);
+            y1 = MathF.Max(y1, c.yMax);
+        }
+        return new EngineRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Hangs the card from the top, or stands it low on the screen when there it would cover the highlight.</summary>

@@ -9,6 +9,7 @@ using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
 using Stackworks.Game.Ui.Economy;
+using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Main;
 using Stackworks.Game.Ui.Settings;
 using Stackworks.Game.Ui.Tutorial;
@@ -35,13 +36,25 @@ public sealed class GuideCardTests : GameTestBase
 
     private static void TapAway(HeadlessGame game) => game.Host.TapCanvas(new Vector2(Screen.CanvasWidth / 2f, Screen.CanvasHeight * 0.05f));
 
+    /// <summary>Portrait, landscape and small windows at the usual interface sizes.</summary>
+    private static readonly (int Width, int Height, int Scale)[] Shapes =
+        [(540, 960, 100), (540, 960, 150), (360, 640, 100), (1920, 1080, 100), (1920, 1080, 150), (2560, 1440, 100), (800, 600, 100), (800, 600, 125), (800, 600, 150)];
+
+    public static TheoryData<int, int, int> WindowShapes() => Rows(Shapes);
+
+    /// <summary>The shapes but the smallest landscape window at 150 %, where the card is too tall to clear the sign's title.</summary>
+    public static TheoryData<int, int, int> UnlockHintShapes() => Rows(Shapes.Where(s => s != (800, 600, 150)));
+
+    private static TheoryData<int, int, int> Rows(IEnumerable<(int Width, int Height, int Scale)> shapes)
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach ((int w, int h, int scale) in shapes)
+            data.Add(w, h, scale);
+        return data;
+    }
+
     [Theory]
-    [InlineData(540, 960, 100)]
-    [InlineData(540, 960, 150)]
-    [InlineData(360, 640, 100)]
-    [InlineData(1920, 1080, 100)]
-    [InlineData(1920, 1080, 150)]
-    [InlineData(800, 600, 125)]
+    [MemberData(nameof(UnlockHintShapes))]
     public void TheUnlockHintStandsClearOfTheHighlightedButtonAndItsSign(int width, int height, int scale)
     {
         HeadlessGame game = Boot(width, height, scale);
@@ -191,6 +204,51 @@ public sealed class GuideCardTests : GameTestBase
         Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
         Assert.False(WindowMgr.Instance.IsOpen(nameof(ShortcutsWindow)));
         Assert.Equal(1, Guide.curHint?.Index);
+    }
+
+    /// <summary>The notice Esc brings up during the guide stands clear of the card (every line on it) and of the highlight.</summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void TheEscapeNoticeStandsClearOfTheGuidesCardAndHighlight(int width, int height, int scale)
+    {
+        HeadlessGame game = Boot(width, height, scale);
+        for (int card = 0; card < 2; card++)
+        {
+            if (card == 1)
+            {
+                TapAway(game);
+                RunUntil(game, () => Guide.curHint?.Index == 1 && HollowOutMask.Instance!.HasHole, 5, "the second card with its highlight");
+                game.Host.RunFor(0.5); // the highlight closes in on its button
+            }
+            game.Host.PressKey(Key.Escape);
+            game.Host.RunFor(0.3);
+            Assert.Equal(SettingsShortcut.GUIDE_ESCAPE_TIP, MainScreen.Toast);
+            var covered = new List<(string, Rect)>();
+            foreach (Stackworks.Engine.SceneGraph.Transform line in Lines(Guide.curHint!.goTr.transform))
+                covered.Add((line.name, Drawn(line)));
+            if (HollowOutMask.Instance!.HasHole)
+                covered.Add(("the highlight", HoleBox()));
+            Stackworks.Engine.SceneGraph.Transform tip = MsgTipWindow.Instance!.transform;
+            foreach (string part in new[] { "Root/imgBG", "Root/btnClose" })
+            {
+                Rect notice = Drawn(tip.Find(part)!);
+                Assert.True(Inside(notice), "the notice's " + part + " at " + notice + " is inside the window");
+                foreach ((string what, Rect box) in covered)
+                    Assert.False(Overlap(notice, box), "card " + card + ": the notice's " + part + " at " + notice + " covers " + what + " at " + box);
+            }
+            RunUntil(game, () => !WindowMgr.Instance.IsOpen(nameof(MsgTipWindow)), 5, "the notice gone");
+        }
+    }
+
+    /// <summary>A card and the lines on it.</summary>
+    private static IEnumerable<Stackworks.Engine.SceneGraph.Transform> Lines(Stackworks.Engine.SceneGraph.Transform card)
+    {
+        yield return card;
+        for (int i = 0; i < card.childCount; i++)
+        {
+            if (card.GetChild(i).gameObject.activeSelf)
+                yield return card.GetChild(i);
+        }
     }
 
     private static Rect Drawn(Stackworks.Engine.SceneGraph.Transform node)
