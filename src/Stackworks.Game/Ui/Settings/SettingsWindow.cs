@@ -77,6 +77,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     /// <summary>The line under the export and import buttons.</summary>
     public string Status => txtStatus?.text ?? string.Empty;
 
+    private SettingsCardLayout? cardLayout;
+
     public bool IsConfirming => confirm != null && confirm.activeSelf;
 
     public override void InitCtrl()
@@ -113,7 +115,14 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnConfirmClose = Find<Button>("Root/BG/Confirm/Card/btnClose");
         txtVersion = Find<Text>("Root/BG/txtVersion");
         SetText(txtVersion, "Version " + AppVersion.Current);
+        if (transform.Find("Root/BG") is RectTransform card)
+            cardLayout = new SettingsCardLayout(card);
     }
+
+    /// <summary>The card is laid out in two columns in a landscape window before the fit measures it.</summary>
+    protected override void OnCanvasFitting() => cardLayout?.Apply();
+
+    protected override void OnCanvasFitted() => cardLayout?.FitWide();
 
     private (Button? Toggle, Button? Down, Button? Up, Text? Value) FindSoundRow(string row) =>
         (Find<Button>("Root/BG/" + row + "/btnToggle"), Find<Button>("Root/BG/" + row + "/Volume/btnDown"),

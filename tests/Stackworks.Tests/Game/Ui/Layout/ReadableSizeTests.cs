@@ -34,8 +34,7 @@ public sealed class ReadableSizeTests : GameTestBase
         var data = new TheoryData<string, int, int>();
         foreach ((int w, int h) in Sizes)
         {
-            // The settings are one long column of rows: a window 600 pixels low draws them fitted to its height.
-            foreach (string card in Cards.Where(c => h >= 960 || c != "SettingsWindow"))
+            foreach (string card in Cards)
                 data.Add(card, w, h);
         }
         return data;

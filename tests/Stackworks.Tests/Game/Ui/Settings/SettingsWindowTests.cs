@@ -264,6 +264,40 @@ public sealed class SettingsWindowTests : GameTestBase
     public void PlayTimeIsWrittenInItsTwoLargestUnits(double seconds, string text) =>
         Assert.Equal(text, StatisticsWindow.Duration(seconds));
 
+    /// <summary>
+    /// A low landscape window shows the rows in two columns side by side on a wide card inside the window, the
+    /// confirmation too; back in a portrait window the card is the authored single column again.
+    /// </summary>
+    [Fact]
+    public void ALandscapeWindowShowsTheRowsInTwoColumnsAndPortraitInOne()
+    {
+        Game.Host.Resize(800, 600);
+        Press(Key.F1);
+        Game.Host.RunFor(1.0);
+        Rect music = Drawn("Root/BG/Music"), ads = Drawn("Root/BG/Ads"), card = Drawn("Root/BG");
+        Assert.True(ads.xMin >= music.xMax - 1f && MathF.Abs(ads.yMin - music.yMin) < 1f, "Ads at " + ads + " stands beside Music at " + music);
+        Assert.True(Inside(card), "the card at " + card + " is inside the 800×600 window");
+        Game.Tap(Settings.btnStartOver);
+        Assert.True(Inside(Drawn("Root/BG/Confirm/Card")), "the confirmation is inside the window");
+        Press(Key.Escape);
+
+        Game.Host.Resize(540, 960);
+        Game.Host.RunFor(0.5);
+        Rect frames = Drawn("Root/BG/FrameCap");
+        ads = Drawn("Root/BG/Ads");
+        Assert.True(ads.yMin >= frames.yMax - 1f && MathF.Abs(ads.xMin - frames.xMin) < 1f, "Ads at " + ads + " stands under the frame rate at " + frames);
+        Assert.Equal(new System.Numerics.Vector2(1000f, 1800f), ((RectTransform)Settings.transform.Find("Root/BG")!).sizeDelta);
+        Assert.True(Inside(Drawn("Root/BG")), "the card is inside the 540×960 window");
+
+        static Rect Drawn(string path)
+        {
+            UiSystem.UpdateLayout();
+            return UiSystem.ToWindow(((RectTransform)Settings.transform.Find(path)!).WorldRect);
+        }
+
+        static bool Inside(Rect r) => r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= Screen.width + 0.5f && r.yMax <= Screen.height + 0.5f;
+    }
+
     private static string[] Row(StatisticsWindow stats, int row) =>
         Enumerable.Range(0, stats.ColumnCount).Select(c => stats.CellText(row, c)).ToArray();
 
