@@ -68,8 +68,11 @@ public sealed class RaylibHost : GameHost
     /// <summary>How the last frame's run of still world canvases was drawn (tests and measured runs).</summary>
     internal InterfaceMode LastRunMode => drawer.LastRunMode;
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames run so far, drawn or not (the frames that catch up lost time are not counted).</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>Frames drawn and shown so far: none while the window is minimised.</summary>
+    public long DrawnFrames { get; private set; }
 
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once (create the entry component there), runs frames
@@ -84,18 +87,21 @@ public sealed class RaylibHost : GameHost
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
+        string root = options.ResourcesRoot ?? ResourceLoader.Root;
+        // The sprites decode while the window opens: the two take about as long, and only the opening needs this thread.
+        using var pictures = AtlasPictures.StartDecoding(SpriteCache.AtlasFolder(root));
         if (!RaylibWindow.Open(options))
         {
             Console.Error.WriteLine("Stackworks could not open its window");
             return 3;
         }
-        var renderer = new Renderer(options.ResourcesRoot ?? ResourceLoader.Root);
+        var renderer = new Renderer(root);
         var audio = new RaylibAudio(options.Audio);
         var host = new RaylibHost(options, renderer, audio);
         Current = host;
         try
         {
-            renderer.Preload();
+            renderer.Preload(pictures);
             renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
             EngineLoop.Register(host.drawer);
             audio.Install();
@@ -133,21 +139,21 @@ public sealed class RaylibHost : GameHost
                 BringToFront();
             if (IsWindowResized())
                 Resize(GetScreenWidth(), GetScreenHeight());
-            BeginDrawing();
-            drawer.BeginFrame();
-            RunFrame(seconds);
+            // Minimised, nothing can be seen: the rules run on at the background rate, the drawing waits.
+            bool draw = options.Hidden || !IsWindowMinimized();
+            if (draw)
+            {
+                BeginDrawing();
+                drawer.BeginFrame();
+            }
+            RunFrame(seconds, draw);
             FrameCount++;
             bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames)
                 || (options.StopWhen?.Invoke() ?? false);
-            if (last && options.ScreenshotPath is not null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (!Screenshot.Save(options.ScreenshotPath))
-                    Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
-            }
-            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            EndDrawing();
-            presentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+            if (draw)
+                Present(last);
+            else
+                PollInputEvents(); // what presenting does besides showing the picture
             audio.Update();
             if (last)
             {
@@ -159,6 +165,30 @@ public sealed class RaylibHost : GameHost
                 Pace();
             }
         }
+    }
+
+    private void Present(bool last)
+    {
+        if (last && options.ScreenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!Screenshot.Save(options.ScreenshotPath))
+                Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
+        }
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        EndDrawing();
+        presentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+        DrawnFrames++;
+        if (DrawnFrames == 1)
+            LogStartUp();
+    }
+
+    /// <summary>How long the player waited for the first picture, for reading a slow start in a player's log.</summary>
+    private static void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info("First frame shown " + ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start");
     }
 
     /// <summary>
