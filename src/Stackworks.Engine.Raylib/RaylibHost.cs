@@ -54,19 +54,8 @@ public sealed class RaylibHost : GameHost
     /// <summary>The host running now, if any.</summary>
     public static RaylibHost? Current { get; private set; }
 
-    /// <summary>Ticks of the last frame spent drawing the scene, the interface, and presenting (measured runs).</summary>
-    public (long Scene, long Interface, long Present) LastFrameTicks => (drawer.SceneTicks, drawer.InterfaceTicks, presentTicks);
-
-    private long presentTicks;
-
-    /// <summary>How the last frame's scene was drawn and how many shapes came from the still layer (tests and measured runs).</summary>
-    internal (SceneMode Mode, int Kept) LastScenePlan => drawer.LastPlan;
-
-    /// <summary>How the last frame's main interface layer was used (tests and measured runs).</summary>
-    internal InterfaceMode LastInterfaceMode => drawer.LastInterfaceMode;
-
-    /// <summary>How the last frame's run of still world canvases was drawn (tests and measured runs).</summary>
-    internal InterfaceMode LastRunMode => drawer.LastRunMode;
+    /// <summary>How the last drawn frame was made and what its parts took (tests and measured runs).</summary>
+    internal FrameStats LastFrame => drawer.Stats;
 
     /// <summary>Frames run so far, drawn or not (the frames that catch up lost time are not counted).</summary>
     public long FrameCount { get; private set; }
@@ -177,7 +166,7 @@ public sealed class RaylibHost : GameHost
         }
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
-        presentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+        drawer.Stats.PresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
         DrawnFrames++;
         if (DrawnFrames == 1)
             LogStartUp();

@@ -121,7 +121,7 @@ public sealed class SceneDrawingTests : WindowTestBase
         {
             transform.position = Path(frame++);
             if (Modes is not null && RaylibHost.Current is { } host)
-                Modes.Add(host.LastScenePlan.Mode);
+                Modes.Add(host.LastFrame.Scene);
         }
     }
 
