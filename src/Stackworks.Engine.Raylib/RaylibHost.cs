@@ -36,7 +36,7 @@ public sealed class RaylibHost : GameHost
         this.renderer = renderer;
         this.audio = audio;
         // A multisampled window cannot take a copy of a plain off-screen target, so it draws every shape each frame.
-        drawer = new FrameDrawer(renderer) { ReuseStillShapes = options.ReuseStillShapes && !options.Antialias };
+        drawer = new FrameDrawer(renderer) { ReuseStillLayers = options.ReuseStillLayers && !options.Antialias };
         refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetForegroundFps((int)FramePacer.DefaultForegroundFps);
     }
@@ -132,6 +132,7 @@ public sealed class RaylibHost : GameHost
             bool draw = options.Hidden || !IsWindowMinimized();
             if (draw)
             {
+                drawer.Background = !HasFocus;
                 BeginDrawing();
                 drawer.BeginFrame();
             }

@@ -30,7 +30,7 @@ public sealed class RaylibWindowOptions
     /// interface likewise while it does not change; off draws every shape and item every frame (the same picture, for
     /// comparison). Ignored with <see cref="Antialias"/>.
     /// </summary>
-    public bool ReuseStillShapes { get; init; } = true;
+    public bool ReuseStillLayers { get; init; } = true;
 
     /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to the engine's resource root.</summary>
     public string? ResourcesRoot { get; init; }

@@ -49,7 +49,7 @@ internal static class RenderRun
                 FrameTimer.LastSample = frames - 1;
                 timer.Stats = stats;
             },
-            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { ReuseStillLayers = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         foreach (KeyValuePair<string, int> sample in AllocProbe.Types.OrderByDescending(k => k.Value).Take(15))
             Console.WriteLine("render: allocation samples: " + sample.Value + " " + sample.Key);
         if (code != 0 || times.Count < 10)

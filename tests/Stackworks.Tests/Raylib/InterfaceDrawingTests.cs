@@ -307,7 +307,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                     change.Modes = reuse ? modes : null;
                 },
                 frames: 45,
-                reuseStillShapes: reuse);
+                reuseStillLayers: reuse);
         }
 
         ScreenPixels every = Run(reuse: false), layered = Run(reuse: true);
