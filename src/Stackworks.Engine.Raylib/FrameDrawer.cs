@@ -41,13 +41,6 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         }
     }
 
-    /// <summary>
-    /// Set while the window is in the background, drawing a tenth as often: the interface then seldom looks the same
-    /// two frames running, and its layer would be drawn more often than reused (each unfocused frame cost a fifth more
-    /// than a focused one), so it is drawn item by item.
-    /// </summary>
-    public bool Background;
-
     /// <summary>How the last drawn frame was made (its present time is the host's to fill in).</summary>
     public FrameStats Stats;
 
@@ -63,7 +56,7 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
             effects.Draw(scene.Camera);
         GlExtras.Submit();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height, !Background, ref Stats);
+        ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height, ref Stats);
         renderer.Ui.ResetClip();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -132,7 +132,6 @@ public sealed class RaylibHost : GameHost
             bool draw = options.Hidden || !IsWindowMinimized();
             if (draw)
             {
-                drawer.Background = !HasFocus;
                 BeginDrawing();
                 drawer.BeginFrame();
             }

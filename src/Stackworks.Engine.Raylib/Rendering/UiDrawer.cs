@@ -27,18 +27,17 @@ internal sealed class UiDrawer : IDisposable
     public bool ReuseStillItems { get; set; } = true;
 
     /// <summary>
-    /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer
-    /// (unless <paramref name="layered"/> is false): all of them, or the screen's own items at the end of the list while
-    /// only the world canvases change.
+    /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
+    /// all of them, or the screen's own items at the end of the list while only the world canvases change.
     /// </summary>
-    public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height, bool layered, ref FrameStats stats)
+    public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height, ref FrameStats stats)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
         int first = items.Count;
         InterfaceMode mode = InterfaceMode.Direct;
         if (ReuseStillItems && items.Count > 0)
-            mode = plan.Decide(items, ScreenTail(items), camera, hasCamera, width, height, scale, layered && layer.Ready(width, height), out first);
+            mode = plan.Decide(items, ScreenTail(items), camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
         stats.Interface = mode;
         DrawRange(items, 0, first, camera, hasCamera, width, height, scale);
         if (mode != InterfaceMode.Direct)
