@@ -12,6 +12,9 @@ internal struct FrameStats
     /// <summary>How the interface layer was used.</summary>
     public InterfaceMode Interface;
 
+    /// <summary>How the run of still world canvases was drawn (direct: there was none).</summary>
+    public InterfaceMode Runs;
+
     /// <summary>Stopwatch ticks spent queuing and drawing the scene, the interface, and presenting.</summary>
     public long SceneTicks, InterfaceTicks, PresentTicks;
 }

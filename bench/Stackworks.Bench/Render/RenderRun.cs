@@ -86,6 +86,8 @@ internal static class RenderRun
             steadyStats.Count(m => m.Scene == SceneMode.Direct), steadyStats.Count == 0 ? 0 : steadyStats.Select(m => m.KeptShapes).OrderBy(k => k).ElementAt(steadyStats.Count / 2)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: interface layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}",
             steadyStats.Count(m => m.Interface == InterfaceMode.Reuse), steadyStats.Count(m => m.Interface == InterfaceMode.Rebuild), steadyStats.Count(m => m.Interface == InterfaceMode.Direct)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: still world canvases: from their layer in {0} frames, drawn into it in {1}, none in {2}",
+            steadyStats.Count(m => m.Runs == InterfaceMode.Reuse), steadyStats.Count(m => m.Runs == InterfaceMode.Rebuild), steadyStats.Count(m => m.Runs == InterfaceMode.Direct)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: allocated on the main thread: {0:F0} B per frame (game, interface and drawing)",
             (FrameTimer.AllocatedEnd - FrameTimer.AllocatedStart) / (double)Math.Max(1, FrameTimer.LastSample - 30)));
         Console.WriteLine("render: CPU of all threads (software GL included) "

@@ -25,27 +25,33 @@ internal enum InterfaceMode
 /// </summary>
 internal sealed class InterfacePlan
 {
-    private readonly List<InterfaceLook> screen = new(), world = new();
+    private readonly List<InterfaceLook> screen = new();
     private SceneCamera view;
     private bool hadView;
     private int width, height;
     private float canvasScale;
     private int held = -1;
 
+    /// <summary>Whether the last frame kept the window size, the canvas scale and the camera of the frame before.</summary>
+    public bool ViewHeld { get; private set; }
+
     /// <summary>
-    /// Compares the world canvases' items (before <paramref name="tail"/>) and the screen's (from it on) with the last
-    /// frame's and decides. <paramref name="first"/> is the first item the layer takes (the items before it are drawn
-    /// directly in any mode). Without a usable layer (<paramref name="layerReady"/> false) every frame is direct.
+    /// Compares the screen's items (from <paramref name="tail"/> on) with the last frame's and decides;
+    /// <paramref name="worldLooksSame"/> says whether the world canvases before them look as they did (see
+    /// <see cref="CanvasRunPlan.Compare"/>). <paramref name="first"/> is the first item the layer takes (the items
+    /// before it are drawn directly in any mode). Without a usable layer (<paramref name="layerReady"/> false) every
+    /// frame is direct.
     /// </summary>
-    public InterfaceMode Decide(List<UiDrawItem> items, int tail, in SceneCamera camera, bool hasCamera, int pixelWidth, int pixelHeight,
+    public InterfaceMode Decide(List<UiDrawItem> items, int tail, bool worldLooksSame, in SceneCamera camera, bool hasCamera, int pixelWidth, int pixelHeight,
         float scale, bool layerReady, out int first)
     {
         ReadOnlySpan<UiDrawItem> all = CollectionsMarshal.AsSpan(items);
         bool frameSame = pixelWidth == width && pixelHeight == height && scale == canvasScale;
         bool viewSame = hasCamera == hadView && (!hasCamera || SameView(camera, view));
-        bool worldSame = Compare(all[..tail], world) && frameSame && viewSame;
+        bool worldSame = worldLooksSame && frameSame && viewSame;
         bool screenSame = Compare(all[tail..], screen) && frameSame && tail < all.Length;
         (width, height, canvasScale, view, hadView) = (pixelWidth, pixelHeight, scale, camera, hasCamera);
+        ViewHeld = frameSame && viewSame;
         // The layer holds the items from `held` on; the whole list once the world items hold still too.
         int wanted = !layerReady || !screenSame ? -1 : worldSame ? 0 : tail;
         first = wanted < 0 ? all.Length : wanted;

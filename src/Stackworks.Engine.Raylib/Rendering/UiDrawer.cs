@@ -17,6 +17,8 @@ internal sealed class UiDrawer : IDisposable
     private readonly Renderer renderer;
     private readonly InterfacePlan plan = new();
     private readonly InterfaceLayer layer = new();
+    private readonly CanvasRunPlan runs = new();
+    private readonly InterfaceLayer runLayer = new();
     private HollowMask? mask;
     private bool clipOn;
     private EngineRect clip;
@@ -28,18 +30,27 @@ internal sealed class UiDrawer : IDisposable
 
     /// <summary>
     /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
-    /// all of them, or the screen's own items at the end of the list while only the world canvases change.
+    /// all of them, or the screen's own items at the end of the list while only the world canvases change. Then the
+    /// world canvases that have held still for a while come from a second layer, laid at their place in the order.
     /// </summary>
     public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height, ref FrameStats stats)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
-        int first = items.Count;
-        InterfaceMode mode = InterfaceMode.Direct;
+        int tail = ScreenTail(items), first = items.Count, runStart = 0, runEnd = 0;
+        InterfaceMode mode = InterfaceMode.Direct, runMode = InterfaceMode.Direct;
         if (ReuseStillItems && items.Count > 0)
-            mode = plan.Decide(items, ScreenTail(items), camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
-        stats.Interface = mode;
-        DrawRange(items, 0, first, camera, hasCamera, width, height, scale);
+        {
+            bool worldLooksSame = runs.Compare(items, tail);
+            mode = plan.Decide(items, tail, worldLooksSame, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
+            // The run plan counts quiet frames even while the whole list comes from the main layer (first 0).
+            runMode = runs.Decide(plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
+        }
+        DrawRange(items, 0, runStart, camera, hasCamera, width, height, scale);
+        (stats.Interface, stats.Runs) = (mode, runMode);
+        if (runMode != InterfaceMode.Direct)
+            DrawLayered(runLayer, runMode == InterfaceMode.Rebuild, items, runStart, runEnd, camera, hasCamera, width, height, scale);
+        DrawRange(items, runEnd, first, camera, hasCamera, width, height, scale);
         if (mode != InterfaceMode.Direct)
             DrawLayered(layer, mode == InterfaceMode.Rebuild, items, first, items.Count, camera, hasCamera, width, height, scale);
     }
@@ -220,6 +231,7 @@ internal sealed class UiDrawer : IDisposable
     {
         mask?.Dispose();
         layer.Dispose();
+        runLayer.Dispose();
     }
 
     /// <summary>The window rectangle of a world-space item, or false when any corner is behind the camera.</summary>

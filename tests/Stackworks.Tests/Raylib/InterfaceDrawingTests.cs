@@ -237,7 +237,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
     private sealed class LateChange : Component
     {
         public Text? Label;
-        public List<InterfaceMode>? Modes;
+        public List<InterfaceMode>? Modes, RunModes;
         public Transform? Riser;
         private long frame = -1;
 
@@ -252,7 +252,10 @@ public sealed class InterfaceDrawingTests : WindowTestBase
             if (Riser is not null)
                 Riser.position += new Vector3(0, 0.02f, 0);
             if (frame > 0)
+            {
                 Modes?.Add(host.LastFrame.Interface);
+                RunModes?.Add(host.LastFrame.Runs);
+            }
         }
     }
 
@@ -262,6 +265,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         if (RanInFreshProcess())
             return;
         var modes = new List<InterfaceMode>();
+        var runModes = new List<InterfaceMode>();
         ScreenPixels Run(bool reuse)
         {
             Stackworks.Game.Core.GameReset.ResetAll();
@@ -305,6 +309,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                     change.Label = label;
                     change.Riser = popUp.transform;
                     change.Modes = reuse ? modes : null;
+                    change.RunModes = reuse ? runModes : null;
                 },
                 frames: 45,
                 reuseStillLayers: reuse);
@@ -316,6 +321,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
         string seen = string.Join(", ", modes);
         Assert.True(modes.IndexOf(InterfaceMode.Reuse) is > 0 and < 10, "the still interface is taken from the layer early on: " + seen);
         Assert.True(modes[20] == InterfaceMode.Direct && modes[21] == InterfaceMode.Rebuild && modes.Skip(22).All(m => m == InterfaceMode.Reuse), seen);
+        // The still floor panel has its own layer once it has held still long enough; the pop-up is drawn after it.
+        Assert.True(runModes.Contains(InterfaceMode.Rebuild) && runModes[^1] == InterfaceMode.Reuse, string.Join(", ", runModes));
         int differ = CountDiffering(every, layered, tolerance: 6);
         Assert.True(differ < 20, differ + " pixels differ between the two ways of drawing the interface");
         // The dial is filled 60 % round from twelve o'clock: its sprite's round edge shows, not the square around it.

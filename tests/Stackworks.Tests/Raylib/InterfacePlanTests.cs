@@ -12,6 +12,7 @@ namespace Stackworks.Tests.Raylib;
 public sealed class InterfacePlanTests : EngineTestBase
 {
     private readonly InterfacePlan plan = new();
+    private readonly CanvasRunPlan worlds = new();
     private readonly Canvas canvas;
     private readonly EngineImage panel;
     private readonly Text label;
@@ -39,7 +40,7 @@ public sealed class InterfacePlanTests : EngineTestBase
         List<UiDrawItem> items = UiSystem.CollectDrawList();
         int tail = items.FindIndex(i => !i.WorldSpace);
         int screen = tail < 0 ? items.Count : tail;
-        return plan.Decide(items, screen, camera ?? Ground, true, width, height, scale, ready, out first);
+        return plan.Decide(items, screen, worlds.Compare(items, screen), camera ?? Ground, true, width, height, scale, ready, out first);
     }
 
     [Fact]
