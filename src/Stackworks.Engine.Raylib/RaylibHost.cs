@@ -11,8 +11,8 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib;
 
 /// <summary>
-/// The window host: a resizable portrait window drawing at most 60 frames a second (10 while unfocused or
-/// minimised, when it keeps running), feeding the engine mouse, wheel and keys, window focus and close, and drawing
+/// The window host: a resizable portrait window drawing at most 60 frames a second (10 while unfocused; minimised it
+/// keeps running 10 frames a second without drawing them), feeding the engine mouse, wheel and keys, window focus and close, and drawing
 /// the scene and the interface in the frame's draw phase. The time between drawn frames reaches the game in steps
 /// of about a 60th of a second (<see cref="FrameSteps"/>). Start it with <see cref="Run"/>.
 /// </summary>

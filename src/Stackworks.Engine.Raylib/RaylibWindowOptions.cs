@@ -27,8 +27,8 @@ public sealed class RaylibWindowOptions
 
     /// <summary>
     /// Draws the shapes that hold still once into an off-screen layer and reuses it while the view holds, and the
-    /// interface likewise while it does not change; off draws every shape and item every frame (the same picture, for
-    /// comparison). Ignored with <see cref="Antialias"/>.
+    /// interface (and runs of world canvases that hold still) likewise while it does not change; off draws every shape
+    /// and item every frame (the same picture, for comparison). Ignored with <see cref="Antialias"/>.
     /// </summary>
     public bool ReuseStillLayers { get; init; } = true;
 
