@@ -31,7 +31,7 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
     }
 
     /// <summary>Off draws every shape and every interface item every frame instead of reusing those that hold still.</summary>
-    public bool ReuseStillShapes
+    public bool ReuseStillLayers
     {
         get => scene.ReuseStillShapes;
         set
@@ -41,16 +41,8 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
         }
     }
 
-    /// <summary>How the last frame's main interface layer was used.</summary>
-    public InterfaceMode LastInterfaceMode => ui.LastMode;
-
-    /// <summary>How the last frame's run of still world canvases was drawn.</summary>
-    public InterfaceMode LastRunMode => ui.LastRunMode;
-
-    public (SceneMode Mode, int Kept) LastPlan => scene.LastPlan;
-
-    /// <summary>Ticks spent queuing and drawing the scene and the interface in the last frame (for measured runs).</summary>
-    public long SceneTicks, InterfaceTicks;
+    /// <summary>How the last drawn frame was made (its present time is the host's to fill in).</summary>
+    public FrameStats Stats;
 
     /// <summary>Before the frame's update: starts the rasteriser on what the frame will most likely begin with.</summary>
     public void BeginFrame() => scene.LayEarly(GetScreenWidth(), GetScreenHeight());
@@ -59,16 +51,16 @@ internal sealed class FrameDrawer : IFrameStep, IDisposable
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        scene.Draw(width, height);
+        scene.Draw(width, height, ref Stats);
         if (scene.HasCamera)
             effects.Draw(scene.Camera);
         GlExtras.Submit();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height);
+        ui.Draw(UiSystem.CollectDrawList(), scene.Camera, scene.HasCamera, width, height, ref Stats);
         renderer.Ui.ResetClip();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        SceneTicks = t1 - t0;
-        InterfaceTicks = t2 - t1;
+        Stats.SceneTicks = t1 - t0;
+        Stats.InterfaceTicks = t2 - t1;
     }
 }

@@ -11,8 +11,8 @@ using static Raylib_cs.Raylib;
 namespace Stackworks.Engine.Raylib;
 
 /// <summary>
-/// The window host: a resizable portrait window drawing at most 60 frames a second (10 while unfocused or
-/// minimised, when it keeps running), feeding the engine mouse, wheel and keys, window focus and close, and drawing
+/// The window host: a resizable portrait window drawing at most 60 frames a second (10 while unfocused; minimised it
+/// keeps running 10 frames a second without drawing them), feeding the engine mouse, wheel and keys, window focus and close, and drawing
 /// the scene and the interface in the frame's draw phase. The time between drawn frames reaches the game in steps
 /// of about a 60th of a second (<see cref="FrameSteps"/>). Start it with <see cref="Run"/>.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class RaylibHost : GameHost
         this.renderer = renderer;
         this.audio = audio;
         // A multisampled window cannot take a copy of a plain off-screen target, so it draws every shape each frame.
-        drawer = new FrameDrawer(renderer) { ReuseStillShapes = options.ReuseStillShapes && !options.Antialias };
+        drawer = new FrameDrawer(renderer) { ReuseStillLayers = options.ReuseStillLayers && !options.Antialias };
         refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetForegroundFps((int)FramePacer.DefaultForegroundFps);
     }
@@ -54,22 +54,14 @@ public sealed class RaylibHost : GameHost
     /// <summary>The host running now, if any.</summary>
     public static RaylibHost? Current { get; private set; }
 
-    /// <summary>Ticks of the last frame spent drawing the scene, the interface, and presenting (measured runs).</summary>
-    public (long Scene, long Interface, long Present) LastFrameTicks => (drawer.SceneTicks, drawer.InterfaceTicks, presentTicks);
+    /// <summary>How the last drawn frame was made and what its parts took (tests and measured runs).</summary>
+    internal FrameStats LastFrame => drawer.Stats;
 
-    private long presentTicks;
-
-    /// <summary>How the last frame's scene was drawn and how many shapes came from the still layer (tests and measured runs).</summary>
-    internal (SceneMode Mode, int Kept) LastScenePlan => drawer.LastPlan;
-
-    /// <summary>How the last frame's main interface layer was used (tests and measured runs).</summary>
-    internal InterfaceMode LastInterfaceMode => drawer.LastInterfaceMode;
-
-    /// <summary>How the last frame's run of still world canvases was drawn (tests and measured runs).</summary>
-    internal InterfaceMode LastRunMode => drawer.LastRunMode;
-
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames run so far, drawn or not (the frames that catch up lost time are not counted).</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>Frames drawn and shown so far: none while the window is minimised.</summary>
+    public long DrawnFrames { get; private set; }
 
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once (create the entry component there), runs frames
@@ -84,19 +76,22 @@ public sealed class RaylibHost : GameHost
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
+        string root = options.ResourcesRoot ?? ResourceLoader.Root;
+        // The sprites decode while the window opens: the two take about as long, and only the opening needs this thread.
+        using var pictures = AtlasPictures.StartDecoding(SpriteCache.AtlasFolder(root));
         if (!RaylibWindow.Open(options))
         {
             Console.Error.WriteLine("Stackworks could not open its window");
             return 3;
         }
-        var renderer = new Renderer(options.ResourcesRoot ?? ResourceLoader.Root);
+        var renderer = new Renderer(root);
         var audio = new RaylibAudio(options.Audio);
         var host = new RaylibHost(options, renderer, audio);
         Current = host;
         try
         {
             WindowsSessionEnd.Install(host.EndSession);
-            renderer.Preload();
+            renderer.Preload(pictures);
             renderer.WarmUp(GetScreenWidth(), GetScreenHeight());
             EngineLoop.Register(host.drawer);
             audio.Install();
@@ -151,21 +146,21 @@ public sealed class RaylibHost : GameHost
                 BringToFront();
             if (IsWindowResized())
                 Resize(GetScreenWidth(), GetScreenHeight());
-            BeginDrawing();
-            drawer.BeginFrame();
-            RunFrame(seconds);
+            // Minimised, nothing can be seen: the rules run on at the background rate, the drawing waits.
+            bool draw = options.Hidden || !IsWindowMinimized();
+            if (draw)
+            {
+                BeginDrawing();
+                drawer.BeginFrame();
+            }
+            RunFrame(seconds, draw);
             FrameCount++;
             bool last = closeRequested || IsQuitting || (options.MaxFrames > 0 && FrameCount >= options.MaxFrames)
                 || (options.StopWhen?.Invoke() ?? false);
-            if (last && options.ScreenshotPath is not null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (!Screenshot.Save(options.ScreenshotPath))
-                    Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
-            }
-            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            EndDrawing();
-            presentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+            if (draw)
+                Present(last);
+            else
+                PollInputEvents(); // what presenting does besides showing the picture
             audio.Update();
             if (last)
             {
@@ -177,6 +172,30 @@ public sealed class RaylibHost : GameHost
                 Pace();
             }
         }
+    }
+
+    private void Present(bool last)
+    {
+        if (last && options.ScreenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!Screenshot.Save(options.ScreenshotPath))
+                Log.Warning("screenshot could not be written: " + options.ScreenshotPath);
+        }
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        EndDrawing();
+        drawer.Stats.PresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+        DrawnFrames++;
+        if (DrawnFrames == 1)
+            LogStartUp();
+    }
+
+    /// <summary>How long the player waited for the first picture, for reading a slow start in a player's log.</summary>
+    private static void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info("First frame shown " + ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start");
     }
 
     /// <summary>

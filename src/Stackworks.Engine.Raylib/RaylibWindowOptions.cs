@@ -27,10 +27,10 @@ public sealed class RaylibWindowOptions
 
     /// <summary>
     /// Draws the shapes that hold still once into an off-screen layer and reuses it while the view holds, and the
-    /// interface likewise while it does not change; off draws every shape and item every frame (the same picture, for
-    /// comparison). Ignored with <see cref="Antialias"/>.
+    /// interface (and runs of world canvases that hold still) likewise while it does not change; off draws every shape
+    /// and item every frame (the same picture, for comparison). Ignored with <see cref="Antialias"/>.
     /// </summary>
-    public bool ReuseStillShapes { get; init; } = true;
+    public bool ReuseStillLayers { get; init; } = true;
 
     /// <summary>Folder holding the packaged resources ("Atlas/", "Sound/" ...); defaults to the engine's resource root.</summary>
     public string? ResourcesRoot { get; init; }

@@ -174,7 +174,7 @@ public static class Program
         if (followCap != null)
             SettingsApplier.Applied -= followCap;
         if (code == 0)
-            LogEnd("Window", host?.FrameCount ?? 0); // drawn frames: catching up runs more engine frames
+            LogEnd("Window", host?.DrawnFrames ?? 0); // drawn frames: catching up runs more engine frames, a minimised window draws none
         return code;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Stackworks.Engine.Raylib;
 using Stackworks.Engine.Raylib.Native;
+using Stackworks.Engine.Raylib.Rendering;
 using Stackworks.Engine.SceneGraph;
 
 namespace Stackworks.Bench.Render;
@@ -27,7 +28,7 @@ internal static class RenderRun
             return 2;
         }
         var times = new List<double>(frames + 30);
-        var parts = new List<(long Scene, long Interface, long Present)>(frames + 30);
+        var stats = new List<FrameStats>(frames + 30);
         bool factory = Environment.GetEnvironmentVariable("RENDER_SCENE") == "factory";
         // The game needs some play before every drone and robot is under way and the first products pay (earn pop-ups,
         // the collect amount counting up): about 12 s of game time for factory 1.
@@ -46,9 +47,9 @@ internal static class RenderRun
                 timer.Times = times;
                 timer.SettleSeconds = settle;
                 FrameTimer.LastSample = frames - 1;
-                timer.Parts = parts;
+                timer.Stats = stats;
             },
-            new RaylibWindowOptions { ReuseStillShapes = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
+            new RaylibWindowOptions { ReuseStillLayers = Environment.GetEnvironmentVariable("RENDER_REUSE") != "0", Hidden = true, VSync = false, FrameCap = false, Audio = false, ScreenshotPath = shot, Width = Size(0, 540), Height = Size(1, 960) });
         foreach (KeyValuePair<string, int> sample in AllocProbe.Types.OrderByDescending(k => k.Value).Take(15))
             Console.WriteLine("render: allocation samples: " + sample.Value + " " + sample.Key);
         if (code != 0 || times.Count < 10)
@@ -66,28 +67,27 @@ internal static class RenderRun
             "render: {0} frames, {1} lit shapes, {2} texts, {3}x{4}: median {5:F2} ms, p95 {6:F2} ms",
             steady.Length, shapes, factory ? FrameTimer.Texts : ShowcaseScene.TextCount, FrameTimer.Width, FrameTimer.Height,
             steady[steady.Length / 2], steady[(int)(steady.Length * 0.95)]));
+        if ((FrameTimer.Width, FrameTimer.Height) != (Size(0, 540), Size(1, 960)))
+        {
+            Console.WriteLine("render: asked for " + Size(0, 540) + "x" + Size(1, 960) + " but measured the window at its own size (a screen too small for it?)");
+        }
         static double Median(IEnumerable<long> ticks)
         {
             double[] ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(t => t).ToArray();
             return ms[ms.Length / 2];
         }
-        var steadyParts = parts.Skip(30).ToList();
+        var steadyStats = stats.Skip(30).ToList();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: medians: scene {0:F2} ms, interface {1:F2} ms, present {2:F2} ms",
-            Median(steadyParts.Select(p => p.Scene)), Median(steadyParts.Select(p => p.Interface)), Median(steadyParts.Select(p => p.Present))));
-        var modes = FrameTimer.Modes.Skip(30).ToList();
+            Median(steadyStats.Select(p => p.SceneTicks)), Median(steadyStats.Select(p => p.InterfaceTicks)), Median(steadyStats.Select(p => p.PresentTicks))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: still layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}; {3} shapes kept (median)",
-            modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Reuse), modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Rebuild),
-            modes.Count(m => m.Mode == Stackworks.Engine.Raylib.Rendering.SceneMode.Direct), modes.Count == 0 ? 0 : modes.Select(m => m.Kept).OrderBy(k => k).ElementAt(modes.Count / 2)));
-        var interfaceModes = FrameTimer.InterfaceModes.Skip(30).ToList();
+            steadyStats.Count(m => m.Scene == SceneMode.Reuse), steadyStats.Count(m => m.Scene == SceneMode.Rebuild),
+            steadyStats.Count(m => m.Scene == SceneMode.Direct), steadyStats.Count == 0 ? 0 : steadyStats.Select(m => m.KeptShapes).OrderBy(k => k).ElementAt(steadyStats.Count / 2)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: interface layer: reused in {0} frames, rebuilt in {1}, drawn directly in {2}",
-            interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Reuse), interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Rebuild),
-            interfaceModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Direct)));
-        var runModes = FrameTimer.RunModes.Skip(30).ToList();
+            steadyStats.Count(m => m.Interface == InterfaceMode.Reuse), steadyStats.Count(m => m.Interface == InterfaceMode.Rebuild), steadyStats.Count(m => m.Interface == InterfaceMode.Direct)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: still world canvases: from their layer in {0} frames, drawn into it in {1}, none in {2}",
-            runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Reuse), runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Rebuild),
-            runModes.Count(m => m == Stackworks.Engine.Raylib.Rendering.InterfaceMode.Direct)));
+            steadyStats.Count(m => m.Runs == InterfaceMode.Reuse), steadyStats.Count(m => m.Runs == InterfaceMode.Rebuild), steadyStats.Count(m => m.Runs == InterfaceMode.Direct)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "render: allocated on the main thread: {0:F0} B per frame (game, interface and drawing)",
             (FrameTimer.AllocatedEnd - FrameTimer.AllocatedStart) / (double)Math.Max(1, FrameTimer.LastSample - 30)));
         Console.WriteLine("render: CPU of all threads (software GL included) "
@@ -127,7 +127,7 @@ internal static class RenderRun
         }
     }
 
-    /// <summary>RENDER_SIZE=WxH overrides the window size (to tell pixel-bound from geometry-bound costs).</summary>
+    /// <summary>RENDER_SIZE=WxH overrides the window size (to tell pixel-bound from geometry-bound costs); the screen must hold it (Xvfb -screen 0 1200x2000x24).</summary>
     private static int Size(int part, int fallback)
     {
         string[]? wh = Environment.GetEnvironmentVariable("RENDER_SIZE")?.Split('x');
@@ -138,9 +138,7 @@ internal static class RenderRun
     {
         private readonly Stopwatch watch = new();
         public List<double> Times = new();
-        public List<(long, long, long)> Parts = new();
-        public static readonly List<(Stackworks.Engine.Raylib.Rendering.SceneMode Mode, int Kept)> Modes = new(2048);
-        public static readonly List<Stackworks.Engine.Raylib.Rendering.InterfaceMode> InterfaceModes = new(2048), RunModes = new(2048);
+        public List<FrameStats> Stats = new();
         /// <summary>Game seconds to play before measuring.</summary>
         public float SettleSeconds;
         public static TimeSpan CpuStart, CpuEnd;
@@ -167,12 +165,7 @@ internal static class RenderRun
                 Texts = Stackworks.Engine.Widgets.UiSystem.CollectDrawList().Count(i => i.Graphic is Stackworks.Engine.Widgets.Text && i.Visible);
             }
             if (RaylibHost.Current is { } host && watch.IsRunning)
-            {
-                Parts.Add(host.LastFrameTicks);
-                Modes.Add(host.LastScenePlan);
-                InterfaceModes.Add(host.LastInterfaceMode);
-                RunModes.Add(host.LastRunMode);
-            }
+                Stats.Add(host.LastFrame);
             if (watch.IsRunning)
                 Times.Add(watch.Elapsed.TotalMilliseconds);
             if (Times.Count == 30)

@@ -40,6 +40,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>The characters every font is loaded with: ASCII, Latin-1 and Latin Extended-A, and the signs the game shows.</summary>
     public static ReadOnlySpan<int> Codepoints => codepoints;
 
+
     public static int SnapSize(float pixelSize)
     {
         int size = (int)MathF.Round(pixelSize);
@@ -74,10 +75,11 @@ internal sealed class FontCache : IDisposable
             Font font = LoadFontEx(path, size, codepoints, codepoints.Length);
             if (IsFontValid(font) && font.GlyphCount > 0)
             {
-                if (MoveToShared(ref font))
-                    return new FontFace(font, size, FontFace.Hold.GlyphsOnly);
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new FontFace(font, size, FontFace.Hold.All);
+                bool moved = MoveToShared(ref font);
+                if (!moved)
+                    SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphPictures(font);
+                return new FontFace(font, size, moved ? FontFace.Hold.GlyphsOnly : FontFace.Hold.All);
             }
         }
         if (!warnedMissing)
@@ -145,6 +147,19 @@ internal sealed class FontCache : IDisposable
         font.Texture = shared;
         font.GlyphPadding = pad;
         return true;
+    }
+
+    /// <summary>
+    /// Frees the glyphs' own pictures once they are in a texture: drawing reads the texture, the boxes and the advances
+    /// only, and a face keeps about a kilobyte per glyph otherwise (seventeen faces hold several megabytes).
+    /// </summary>
+    private static unsafe void DropGlyphPictures(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static int CoverageStride(PixelFormat format) => format switch

@@ -82,9 +82,9 @@ internal sealed class Renderer : IShapeSink, IDisposable
     }
 
     /// <summary>Packs the sprites into one texture and lets the fonts loaded from now on share it.</summary>
-    public void Preload()
+    public void Preload(AtlasPictures pictures)
     {
-        sprites.Preload();
+        sprites.Preload(pictures);
         fonts.ShareTexture(sprites.Atlas, sprites.Spare);
     }
 

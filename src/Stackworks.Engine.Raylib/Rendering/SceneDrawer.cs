@@ -70,7 +70,7 @@ internal sealed class SceneDrawer : IDisposable
     /// Draws the sky for the main camera and the scene's shapes under it; without a camera only the sky. In a view
     /// that holds, the sky and the shapes that hold still come from the still layer and only the others are drawn.
     /// </summary>
-    public void Draw(int width, int height)
+    public void Draw(int width, int height, ref FrameStats stats)
     {
         Stackworks.Engine.Rendering.Camera? camera = Stackworks.Engine.Rendering.Camera.main;
         HasCamera = camera is not null;
@@ -79,6 +79,7 @@ internal sealed class SceneDrawer : IDisposable
         if (camera is null)
         {
             plan.NoView();
+            (stats.Scene, stats.KeptShapes) = (SceneMode.Direct, 0);
             Raylib_cs.Raylib.ClearBackground(renderer.SkyBottom);
             renderer.DrawBackground(width, height);
             return;
@@ -118,6 +119,7 @@ internal sealed class SceneDrawer : IDisposable
             plan.Add(s, ToShape(s.shape, pixelRadius), world, ToRaylib(s.color), glow);
         }
         SceneMode mode = plan.Decide(ReuseStillShapes && layer.Ready(width, height));
+        (stats.Scene, stats.KeptShapes) = (mode, plan.KeptCount);
         if (mode == SceneMode.Rebuild)
         {
             layer.Begin();
@@ -144,9 +146,6 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>False draws every shape every frame (to compare with the still layer).</summary>
     public bool ReuseStillShapes { get; set; } = true;
-
-    /// <summary>How the last frame was drawn and how many shapes came from the still layer (for tests and measured runs).</summary>
-    public (SceneMode Mode, int Kept) LastPlan => (plan.Mode, plan.KeptCount);
 
     public void Dispose() => layer.Dispose();
 

@@ -6,7 +6,7 @@ namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Sprites by name from the PNGs under the resources' "Atlas/" folder. A name may be "Atlas/pack/name",
-/// "pack/name" or a bare "name" (matched against every pack). <see cref="Preload"/> packs every sprite into
+/// "pack/name" or a bare "name" (matched against every pack). <see cref="Preload()"/> packs every sprite into
 /// one texture that also serves raylib's flat shapes, so panels, icons and buttons draw in one batch (each
 /// texture change costs a draw call, which software GL makes dear). Sprites asked for before that load on
 /// their own. A missing sprite draws as a neutral placeholder and is logged once.
@@ -17,8 +17,15 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxAtlasHeight = 4096;
     private const int Padding = 2;
 
-    /// <summary>Rows left below the sprites for the fonts' glyphs (a face of 32 px takes about 140 rows, one of 64 px about 520).</summary>
-    private const int GlyphRoom = 2540;
+    /// <summary>The folder of sprite packs under the resources.</summary>
+    public static string AtlasFolder(string resourcesRoot) => Path.Combine(resourcesRoot, "Atlas");
+
+    /// <summary>
+    /// Rows left below the sprites for the fonts' glyphs: room for the seventeen faces of the main screen (about 1,030
+    /// rows; a face of 32 px takes about 100, one of 64 px about 300) and a few windows' more. Faces beyond it keep a
+    /// sheet of their own; a room for every face of every window (2,600 rows) would hold 10 MiB more all the time.
+    /// </summary>
+    private const int GlyphRoom = 1300;
 
     private readonly string atlasRoot;
     private readonly Dictionary<string, SpriteRef> loaded = new(StringComparer.Ordinal);
@@ -31,14 +38,14 @@ internal sealed class SpriteCache : IDisposable
     private Dictionary<string, string>? byBareName;
     private Texture2D placeholder;
 
-    public SpriteCache(string resourcesRoot) => atlasRoot = Path.Combine(resourcesRoot, "Atlas");
+    public SpriteCache(string resourcesRoot) => atlasRoot = AtlasFolder(resourcesRoot);
 
     public int LoadedCount => loaded.Count;
 
-    /// <summary>The packed texture once <see cref="Preload"/> has made it (Id 0 before).</summary>
+    /// <summary>The packed texture once <see cref="Preload()"/> has made it (Id 0 before).</summary>
     public Texture2D Atlas => atlas;
 
-    /// <summary>The atlas' free rows, for other pictures drawn alongside the sprites; null before <see cref="Preload"/>.</summary>
+    /// <summary>The atlas' free rows, for other pictures drawn alongside the sprites; null before <see cref="Preload()"/>.</summary>
     public AtlasSpace? Spare { get; private set; }
 
     /// <summary>The pixels for <paramref name="name"/>; <paramref name="found"/> is false for the placeholder.</summary>
@@ -134,21 +141,26 @@ internal sealed class SpriteCache : IDisposable
     /// Packs every sprite of the atlas folder into one texture (rows by height, 2 px apart), points raylib's
     /// shapes at a white patch of it and leaves <see cref="Spare"/> room below. Sprites that do not fit stay on their own.
     /// </summary>
-    public unsafe void Preload()
+    public void Preload()
+    {
+        using var pictures = AtlasPictures.StartDecoding(atlasRoot);
+        Preload(pictures);
+    }
+
+    /// <summary>As <see cref="Preload()"/>, with the pictures decoded already (or being decoded) by <paramref name="pictures"/>.</summary>
+    public unsafe void Preload(AtlasPictures pictures)
     {
         if (!Directory.Exists(atlasRoot) || atlas.Id != 0)
             return;
-        var images = new List<(string Key, Image Image)>();
-        foreach (string file in Directory.EnumerateFiles(atlasRoot, "*.png", SearchOption.AllDirectories))
+        List<(string Key, Image Image)> images = pictures.Take();
+        for (int i = images.Count - 1; i >= 0; i--)
         {
-            string key = Path.GetRelativePath(atlasRoot, file).Replace('\\', '/')[..^4];
-            if (loaded.ContainsKey(key))
-                continue;
-            Image image = LoadImage(file);
-            if (!IsImageValid(image))
-                continue;
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            images.Add((key, image));
+            // A sprite asked for before the atlas was made keeps its own texture.
+            if (loaded.ContainsKey(images[i].Key))
+            {
+                UnloadImage(images[i].Image);
+                images.RemoveAt(i);
+            }
         }
         images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Key, b.Key));
         var places = new Rectangle[images.Count];
@@ -168,7 +180,7 @@ internal sealed class SpriteCache : IDisposable
             Rectangle place = places[i];
             Image image = images[i].Image;
             if (place.Width > 0 && place.Y + place.Height <= atlasHeight)
-                ImageDraw(ref canvas, image, new Rectangle(0, 0, image.Width, image.Height), place, Color.White);
+                Copy(image, canvas, (int)place.X, (int)place.Y);
             else
                 places[i] = default;
         }
@@ -183,6 +195,26 @@ internal sealed class SpriteCache : IDisposable
         }
         SetShapesTexture(atlas, new Rectangle(2, 2, 4, 4));
         Spare = new AtlasSpace(AtlasWidth, Math.Min(atlasHeight, height + Padding), atlasHeight);
+    }
+
+    /// <summary>
+    /// Copies an RGBA picture into the RGBA canvas at (x, y), row by row (the canvas is clear there, so this is what
+    /// drawing it over would give, without blending each pixel). Fully clear pixels stay clear black, as the canvas is.
+    /// </summary>
+    private static unsafe void Copy(Image picture, Image canvas, int x, int y)
+    {
+        uint* from = (uint*)picture.Data;
+        uint* to = (uint*)canvas.Data;
+        for (int row = 0; row < picture.Height; row++)
+        {
+            uint* source = from + (row * picture.Width);
+            uint* target = to + ((y + row) * canvas.Width) + x;
+            for (int col = 0; col < picture.Width; col++)
+            {
+                uint pixel = source[col];
+                target[col] = BitConverter.IsLittleEndian ? ((pixel >> 24) == 0 ? 0 : pixel) : ((pixel & 0xFF) == 0 ? 0 : pixel);
+            }
+        }
     }
 
     private string? Resolve(string key)

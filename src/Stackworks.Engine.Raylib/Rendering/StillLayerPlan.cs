@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackworks.Engine.Rendering;
 
@@ -35,9 +36,12 @@ internal sealed class StillLayerPlan
     /// <summary>Frames between rebuilds made only to take in shapes that have come to rest.</summary>
     public const int RefreshGap = 60;
 
+    /// <summary>Frames a shape may stay out of view before its note is dropped.</summary>
+    public const int ForgetAfter = 600;
+
     private struct Entry
     {
-        public ShapeRenderer Shape;
+        public int Note;
         public LowPolyShape Mesh;
         public Matrix4x4 World;
         public Color Colour;
@@ -46,6 +50,13 @@ internal sealed class StillLayerPlan
     }
 
     private Entry[] entries = new Entry[256];
+
+    // What is remembered of each shape, kept here rather than on the scene's objects: a slot in `notes` per shape.
+    private readonly Dictionary<ShapeRenderer, int> noteOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> freeNotes = new();
+    private ShapeDrawNote[] notes = new ShapeDrawNote[256];
+    private int noteCount;
+    private int frame;
     private ViewKey view;
     private bool hasView;
     private int viewFrames;
@@ -86,6 +97,40 @@ internal sealed class StillLayerPlan
         keptChanged = false;
         resting = 0;
         sinceRebuild++;
+        if (++frame % ForgetAfter == 0)
+            ForgetGoneShapes();
+    }
+
+    /// <summary>Shapes remembered now (for tests: the notes of shapes gone for a while are dropped).</summary>
+    public int RememberedCount => noteOf.Count;
+
+    private void ForgetGoneShapes()
+    {
+        foreach (KeyValuePair<ShapeRenderer, int> pair in noteOf)
+        {
+            if (frame - notes[pair.Value].Seen < ForgetAfter)
+                continue;
+            noteOf.Remove(pair.Key);
+            notes[pair.Value] = default;
+            freeNotes.Push(pair.Value);
+        }
+    }
+
+    private int NoteFor(ShapeRenderer shape)
+    {
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(noteOf, shape, out bool known);
+        if (!known)
+        {
+            if (!freeNotes.TryPop(out slot))
+            {
+                if (noteCount == notes.Length)
+                    Array.Resize(ref notes, notes.Length * 2);
+                slot = noteCount++;
+            }
+            // A shape seen for the first time counts as just moved.
+            notes[slot] = new ShapeDrawNote { Mesh = -1 };
+        }
+        return slot;
     }
 
     /// <summary>A frame without a camera: nothing to draw, and the layer no longer shows what a next view would.</summary>
@@ -99,7 +144,9 @@ internal sealed class StillLayerPlan
     /// <summary>Adds a visible shape as it is to be drawn this frame.</summary>
     public void Add(ShapeRenderer shape, LowPolyShape mesh, in Matrix4x4 world, Color colour, float glow)
     {
-        ref ShapeDrawNote note = ref shape.drawNote;
+        int slot = NoteFor(shape);
+        ref ShapeDrawNote note = ref notes[slot];
+        note.Seen = frame;
         uint packed = ViewKey.Pack(colour);
         bool inLayer = layer != 0 && note.Layer == layer;
         if (note.World == world && note.Colour == packed && note.Glow == glow && note.Mesh == (int)mesh)
@@ -127,7 +174,7 @@ internal sealed class StillLayerPlan
             resting++;
         if (Count == entries.Length)
             Array.Resize(ref entries, entries.Length * 2);
-        entries[Count++] = new Entry { Shape = shape, Mesh = mesh, World = world, Colour = colour, Glow = glow, Kept = inLayer };
+        entries[Count++] = new Entry { Note = slot, Mesh = mesh, World = world, Colour = colour, Glow = glow, Kept = inLayer };
     }
 
     /// <summary>Chooses how this frame is drawn; <paramref name="layersReady"/> is false when the layers cannot be used.</summary>
@@ -147,7 +194,7 @@ internal sealed class StillLayerPlan
         for (int i = 0; i < Count; i++)
         {
             ref Entry e = ref entries[i];
-            ref ShapeDrawNote note = ref e.Shape.drawNote;
+            ref ShapeDrawNote note = ref notes[e.Note];
             e.Kept = e.Colour.A == 255 && note.StillFrames >= Math.Max(FirstWait, note.StillNeeded);
             note.Layer = e.Kept ? layer : 0;
             if (e.Kept)
@@ -175,6 +222,6 @@ internal sealed class StillLayerPlan
         }
     }
 
-    /// <summary>Forgets the shapes of this frame (the entries hold references to scene objects).</summary>
-    public void End() => Array.Clear(entries, 0, Count);
+    /// <summary>Ends the frame.</summary>
+    public void End() => Count = 0;
 }

@@ -28,36 +28,31 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>False draws every item each frame instead of reusing the interface layers while items hold still.</summary>
     public bool ReuseStillItems { get; set; } = true;
 
-    /// <summary>How the last frame's main interface layer was used (tests and measured runs).</summary>
-    public InterfaceMode LastMode { get; private set; }
-
-    /// <summary>How the last frame's run of still world canvases was drawn (<see cref="InterfaceMode.Direct"/>: there was none).</summary>
-    public InterfaceMode LastRunMode { get; private set; }
-
     /// <summary>
     /// Draws the list in order. While the items look as they did the frame before, they come from the interface layer:
     /// all of them, or the screen's own items at the end of the list while only the world canvases change. Then the
     /// world canvases that have held still for a while come from a second layer, laid at their place in the order.
     /// </summary>
-    public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height)
+    public void Draw(List<UiDrawItem> items, in SceneCamera camera, bool hasCamera, int width, int height, ref FrameStats stats)
     {
         clipOn = false;
         float scale = Screen.CanvasScale;
         int tail = ScreenTail(items), first = items.Count, runStart = 0, runEnd = 0;
-        (LastMode, LastRunMode) = (InterfaceMode.Direct, InterfaceMode.Direct);
+        InterfaceMode mode = InterfaceMode.Direct, runMode = InterfaceMode.Direct;
         if (ReuseStillItems && items.Count > 0)
         {
             bool worldLooksSame = runs.Compare(items, tail);
-            LastMode = plan.Decide(items, tail, worldLooksSame, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
+            mode = plan.Decide(items, tail, worldLooksSame, camera, hasCamera, width, height, scale, layer.Ready(width, height), out first);
             // The run plan counts quiet frames even while the whole list comes from the main layer (first 0).
-            LastRunMode = runs.Decide(plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
+            runMode = runs.Decide(plan.ViewHeld, first > 0 && runLayer.Ready(width, height), out runStart, out runEnd);
         }
         DrawRange(items, 0, runStart, camera, hasCamera, width, height, scale);
-        if (LastRunMode != InterfaceMode.Direct)
-            DrawLayered(runLayer, LastRunMode == InterfaceMode.Rebuild, items, runStart, runEnd, camera, hasCamera, width, height, scale);
+        (stats.Interface, stats.Runs) = (mode, runMode);
+        if (runMode != InterfaceMode.Direct)
+            DrawLayered(runLayer, runMode == InterfaceMode.Rebuild, items, runStart, runEnd, camera, hasCamera, width, height, scale);
         DrawRange(items, runEnd, first, camera, hasCamera, width, height, scale);
-        if (LastMode != InterfaceMode.Direct)
-            DrawLayered(layer, LastMode == InterfaceMode.Rebuild, items, first, items.Count, camera, hasCamera, width, height, scale);
+        if (mode != InterfaceMode.Direct)
+            DrawLayered(layer, mode == InterfaceMode.Rebuild, items, first, items.Count, camera, hasCamera, width, height, scale);
     }
 
     private void DrawRange(List<UiDrawItem> items, int from, int to, in SceneCamera camera, bool hasCamera, int width, int height, float scale)

@@ -12,6 +12,9 @@ public static class ComponentTypes
 {
     private static readonly Dictionary<string, Type> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type?> found = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> bySimpleName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> indexed = new();
 
     public static void Register(Type type, string? name = null)
     {
@@ -26,19 +29,45 @@ public static class ComponentTypes
     {
         if (registered.TryGetValue(name, out Type? type))
             return type;
-        if (found.TryGetValue(name, out type) && type is not null)
+        if (found.TryGetValue(name, out type))
             return type;
-        type = Scan(name);
+        // Assemblies load as they are first used: one that came since the last look may hold the type.
+        if (IndexNewAssemblies())
+            found.Clear();
+        type = Match(name);
         found[name] = type;
         return type;
     }
 
-    private static Type? Scan(string name)
+    /// <summary>
+    /// The type named <paramref name="name"/> in full, or else the one type of that simple name (the first met, with
+    /// a warning, when several share it).
+    /// </summary>
+    private static Type? Match(string name)
     {
-        Type? match = null;
+        if (byFullName.TryGetValue(name, out Type? type))
+            return type;
+        if (!bySimpleName.TryGetValue(name, out List<Type>? candidates))
+            return null;
+        for (int i = 1; i < candidates.Count; i++)
+            Log.Warning("Component type name " + name + " is ambiguous: " + candidates[0].FullName + " and " + candidates[i].FullName);
+        return candidates[0];
+    }
+
+    /// <summary>
+    /// Adds the concrete components of the assemblies loaded since the last call; true when there were any. Only
+    /// assemblies that reference this one can define components, so the framework's own are never walked through.
+    /// </summary>
+    private static bool IndexNewAssemblies()
+    {
+        Assembly engine = typeof(Component).Assembly;
+        string engineName = engine.GetName().Name ?? "";
+        bool added = false;
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
+            if (assembly.IsDynamic || !indexed.Add(assembly))
+                continue;
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName))
                 continue;
             Type[] types;
             try
@@ -53,15 +82,13 @@ public static class ComponentTypes
             {
                 if (candidate.IsAbstract || !typeof(Component).IsAssignableFrom(candidate))
                     continue;
-                if (candidate.FullName == name)
-                    return candidate;
-                if (candidate.Name != name)
-                    continue;
-                if (match is not null && match != candidate)
-                    Log.Warning("Component type name " + name + " is ambiguous: " + match.FullName + " and " + candidate.FullName);
-                match ??= candidate;
+                added = true;
+                byFullName.TryAdd(candidate.FullName ?? candidate.Name, candidate);
+                if (!bySimpleName.TryGetValue(candidate.Name, out List<Type>? list))
+                    bySimpleName[candidate.Name] = list = new List<Type>(1);
+                list.Add(candidate);
             }
         }
-        return match;
+        return added;
     }
 }

@@ -17,9 +17,6 @@ public sealed class ShapeRenderer : Component
     /// <summary>Light the shape gives off regardless of the lights (black: none).</summary>
     public Color emissive { get; set; } = Color.black;
 
-    /// <summary>The renderer's bookkeeping for this shape (not part of the scene's data).</summary>
-    internal ShapeDrawNote drawNote;
-
     /// <summary>Every enabled shape on an active object, in the order they were enabled.</summary>
     public static List<ShapeRenderer> All => live;
 

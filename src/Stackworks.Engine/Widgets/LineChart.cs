@@ -21,6 +21,9 @@ public sealed class LineChart : Graphic
     private float[] gridColumns = [];
     private int gridRowCount;
     private int gridColumnCount;
+    private Color marker = new(0f, 0f, 0f, 0.45f);
+    private Color grid = new(0f, 0f, 0f, 0.12f);
+    private float width = 5f;
 
     public LineChart()
     {
@@ -29,22 +32,31 @@ public sealed class LineChart : Graphic
     }
 
     /// <summary>Width of the lines in the rectangle's units.</summary>
-    public float lineWidth { get; set; } = 5f;
+    public float lineWidth
+    {
+        get => width;
+        set => Set(ref width, value);
+    }
 
     /// <summary>Colour of the grid lines.</summary>
-    public Color gridColor { get; set; } = new(0f, 0f, 0f, 0.12f);
+    public Color gridColor
+    {
+        get => grid;
+        set => Set(ref grid, value);
+    }
 
     /// <summary>Colour of the marker's vertical line.</summary>
-    public Color markerColor { get; set; } = new(0f, 0f, 0f, 0.45f);
+    public Color markerColor
+    {
+        get => marker;
+        set => Set(ref marker, value);
+    }
 
     /// <summary>How many series are drawn (the first ones set).</summary>
     public int SeriesCount { get; private set; }
 
     /// <summary>The point index the marker stands at, or -1 for none.</summary>
     public int MarkerIndex { get; private set; } = -1;
-
-    /// <summary>Counts every change, so a renderer that keeps still pictures knows when to draw again.</summary>
-    public int Version { get; private set; }
 
     /// <summary>Sets series <paramref name="series"/> (0 to <see cref="MaxSeries"/> - 1); the series count grows to include it.</summary>
     public void SetSeries(int series, ReadOnlySpan<Vector2> values, Color colour)
@@ -57,7 +69,7 @@ public sealed class LineChart : Graphic
         counts[series] = values.Length;
         colours[series] = colour;
         SeriesCount = Math.Max(SeriesCount, series + 1);
-        Version++;
+        Changed();
     }
 
     /// <summary>Removes every series and the marker.</summary>
@@ -67,7 +79,7 @@ public sealed class LineChart : Graphic
             counts[s] = 0;
         SeriesCount = 0;
         MarkerIndex = -1;
-        Version++;
+        Changed();
     }
 
     public ReadOnlySpan<Vector2> Points(int series) => (uint)series < MaxSeries ? points[series].AsSpan(0, counts[series]) : default;
@@ -79,7 +91,7 @@ public sealed class LineChart : Graphic
     {
         Copy(rows, ref gridRows, out gridRowCount);
         Copy(columns, ref gridColumns, out gridColumnCount);
-        Version++;
+        Changed();
     }
 
     public ReadOnlySpan<float> GridRows => gridRows.AsSpan(0, gridRowCount);
@@ -92,7 +104,7 @@ public sealed class LineChart : Graphic
         if (index == MarkerIndex)
             return;
         MarkerIndex = index;
-        Version++;
+        Changed();
     }
 
     /// <summary>

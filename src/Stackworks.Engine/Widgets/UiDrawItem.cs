@@ -4,10 +4,11 @@ using Stackworks.Engine.Drawing;
 namespace Stackworks.Engine.Widgets;
 
 /// <summary>
-/// One graphic to draw, in draw order (later items on top). Screen canvas items are in canvas units (y up) with
+/// One graphic to draw, in draw order (later items on top); two equal items draw the same while their graphics keep their
+/// <see cref="Graphic.Version"/>. Screen canvas items are in canvas units (y up) with
 /// <see cref="WindowRect"/> ready in window pixels; world canvas items carry their world matrix for the camera.
 /// </summary>
-public struct UiDrawItem
+public record struct UiDrawItem
 {
     public Graphic Graphic;
     public Canvas Canvas;

@@ -253,8 +253,8 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                 Riser.position += new Vector3(0, 0.02f, 0);
             if (frame > 0)
             {
-                Modes?.Add(host.LastInterfaceMode);
-                RunModes?.Add(host.LastRunMode);
+                Modes?.Add(host.LastFrame.Interface);
+                RunModes?.Add(host.LastFrame.Runs);
             }
         }
     }
@@ -312,7 +312,7 @@ public sealed class InterfaceDrawingTests : WindowTestBase
                     change.RunModes = reuse ? runModes : null;
                 },
                 frames: 45,
-                reuseStillShapes: reuse);
+                reuseStillLayers: reuse);
         }
 
         ScreenPixels every = Run(reuse: false), layered = Run(reuse: true);

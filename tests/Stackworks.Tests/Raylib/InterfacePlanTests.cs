@@ -61,6 +61,9 @@ public sealed class InterfacePlanTests : EngineTestBase
         { "a fill", t => (t.panel.type, t.panel.fillAmount) = (ImageType.Filled, 0.5f) },
         { "a group's alpha", t => t.canvas.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f },
         { "the mask's hole", t => t.veil.material!.SetVector("_Origin", new Vector4(10, 20, 30, 0)) },
+        { "another material", t => t.veil.material = new Material() },
+        { "a text's outline", t => t.label.outline = true },
+        { "a corner radius", t => t.panel.cornerRadius = 6f },
         { "an item hidden", t => t.label.gameObject.SetActive(false) },
         { "an item added", t => UiFixture.Image("Badge", t.canvas, new Vector2(40, 40)) },
     };

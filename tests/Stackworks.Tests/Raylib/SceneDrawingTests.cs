@@ -121,7 +121,7 @@ public sealed class SceneDrawingTests : WindowTestBase
         {
             transform.position = Path(frame++);
             if (Modes is not null && RaylibHost.Current is { } host)
-                Modes.Add(host.LastScenePlan.Mode);
+                Modes.Add(host.LastFrame.Scene);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class SceneDrawingTests : WindowTestBase
                     Shape(PrimitiveShape.Cube, new Vector3(0, -2.5f, -1), 1f, new Color(1f, 1f, 1f, 0.5f));
                 },
                 frames: 45,
-                reuseStillShapes: reuse);
+                reuseStillLayers: reuse);
         }
 
         ScreenPixels every = Run(reuse: false), reused = Run(reuse: true);

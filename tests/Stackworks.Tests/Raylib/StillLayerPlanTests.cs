@@ -129,4 +129,21 @@ public sealed class StillLayerPlanTests : EngineTestBase
         Assert.Equal(SceneMode.Direct, plan.Decide(true));
         plan.End();
     }
+
+    [Fact]
+    public void WhatIsRememberedOfAShapeIsDroppedOnceItHasBeenOutOfViewForAWhile()
+    {
+        ShapeRenderer wall = Shape("wall"), carton = Shape("carton");
+        Frame(true, (wall, At(0), Solid), (carton, At(1), Solid));
+        Assert.Equal(2, plan.RememberedCount);
+        for (int f = 0; f < StillLayerPlan.ForgetAfter * 2; f++)
+            Frame(true, (wall, At(0), Solid));
+        Assert.Equal(1, plan.RememberedCount);
+
+        // Seen again, it starts over as a shape that has just moved: kept only after holding still again.
+        for (int f = 0; f < StillLayerPlan.FirstWait; f++)
+            Frame(true, (wall, At(0), Solid), (carton, At(1), Solid));
+        Assert.Equal(SceneMode.Rebuild, Frame(true, (wall, At(0), Solid), (carton, At(1), Solid)));
+        Assert.Equal(2, sink.Kept.Count);
+    }
 }

@@ -43,25 +43,25 @@ public abstract class WindowTestBase : IDisposable
     protected MemoryLogSink Logged { get; }
 
     /// <summary>A hidden window without sound or vsync, as every drawing test opens it.</summary>
-    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillShapes = true, Func<bool>? stopWhen = null, int width = 540, int height = 960) =>
-        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillShapes = reuseStillShapes, StopWhen = stopWhen, Width = width, Height = height };
+    protected static RaylibWindowOptions Offscreen(string? screenshot = null, int frames = 0, bool reuseStillLayers = true, Func<bool>? stopWhen = null, int width = 540, int height = 960) =>
+        new() { Hidden = true, VSync = false, Audio = false, MaxFrames = frames, ScreenshotPath = screenshot, ReuseStillLayers = reuseStillLayers, StopWhen = stopWhen, Width = width, Height = height };
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames in the hidden window after <paramref name="start"/> has staged them, and
     /// reads back the last: for scenes whose every frame is decided by its number, never by the time it took.
     /// </summary>
-    protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillShapes = true) =>
-        Shoot(name, start, path => Offscreen(path, frames, reuseStillShapes));
+    protected static ScreenPixels Shoot(string name, Action start, int frames = 4, bool reuseStillLayers = true) =>
+        Shoot(name, start, path => Offscreen(path, frames, reuseStillLayers));
 
     /// <summary>
     /// Runs the hidden window after <paramref name="start"/> until <paramref name="ready"/> holds (see
     /// <see cref="StateWait"/>), and reads back that frame; fails naming <paramref name="waitingFor"/> when it never does.
     /// The window is <paramref name="width"/> × <paramref name="height"/> pixels.
     /// </summary>
-    protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillShapes = true, int width = 540, int height = 960)
+    protected static ScreenPixels ShootWhen(string name, Action start, Func<bool> ready, string waitingFor, bool reuseStillLayers = true, int width = 540, int height = 960)
     {
         var wait = new StateWait(ready, waitingFor);
-        return Shoot(name, start, path => Offscreen(path, reuseStillShapes: reuseStillShapes, stopWhen: wait.Done, width: width, height: height), wait);
+        return Shoot(name, start, path => Offscreen(path, reuseStillLayers: reuseStillLayers, stopWhen: wait.Done, width: width, height: height), wait);
     }
 
     /// <summary>

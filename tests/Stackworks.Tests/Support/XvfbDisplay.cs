@@ -142,7 +142,8 @@ public static class XvfbDisplay
         Current = null;
     }
 
-    private static void Kill(Process process)
+    /// <summary>Ends a helper process of the tests (a display server, a window manager) and waits a little for it.</summary>
+    internal static void Kill(Process process)
     {
         try
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackworks.Engine.Rendering;
+namespace Stackworks.Engine.Raylib.Rendering;
 
 /// <summary>
 /// What the renderer remembers of a shape between frames: how it was last drawn and for how long it has held
@@ -23,4 +23,7 @@ internal struct ShapeDrawNote
 
     /// <summary>The reused layer the shape was drawn into (0: none).</summary>
     public int Layer;
+
+    /// <summary>The last frame the shape was seen in (notes of shapes gone for a while are dropped).</summary>
+    public int Seen;
 }
