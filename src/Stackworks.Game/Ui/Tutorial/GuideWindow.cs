@@ -50,6 +50,9 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     /// <summary>Room kept between a card standing low and the window's edges.</summary>
     private const float CARD_EDGE = 20f;
 
+    /// <summary>Room a card standing low keeps under the window's top: the balance bar (150 units) draws over it.</summary>
+    private const float BALANCE_BAR_ROOM = 170f;
+
     /// <summary>The least height in window pixels of a card's texts when a card is drawn smaller to fit.</summary>
     private const float MIN_TEXT_PIXELS = 11f;
 
@@ -199,7 +202,7 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
 
     /// <summary>
     /// Where a card standing low has its centre, above the bottom in its window's units: low on the screen, inside a
-    /// canvas that may be shorter than that reaches, and in a low window where the card would still come near the
+    /// canvas that may be shorter than that reaches (under the balance bar), and in a low window where the card would still come near the
     /// highlight, just under it, or else just over it and its label. Where neither leaves room for the whole card (a
     /// small landscape window at a large interface size), it stands in the larger of the two, drawn at
     /// <paramref name="scale"/> of its size so it fits, though never so small that its texts drop under 11 pixels.
@@ -210,7 +213,8 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         float cardHeight = card.sizeDelta.Y;
         float height = EngineScreen.CanvasHeight / fit;
         float half = cardHeight / 2f;
-        float centre = MathF.Min(CARD_BOTTOM_CENTRE, height - half - CARD_EDGE);
+        float top = height - BALANCE_BAR_ROOM;
+        float centre = MathF.Min(CARD_BOTTOM_CENTRE, top - half);
         if (guidMask is not { HasHole: true } mask)
             return centre;
         float holeTop = (height / 2f) + ((mask.HoleCentre.Y + (mask.CurRadNum * LABEL_ROOM)) / fit);
@@ -221,14 +225,14 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         if (under - half >= CARD_EDGE)
             return under;
         float over = holeTop + CARD_MARGIN + half;
-        if (over + half <= height - CARD_EDGE)
+        if (over + half <= top)
             return over;
-        float above = height - CARD_EDGE - holeTop - CARD_MARGIN;
+        float above = top - holeTop - CARD_MARGIN;
         float below = holeBottom - CARD_MARGIN - CARD_EDGE;
         scale = Math.Clamp(MathF.Max(above, below) / cardHeight, ReadableScale(card, fit), 1f);
         float shrunk = cardHeight * scale / 2f;
         return above >= below
-            ? MathF.Min(holeTop + CARD_MARGIN + shrunk, height - CARD_EDGE - shrunk)
+            ? MathF.Min(holeTop + CARD_MARGIN + shrunk, top - shrunk)
             : MathF.Max(holeBottom - CARD_MARGIN - shrunk, CARD_EDGE + shrunk);
     }
 

@@ -62,6 +62,8 @@ public sealed class GuideCardTests : GameTestBase
 
         Rect card = Drawn(Guide.curHint!.goTr.transform);
         Assert.True(Inside(card), "the card at " + card + " is inside the window");
+        Rect bar = Drawn(WindowMgr.Instance.GetWindow("TopDataWindow")!.transform.Find("Root/up/BG/Coin")!);
+        Assert.False(Overlap(card, bar), "the card at " + card + " is under the balance bar at " + bar);
         // A card drawn smaller to stand clear keeps its texts readable.
         float pixelsPerUnit = card.height / ((RectTransform)Guide.curHint.goTr.transform).sizeDelta.Y;
         foreach (Stackworks.Engine.SceneGraph.Transform line in Lines(Guide.curHint.goTr.transform))
