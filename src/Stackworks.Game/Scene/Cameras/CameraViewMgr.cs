@@ -15,6 +15,7 @@ using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Progression;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Scene.Overlays;
 using Stackworks.Game.Ui.Windowing;
 
@@ -98,9 +99,11 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     /// <summary>
     /// Where the camera rests at start and on another factory: the ground view, or the collect view when from there the
     /// next floor's sign is less than half a floor step away (two floors in a portrait window), so that sign shows
-    /// whole instead of half under the balance bar.
+    /// whole instead of half under the balance bar. Where a bought floor's sign would still stand with its middle in
+    /// view and its top under the bar, the rest moves it wholly under the bar while the collect table stays in view,
+    /// or else over the window's top.
     /// </summary>
-    public float RestZ => highest - CollectViewZ < perFloorHeight / 2f ? CollectViewZ : LowestZ;
+    public float RestZ { get; private set; }
 
     /// <summary>The lowest view: the authored ground view, or lower where a low window's narrow view would cut off the collect table.</summary>
     public float LowestZ { get; private set; }
@@ -230,6 +233,34 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         LowestZ = Math.Min(defaultPos.Z, collectZ);
         highest = Math.Max(LowestZ, CameraZShowing(BuildingTop(view, n), 1f - TopClear));
         CollectViewZ = Math.Clamp(collectZ, LowestZ, highest);
+        RestZ = ClearOfBalanceBar(view, highest - CollectViewZ < perFloorHeight / 2f ? CollectViewZ : LowestZ);
+        // A rest under the ground view (a sign lifted over the top) stays within reach of a scroll back to it.
+        LowestZ = Math.Min(LowestZ, RestZ);
+    }
+
+    /// <summary>
+    /// <paramref name="z"/>, or, when at <paramref name="z"/> a floor sign would show with its middle in the window
+    /// and its top under the balance bar (the bar covering what it says), the height that puts that sign wholly under
+    /// the bar if it is no higher than <see cref="CollectViewZ"/>, so the collect table stays in view, or else the
+    /// lower one that puts it wholly over the window's top.
+    /// </summary>
+    private float ClearOfBalanceBar(FactoryView view, float z)
+    {
+        float barFoot = 1f - TopClear;
+        foreach (FloorView floor in view.floorViewDic.Values)
+        {
+            if (floor.floorUI.ItemGO is not { activeInHierarchy: true } sign || sign.transform is not RectTransform rect)
+                continue;
+            float half = rect.sizeDelta.Y / 2f;
+            // A higher camera shows the sign lower: its top is under the bar from the first height, its middle over
+            // the window's top below the second (only the foot's edge then shows, above the bar).
+            float under = CameraZShowing(rect.TransformPoint(new Vector3(0f, half, 0f)), barFoot);
+            float middleOver = CameraZShowing(rect.position, 1f);
+            if (z <= middleOver || z >= under)
+                continue;
+            return under <= CollectViewZ ? under : CameraZShowing(rect.TransformPoint(new Vector3(0f, -half, 0f)), 1f);
+        }
+        return z;
     }
 
     /// <summary>The top of the next floor's sign while one is for sale or building, otherwise the roof over the top floor.</summary>

@@ -50,6 +50,12 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     /// <summary>Room kept between a card standing low and the window's edges.</summary>
     private const float CARD_EDGE = 20f;
 
+    /// <summary>Room a card standing low keeps under the window's top: the balance bar (150 units) draws over it.</summary>
+    private const float BALANCE_BAR_ROOM = 170f;
+
+    /// <summary>The least height in window pixels of a card's texts when a card is drawn smaller to fit.</summary>
+    private const float MIN_TEXT_PIXELS = 11f;
+
     private readonly BroadcastCallBack onStateChange;
 
     public GuideWindow() => onStateChange = _ => RefreshCollectHint();
@@ -183,24 +189,32 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         bool low = guidMask is { HasHole: true } mask
             && CardCovers(EngineScreen.CanvasHeight, card.sizeDelta.Y, mask.HoleCentre.Y, mask.CurRadNum, fit);
         Vector2 anchor = low ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
-        Vector2 position = low ? new Vector2(0f, LowCentre(card.sizeDelta.Y, fit)) : new Vector2(0f, -CARD_TOP_CENTRE);
-        if (card.anchorMin != anchor || card.anchoredPosition != position)
+        float scale = 1f;
+        Vector2 position = low ? new Vector2(0f, LowCentre(card, fit, out scale)) : new Vector2(0f, -CARD_TOP_CENTRE);
+        var size = new Vector3(scale, scale, 1f);
+        if (card.anchorMin != anchor || card.anchoredPosition != position || card.localScale != size)
         {
             card.anchorMin = card.anchorMax = anchor;
             card.anchoredPosition = position;
+            card.localScale = size;
         }
     }
 
     /// <summary>
-    /// Where a card <paramref name="cardHeight"/> tall standing low has its centre, above the bottom in its window's
-    /// units: low on the screen, inside a canvas that may be shorter than that reaches, and in a low window where the
-    /// card would still come near the highlight, just under it, or else just over it and its label.
+    /// Where a card standing low has its centre, above the bottom in its window's units: low on the screen, inside a
+    /// canvas that may be shorter than that reaches (under the balance bar), and in a low window where the card would still come near the
+    /// highlight, just under it, or else just over it and its label. Where neither leaves room for the whole card (a
+    /// small landscape window at a large interface size), it stands in the larger of the two, drawn at
+    /// <paramref name="scale"/> of its size so it fits, though never so small that its texts drop under 11 pixels.
     /// </summary>
-    private float LowCentre(float cardHeight, float fit)
+    private float LowCentre(RectTransform card, float fit, out float scale)
     {
+        scale = 1f;
+        float cardHeight = card.sizeDelta.Y;
         float height = EngineScreen.CanvasHeight / fit;
         float half = cardHeight / 2f;
-        float centre = MathF.Min(CARD_BOTTOM_CENTRE, height - half - CARD_EDGE);
+        float top = height - BALANCE_BAR_ROOM;
+        float centre = MathF.Min(CARD_BOTTOM_CENTRE, top - half);
         if (guidMask is not { HasHole: true } mask)
             return centre;
         float holeTop = (height / 2f) + ((mask.HoleCentre.Y + (mask.CurRadNum * LABEL_ROOM)) / fit);
@@ -211,7 +225,28 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         if (under - half >= CARD_EDGE)
             return under;
         float over = holeTop + CARD_MARGIN + half;
-        return over + half <= height - CARD_EDGE ? over : centre;
+        if (over + half <= top)
+            return over;
+        float above = top - holeTop - CARD_MARGIN;
+        float below = holeBottom - CARD_MARGIN - CARD_EDGE;
+        scale = Math.Clamp(MathF.Max(above, below) / cardHeight, ReadableScale(card, fit), 1f);
+        float shrunk = cardHeight * scale / 2f;
+        return above >= below
+            ? MathF.Min(holeTop + CARD_MARGIN + shrunk, top - shrunk)
+            : MathF.Max(holeBottom - CARD_MARGIN - shrunk, CARD_EDGE + shrunk);
+    }
+
+    /// <summary>The least scale at which every text on <paramref name="card"/> still draws at least 11 pixels tall.</summary>
+    private static float ReadableScale(RectTransform card, float fit)
+    {
+        int smallest = int.MaxValue;
+        for (int i = 0; i < card.childCount; i++)
+        {
+            if (card.GetChild(i).GetComponent<Text>() is { gameObject.activeSelf: true } text && text.text.Length > 0)
+                smallest = Math.Min(smallest, text.fontSize);
+        }
+        float pixels = smallest == int.MaxValue ? 0f : smallest * fit * EngineScreen.CanvasScale;
+        return pixels > 0f ? MathF.Min(1f, MIN_TEXT_PIXELS / pixels) : 1f;
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ using Stackworks.Game.Core.Settings;
 using Stackworks.Game.Economy;
 using Stackworks.Game.Scene.Cameras;
 using Stackworks.Game.Scene.Factory;
+using Stackworks.Game.Scene.Floor;
 using Stackworks.Game.Ui.Economy;
 using Stackworks.Game.Ui.Engagement;
 using Stackworks.Game.Ui.Windowing;
@@ -98,6 +99,7 @@ public sealed class CameraViewMgrTests : SceneTestBase
     [InlineData(3, 540, 960)]
     [InlineData(6, 540, 960)]
     [InlineData(2, 800, 600)]
+    [InlineData(4, 800, 600)]
     [InlineData(4, 1920, 1080)]
     public void AtStartTheCameraRestsWithTheCollectAreaInViewAndTheNextSignWholeOrAnnounced(int floors, int width, int height)
     {
@@ -115,6 +117,16 @@ public sealed class CameraViewMgrTests : SceneTestBase
         Assert.True(whole || Cam.IsClosest, "with " + floors + " floors the sign's top at " + Height(top) + " is under the balance bar, which ends at " + barFoot);
         if (floors == 2 && height > width)
             Assert.True(whole, "two floors in a portrait window show the next floor's sign whole");
+        // No bought floor's sign shows covered by the bar: each is wholly under it, or over the window's top but for
+        // the edge of its foot.
+        foreach (FloorView floor in View.floorViewDic.Values)
+        {
+            var sign = (RectTransform)floor.floorUI.ItemGO!.transform;
+            float signTop = Height(sign.TransformPoint(new Vector3(0, sign.sizeDelta.Y / 2, 0)));
+            float signFoot = Height(sign.TransformPoint(new Vector3(0, -sign.sizeDelta.Y / 2, 0)));
+            float middle = Height(sign.position);
+            Assert.True(signTop <= barFoot || middle >= 1f, "with " + floors + " floors floor " + floor.floorUI.FloorInfo?.RefFloor.FloorID + "'s sign from " + signFoot + " to " + signTop + " is partly under the balance bar, which ends at " + barFoot);
+        }
     }
 
     [Fact]

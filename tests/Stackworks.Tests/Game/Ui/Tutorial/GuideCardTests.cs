@@ -42,9 +42,6 @@ public sealed class GuideCardTests : GameTestBase
 
     public static TheoryData<int, int, int> WindowShapes() => Rows(Shapes);
 
-    /// <summary>The shapes but the smallest landscape window at 150 %, where the card is too tall to clear the sign's title.</summary>
-    public static TheoryData<int, int, int> UnlockHintShapes() => Rows(Shapes.Where(s => s != (800, 600, 150)));
-
     private static TheoryData<int, int, int> Rows(IEnumerable<(int Width, int Height, int Scale)> shapes)
     {
         var data = new TheoryData<int, int, int>();
@@ -54,7 +51,7 @@ public sealed class GuideCardTests : GameTestBase
     }
 
     [Theory]
-    [MemberData(nameof(UnlockHintShapes))]
+    [MemberData(nameof(WindowShapes))]
     public void TheUnlockHintStandsClearOfTheHighlightedButtonAndItsSign(int width, int height, int scale)
     {
         HeadlessGame game = Boot(width, height, scale);
@@ -65,6 +62,15 @@ public sealed class GuideCardTests : GameTestBase
 
         Rect card = Drawn(Guide.curHint!.goTr.transform);
         Assert.True(Inside(card), "the card at " + card + " is inside the window");
+        Rect bar = Drawn(WindowMgr.Instance.GetWindow("TopDataWindow")!.transform.Find("Root/up/BG/Coin")!);
+        Assert.False(Overlap(card, bar), "the card at " + card + " is under the balance bar at " + bar);
+        // A card drawn smaller to stand clear keeps its texts readable.
+        float pixelsPerUnit = card.height / ((RectTransform)Guide.curHint.goTr.transform).sizeDelta.Y;
+        foreach (Stackworks.Engine.SceneGraph.Transform line in Lines(Guide.curHint.goTr.transform))
+        {
+            if (line.GetComponent<Text>() is { text.Length: > 0 } text)
+                Assert.True(text.fontSize * pixelsPerUnit >= 11f, line.name + " draws " + (text.fontSize * pixelsPerUnit) + " px tall");
+        }
         List<(string Text, Rect Box)> sign = WorldTexts("NEW FLOOR", "UNLOCK");
         Assert.NotEmpty(sign);
         foreach ((string text, Rect box) in sign)
