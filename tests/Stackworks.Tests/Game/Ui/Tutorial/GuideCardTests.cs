@@ -84,17 +84,7 @@ public sealed class GuideCardTests : GameTestBase
     {
         HeadlessGame game = Boot(540, 960, 100);
         TutorialMgr tutorial = TutorialMgr.Instance;
-        TapAway(game);
-        TapAway(game);
-        // The scene's events as the script meets them: take-off, first carton, first product, full robot.
-        tutorial.NextBaseTutorial(BaseTutorialState.UnlockFirstFloor);
-        Guide.NextHint();
-        TapAway(game);
-        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToStart);
-        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToLoad);
-        Guide.NextHint();
-        TapAway(game);
-        tutorial.NextBaseTutorial(BaseTutorialState.RobotFull);
+        GuideScript.PlayToTheFullRobot(() => TapAway(game));
         game.Host.RunFor(0.2);
         Assert.Equal(BaseTutorialState.UAVUnload, TutorialMgr.baseTutorialState);
 

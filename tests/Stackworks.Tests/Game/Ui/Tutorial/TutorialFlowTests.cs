@@ -104,16 +104,7 @@ public sealed class TutorialFlowTests : GameTestBase
         var store = new MemoryKeyValueStore();
         HeadlessGame game = Boot(store);
         TutorialMgr tutorial = TutorialMgr.Instance;
-        Tap(game);
-        Tap(game);
-        tutorial.NextBaseTutorial(BaseTutorialState.UnlockFirstFloor);
-        Guide.NextHint();
-        Tap(game);
-        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToStart);
-        tutorial.NextBaseTutorial(BaseTutorialState.UAVFlyToLoad);
-        Guide.NextHint();
-        Tap(game);
-        tutorial.NextBaseTutorial(BaseTutorialState.RobotFull);
+        GuideScript.PlayToTheFullRobot(() => Tap(game));
         tutorial.NextBaseTutorial(BaseTutorialState.UAVUnload);
         Guide.NextHint();
         Assert.Equal(4, ShownHint());
